@@ -1,0 +1,45 @@
+namespace Topple.Engine.Core;
+
+/// <summary>
+/// A value that the game treats as process-wide ("static"), kept in the running engine instead of a real
+/// static field. Every engine starts from the initial value, so each headless host behaves like a fresh
+/// process and tests can run side by side.
+/// </summary>
+public sealed class ProcessStatic<T>
+{
+    private static int nextSlot = -1;
+    private readonly int slot;
+    private readonly Func<T> initial;
+
+    public ProcessStatic(Func<T> initial)
+    {
+        this.initial = initial;
+        slot = NextSlot();
+    }
+
+    public T Value
+    {
+        get => Cell(Runtime.Current).Value;
+        set => Cell(Runtime.Current).Value = value;
+    }
+
+    public T Get(Runtime runtime) => Cell(runtime).Value;
+
+    public void Set(Runtime runtime, T value) => Cell(runtime).Value = value;
+
+    private ProcessCell<T> Cell(Runtime runtime)
+    {
+        var cells = runtime.ProcessCells;
+        if (slot < cells.Length && cells[slot] is ProcessCell<T> cell) return cell;
+        var created = new ProcessCell<T>(initial());
+        runtime.StoreProcessCell(slot, created);
+        return created;
+    }
+
+    private static int NextSlot() => Interlocked.Increment(ref nextSlot);
+}
+
+internal sealed class ProcessCell<T>(T value)
+{
+    public T Value = value;
+}

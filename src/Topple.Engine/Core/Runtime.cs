@@ -1,0 +1,138 @@
+using Topple.Engine.Devices;
+
+namespace Topple.Engine.Core;
+
+/// <summary>
+/// One running engine: its objects, scenes, clock, routines, log, random streams, device ports, modules and
+/// the game's process-wide values. <see cref="Step"/> runs one frame in the order documented on
+/// <see cref="Component"/>. Code that is not inside a component reaches the engine through <see cref="Current"/>.
+/// </summary>
+public sealed class Runtime
+{
+    private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
+    private readonly List<RuntimeModule> modules = new();
+    private readonly MainThreadContext mainThread = new();
+    private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    private object?[] processCells = new object?[32];
+
+    public Runtime(DeviceServices devices, ulong seed)
+    {
+        Devices = devices;
+        Seed = seed;
+        Time = new GameTime();
+        Log = new Log(() => Time.FrameCount);
+        Random = new Rng(seed);
+        CosmeticRandom = new Rng(seed ^ 0xC05E71C5EEDUL);
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new Scenes(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The engine of the running code; set on the calling flow when an engine is made or stepped.</summary>
+    public static Runtime Current => CurrentRuntime.Value ?? throw new InvalidOperationException("No engine is running on this flow.");
+
+    public static bool HasCurrent => CurrentRuntime.Value is not null;
+
+    public ulong Seed { get; }
+
+    public DeviceServices Devices { get; }
+
+    public GameTime Time { get; }
+
+    public Log Log { get; }
+
+    /// <summary>Randomness that decides the game; replays with the seed.</summary>
+    public Rng Random { get; }
+
+    /// <summary>Randomness for looks and sound variation, kept apart so it never shifts the game's stream.</summary>
+    public Rng CosmeticRandom { get; }
+
+    public ObjectRegistry Objects { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public Scenes Scenes { get; }
+
+    public Layers Layers { get; } = new();
+
+    /// <summary>Work posted to the main thread that has not run yet.</summary>
+    public int PendingMainThreadWork => mainThread.Pending;
+
+    internal object?[] ProcessCells => processCells;
+
+    public T AddModule<T>(T module) where T : RuntimeModule
+    {
+        modules.Add(module);
+        return module;
+    }
+
+    public T? GetModule<T>() where T : RuntimeModule
+    {
+        foreach (var module in modules)
+            if (module is T match) return match;
+        return null;
+    }
+
+    public void RegisterTemplate(Template template) => templates[template.Name] = template;
+
+    public Template? FindTemplate(string name) => templates.GetValueOrDefault(name);
+
+    /// <summary>Makes this engine <see cref="Current"/> for the calling flow.</summary>
+    public void MakeCurrent()
+    {
+        if (CurrentRuntime.Value != this) CurrentRuntime.Value = this;
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (clamped to <see cref="GameTime.MaxDeltaTime"/>, then scaled).</summary>
+    public void Step(double deltaSeconds)
+    {
+        MakeCurrent();
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(mainThread);
+        try
+        {
+            var steps = Time.BeginFrame(deltaSeconds);
+            foreach (var module in modules) module.BeginFrame(this);
+
+            Lifecycle.RunFirstRuns();
+
+            Time.InFixedStep = true;
+            for (var i = 0; i < steps; i++)
+            {
+                Lifecycle.RunFixedUpdates();
+                foreach (var module in modules) module.FixedStep(this);
+            }
+            Time.InFixedStep = false;
+
+            Lifecycle.RunUpdates();
+            Routines.ResumeAfterUpdate();
+            mainThread.Drain(Log);
+
+            foreach (var module in modules) module.Animate(this);
+            Lifecycle.RunLateUpdates();
+            foreach (var module in modules) module.Render(this);
+
+            Routines.ResumeEndOfFrame();
+            Lifecycle.FlushDestroyed();
+            Objects.Compact();
+            foreach (var module in modules) module.EndFrame(this);
+            Scenes.ApplyPending();
+            Objects.Compact();
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    internal void StoreProcessCell(int slot, object cell)
+    {
+        if (slot >= processCells.Length) Array.Resize(ref processCells, Math.Max(slot + 1, processCells.Length * 2));
+        processCells[slot] = cell;
+    }
+}

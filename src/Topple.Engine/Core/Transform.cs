@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Topple.Engine.Core;
+
+/// <summary>Space a rotation is expressed in.</summary>
+public enum Space
+{
+    Self,
+    World,
+}
+
+/// <summary>
+/// Position, rotation and scale of a <see cref="SceneObject"/> relative to its parent.
+/// Conventions: y is up, +z is forward, +x is right; matrices are System.Numerics row-vector matrices
+/// (a point is transformed as <c>Vector3.Transform(p, m)</c>, world = local × parent world).
+/// Euler angles are degrees: yaw about y, pitch about x, roll about z, applied roll, pitch, then yaw.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private bool dirty = true;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent => SceneObject.Parent?.Transform;
+
+    /// <summary>Increases every time this transform or an ancestor moves; lets caches know when to refresh.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(localRotation);
+        set => LocalRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set
+        {
+            var parent = Parent;
+            LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            var parent = Parent;
+            return parent is null ? localRotation : parent.Rotation * localRotation;
+        }
+        set
+        {
+            var parent = Parent;
+            LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAnglesWorld
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>World scale, ignoring the skew a rotated, non-uniformly scaled parent would add.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var parent = Parent;
+            return parent is null ? localScale : parent.LossyScale * localScale;
+        }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (!dirty) return world;
+            var parent = Parent;
+            world = parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+            dirty = false;
+            return world;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    /// <summary>Rotates by <paramref name="degrees"/> about <paramref name="axis"/>, in local or world axes.</summary>
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+        if (relativeTo == Space.Self) LocalRotation = localRotation * turn;
+        else Rotation = turn * Rotation;
+    }
+
+    /// <summary>Rotates by Euler angles in degrees (yaw about y, pitch about x, roll about z).</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var turn = EulerAngles.ToQuaternion(eulerDegrees);
+        if (relativeTo == Space.Self) LocalRotation = localRotation * turn;
+        else Rotation = turn * Rotation;
+    }
+
+    internal void SetLossyScale(Vector3 worldScale)
+    {
+        var parentScale = Parent?.LossyScale ?? Vector3.One;
+        LocalScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+    }
+
+    private static float Divide(float value, float by) => by == 0f ? value : value / by;
+
+    internal void MarkDirty()
+    {
+        Version++;
+        if (dirty) return;
+        dirty = true;
+        var owner = SceneObject;
+        for (var i = 0; i < owner.ChildCount; i++) owner.GetChild(i).Transform.MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        Version++;
+        if (dirty) return;
+        dirty = true;
+        var owner = SceneObject;
+        for (var i = 0; i < owner.ChildCount; i++) owner.GetChild(i).Transform.MarkDirtyFromParent();
+    }
+}
