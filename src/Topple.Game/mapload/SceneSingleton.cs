@@ -1,0 +1,54 @@
+using Topple.Engine.Core;
+
+namespace Topple.Game.mapload;
+
+/// <summary>
+/// Base of a manager of which a scene holds exactly one. <see cref="Instance"/> finds the scene's manager
+/// lazily; a second manager of the same type removes its own component when it is created.
+/// </summary>
+public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
+{
+    // One cache per engine: a manager of an earlier host or scene never leaks into a new one.
+    private static readonly ProcessStatic<T?> cached = new(() => null);
+
+    /// <summary>The cached manager; a manager whose object has been destroyed counts as absent.</summary>
+    protected static T? instance
+    {
+        get
+        {
+            var value = cached.Value;
+            return value is { IsAlive: true } ? value : null;
+        }
+        set => cached.Value = value;
+    }
+
+    /// <summary>The scene's manager of type T, or null when the scene has none.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            instance ??= Runtime.Current.Objects.FindFirst<T>();
+            return instance;
+        }
+    }
+
+    /// <summary>Registers this manager, or removes its component when another live one is registered.</summary>
+    public bool CheckInstance()
+    {
+        var registered = instance;
+        if (registered is not null)
+        {
+            if (ReferenceEquals(registered, this)) return true;
+            Destroy();
+            return false;
+        }
+        instance = (T)this;
+        return true;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CheckInstance();
+    }
+}
