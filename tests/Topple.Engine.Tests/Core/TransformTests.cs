@@ -1,0 +1,92 @@
+using System.Numerics;
+using Topple.Engine.Core;
+using Topple.Engine.Testing;
+
+namespace Topple.Engine.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_pose_composes_parent_rotation_scale_and_translation()
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("child", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(12, 0, 0)));
+        Near(Vector3.Zero, child.Transform.InverseTransformPoint(new Vector3(12, 0, 0)));
+
+        parent.Transform.LocalPosition = Vector3.Zero;
+        Near(new Vector3(2, 0, 0), child.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(true, 5f, 0f, 0f)]
+    [InlineData(false, 1f, 0f, 0f)]
+    public void Reparenting_keeps_the_world_pose_or_the_local_one(bool keepWorld, float x, float y, float z)
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(4, 0, 0);
+        var child = new SceneObject("child", parent);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        child.SetParent(null, keepWorld);
+
+        Near(new Vector3(x, y, z), child.Transform.Position);
+        Assert.Null(child.Parent);
+        Assert.Equal(0, parent.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 45f, 0f)]
+    [InlineData(0f, 270f, 10f)]
+    [InlineData(60f, 120f, 200f)]
+    public void Euler_angles_round_trip(float pitch, float yaw, float roll)
+    {
+        var angles = new Vector3(pitch, yaw, roll);
+        var q = EulerAngles.ToQuaternion(angles);
+        Near(angles, EulerAngles.FromQuaternion(q));
+    }
+
+    [Fact]
+    public void Yaw_turns_forward_towards_right_and_rotate_accumulates()
+    {
+        _ = new HeadlessHost();
+        var obj = new SceneObject("o");
+        obj.Transform.Rotate(Vector3.UnitY, 45f);
+        obj.Transform.Rotate(Vector3.UnitY, 45f, Space.World);
+        Near(Vector3.UnitX, obj.Transform.Forward);
+        Near(-Vector3.UnitZ, obj.Transform.Right);
+        Near(Vector3.UnitY, obj.Transform.Up);
+    }
+
+    [Fact]
+    public void Paths_find_nested_children_and_siblings_keep_their_order()
+    {
+        _ = new HeadlessHost();
+        var player = new SceneObject("Player");
+        var root = new SceneObject("Root", player);
+        var skin = new SceneObject("SkinRoot", root);
+        var collision = new SceneObject("Collision", root);
+
+        Assert.Same(skin, player.Find("Root/SkinRoot"));
+        Assert.Null(player.Find("Root/Missing"));
+        Assert.Null(player.Find("SkinRoot"));
+
+        collision.SetSiblingIndex(0);
+        Assert.Same(collision, root.GetChild(0));
+        Assert.Equal(1, skin.SiblingIndex);
+        Assert.Throws<InvalidOperationException>(() => root.SetParent(skin));
+    }
+}
