@@ -1,12 +1,15 @@
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
+using Topple.Engine.Input;
+using Topple.Engine.Rendering;
 using Topple.Engine.Testing.Fakes;
 
 namespace Topple.Engine.Testing;
 
 /// <summary>
 /// Runs the engine with no window: a clock that moves 1/60 s per frame only when told, and recording fakes for
-/// every device port. Each host is a fresh engine, so it behaves like a newly started process.
+/// every device port, scripted keys, and the render phase building its draw list with no backend behind it.
+/// Each host is a fresh engine, so it behaves like a newly started process.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -27,6 +30,8 @@ public sealed class HeadlessHost
             Application = Application,
         };
         Runtime = new Runtime(Devices, seed);
+        Runtime.AddModule(new InputModule(Keys));
+        Render = Runtime.AddModule(new RenderModule());
     }
 
     public Runtime Runtime { get; }
@@ -48,6 +53,11 @@ public sealed class HeadlessHost
     public FakeScreen Screen { get; } = new();
 
     public FakeApplication Application { get; } = new();
+
+    public ScriptedKeys Keys { get; } = new();
+
+    /// <summary>The render phase; its <see cref="RenderModule.LastFrame"/> shows what a window would have drawn.</summary>
+    public RenderModule Render { get; }
 
     public Log Log => Runtime.Log;
 
