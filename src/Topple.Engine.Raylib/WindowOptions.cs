@@ -1,0 +1,13 @@
+namespace Topple.Engine.Raylib;
+
+/// <summary>How the window opens: a portrait 540×960 window by default.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public string Title { get; init; } = "Topple";
+}
