@@ -17,7 +17,7 @@ internal static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         var diagnostics = Console.Error;
-        if (!RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out var failure))
+        if (!WindowProbe.CanOpenWindow(out var failure) || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             diagnostics.WriteLine($"topple: cannot start: {failure}.");
             return NoWindow;

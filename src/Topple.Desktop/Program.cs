@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [WindowProbe.Option]) return WindowProbe.RunInChild();
         var scene = new Option<string>("--scene") { Description = "Scene to start in", DefaultValueFactory = _ => "Sandbox", HelpName = "NAME" };
         var frames = new Option<int?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file", HelpName = "PATH" };

@@ -9,5 +9,8 @@ public sealed record WindowOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Opened without showing, to test whether a window can be had at all.</summary>
+    public bool Hidden { get; init; }
+
     public string Title { get; init; } = "Topple";
 }
