@@ -14,6 +14,7 @@ namespace Topple.Engine.Storage;
 /// that fails (read-only folder, full disk) is logged and leaves the old file and the values in memory as they
 /// were, to be written by the next commit. Nothing here throws into the game.
 /// The store needs no running engine, so the desktop app can open it first; messages go to <c>log</c>.
+/// Not thread-safe: the game touches the record from the main thread only.
 /// </remarks>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
