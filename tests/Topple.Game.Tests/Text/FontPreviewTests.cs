@@ -13,9 +13,9 @@ public class FontPreviewTests
     public void Writes_a_preview_of_the_shipped_font()
     {
         var font = GameFonts.Load(new HeadlessHost().Log);
-        var glyphs = string.Concat(font.Glyphs.Select(g => char.ConvertFromUtf32(g.CodePoint)));
+        var glyphs = font.Glyphs.Select(g => char.ConvertFromUtf32(g.CodePoint)).Chunk(32).Select(chunk => string.Concat(chunk));
         var text = Environment.GetEnvironmentVariable("TOPPLE_FONT_PREVIEW_TEXT")
-            ?? $"{FontPreview.Sample}\n{glyphs[..48]}\n{glyphs[48..]}";
+            ?? string.Join('\n', glyphs.Prepend(FontPreview.Sample));
         var path = Environment.GetEnvironmentVariable("TOPPLE_FONT_PREVIEW") ?? Path.Combine(AppContext.BaseDirectory, "font-preview.png");
 
         var scale = int.TryParse(Environment.GetEnvironmentVariable("TOPPLE_FONT_PREVIEW_SCALE"), out var chosen) ? Math.Clamp(chosen, 1, 16) : 3;
