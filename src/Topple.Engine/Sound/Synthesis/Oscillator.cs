@@ -11,17 +11,15 @@ public struct Oscillator
     private readonly double duty;
     private double phase;
     private uint noiseState;
-    private float noiseLevel;
 
     public Oscillator(Waveform waveform, float duty = 0.5f, uint seed = 1)
     {
         this.waveform = waveform;
         this.duty = Math.Clamp(duty, 0.01f, 0.99f);
         noiseState = seed == 0 ? 0x9E3779B9u : seed;
-        noiseLevel = NextNoise(ref noiseState);
     }
 
-    /// <summary>The next sample at <paramref name="frequency"/> Hz.</summary>
+    /// <summary>The next sample at <paramref name="frequency"/> Hz (noise ignores the frequency).</summary>
     public float Next(double frequency)
     {
         var step = Math.Clamp(frequency / AudioClip.SampleRate, 0, 0.5);
@@ -42,15 +40,10 @@ public struct Oscillator
                 value = 2 * p - 1 - Blep(p, step);
                 break;
             default:
-                value = noiseLevel;
-                break;
+                return NextNoise(ref noiseState);
         }
         phase = p + step;
-        if (phase >= 1)
-        {
-            phase -= 1;
-            if (waveform == Waveform.Noise) noiseLevel = NextNoise(ref noiseState);
-        }
+        if (phase >= 1) phase -= 1;
         return (float)value;
     }
 

@@ -7,6 +7,6 @@ public enum Waveform
     /// <summary>A pulse whose high part lasts the oscillator's duty cycle (0.5 is a square).</summary>
     Pulse,
     Saw,
-    /// <summary>Random levels held for one period: high frequencies hiss, low ones rumble.</summary>
+    /// <summary>White noise from the note's seed; its colour comes from the instrument's filter, not its pitch.</summary>
     Noise,
 }
