@@ -8,15 +8,6 @@ namespace Topple.Content.Sound;
 /// </summary>
 public sealed class SoundBank
 {
-    /// <summary>The looping home music.</summary>
-    public const string HomeMusicName = HomeMusic.Name;
-
-    /// <summary>Attack cues, one per combo step, for the attack tables.</summary>
-    public static readonly IReadOnlyList<string> AttackNames = ["SEAttack1", "SEAttack2", "SEAttack3"];
-
-    /// <summary>The coin effect's sound.</summary>
-    public const string CoinName = "SECoin";
-
     private static readonly Func<AudioClip>[] Makers =
     [
         HomeMusic.Make,
@@ -57,7 +48,7 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> Clips { get; }
 
     /// <summary>Cues that repeat seamlessly and should play looped.</summary>
-    public static bool Loops(string name) => name == HomeMusicName;
+    public static bool Loops(string name) => name == HomeMusic.Name;
 
     /// <summary>Makes every clip afresh; the clips are generated side by side, each from its own fixed recipe.</summary>
     public static SoundBank Generate()

@@ -91,12 +91,20 @@ public class SoundSourceTests
         source.Enabled = true;
         source.Play();
         host.RunFrames(2);
+        var mixer = SoundMixer.For(host.Runtime);
+        Assert.Equal(1, mixer.SourceCount);
         source.SceneObject.SetActive(false);
         Assert.False(source.IsPlaying);
+        Assert.Equal(0, mixer.SourceCount);
         source.SceneObject.SetActive(true);
         host.RunFrames(2);
         Assert.False(source.IsPlaying);
         Assert.Equal(0, source.Position);
+        Assert.Equal(1, mixer.SourceCount);
+
+        source.SceneObject.Destroy();
+        host.RunFrames(1);
+        Assert.Equal(0, mixer.SourceCount);
     }
 
     [Fact]

@@ -28,8 +28,6 @@ public sealed class SoundCanvas
 
     public int SampleCount => samples.Length;
 
-    public double Length => (double)samples.Length / AudioClip.SampleRate;
-
     public Span<float> Samples => samples;
 
     /// <summary>Adds a note (a note number, 60 = C4, fractions allowed) starting at <paramref name="startSeconds"/>.</summary>
