@@ -1,6 +1,7 @@
 using System.Collections;
 using Topple.Engine.Core;
 using Topple.Engine.Sound;
+using Topple.Game.home;
 
 namespace Topple.Game.presentation;
 
@@ -36,7 +37,7 @@ public sealed class AudioFader : Component
     {
         base.OnEnable();
         stopFade();
-        if (!AudioSwitch.isOn)
+        if (!UserInfo.audioFlag)
         {
             Enabled = false;
             return;
@@ -55,7 +56,7 @@ public sealed class AudioFader : Component
     {
         base.OnDisable();
         stopFade();
-        if (!AudioSwitch.isOn)
+        if (!UserInfo.audioFlag)
         {
             if (audioSource is { IsAlive: true } source) source.Stop();
             return;

@@ -1,5 +1,6 @@
 using Topple.Engine.Core;
 using Topple.Engine.Sound;
+using Topple.Game.home;
 
 namespace Topple.Game.presentation;
 
@@ -25,7 +26,7 @@ public sealed class AudioManager : Component
     /// <summary>Starts the cue from its beginning (restarting it if it plays); does nothing while sound is off.</summary>
     public void play(string name)
     {
-        if (!AudioSwitch.isOn) return;
+        if (!UserInfo.audioFlag) return;
         getAudioSource(name)?.Play();
     }
 

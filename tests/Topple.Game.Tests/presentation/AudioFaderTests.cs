@@ -2,6 +2,7 @@ using Topple.Content.Sound;
 using Topple.Engine.Core;
 using Topple.Engine.Sound;
 using Topple.Engine.Testing;
+using Topple.Game.home;
 using Topple.Game.presentation;
 
 namespace Topple.Game.Tests.presentation;
@@ -13,7 +14,7 @@ public class AudioFaderTests
 
     private AudioFader Music(float inTime = 1f, float outTime = 1f)
     {
-        AudioSwitch.isOn = true;
+        UserInfo.audioFlag = true;
         var fader = SoundObjects.AddMusic(root, "BGMHome", inTime, outTime);
         host.RunFrames(1);
         return fader;
@@ -60,7 +61,7 @@ public class AudioFaderTests
     public void Enabling_while_sound_is_off_leaves_the_fader_disabled_and_the_music_stopped()
     {
         var fader = Music();
-        AudioSwitch.isOn = false;
+        UserInfo.audioFlag = false;
         fader.Enabled = true;
         host.RunFrames(10);
         Assert.False(fader.Enabled);
@@ -73,7 +74,7 @@ public class AudioFaderTests
         var fader = Music();
         fader.Enabled = true;
         host.RunFrames(90);
-        AudioSwitch.isOn = false;
+        UserInfo.audioFlag = false;
         fader.Enabled = false;
         Assert.False(Source(fader).IsPlaying);
     }

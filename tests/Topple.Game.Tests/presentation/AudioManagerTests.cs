@@ -1,6 +1,7 @@
 using Topple.Content.Sound;
 using Topple.Engine.Core;
 using Topple.Engine.Testing;
+using Topple.Game.home;
 using Topple.Game.presentation;
 
 namespace Topple.Game.Tests.presentation;
@@ -13,7 +14,7 @@ public class AudioManagerTests
 
     public AudioManagerTests()
     {
-        AudioSwitch.isOn = true;
+        UserInfo.audioFlag = true;
         root = new SceneObject("AudioManager");
         manager = root.AddComponent<AudioManager>();
     }
@@ -87,7 +88,7 @@ public class AudioManagerTests
         manager.play("SETimer");
         manager.play("SEResult");
 
-        AudioSwitch.isOn = false;
+        UserInfo.audioFlag = false;
         manager.pause("SEResult");
         Assert.True(result.IsPaused);
         manager.stop("SETimer");
