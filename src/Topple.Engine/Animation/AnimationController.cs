@@ -71,7 +71,7 @@ public sealed class AnimationController : AnimatedComponent
     {
         var any = Graph.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
-            if (any[i].To != current && Holds(any[i])) return any[i];
+            if ((any[i].To != current || any[i].TakesTrigger) && Holds(any[i])) return any[i];
         var own = current.Transitions;
         for (var i = 0; i < own.Count; i++)
             if (Holds(own[i])) return own[i];

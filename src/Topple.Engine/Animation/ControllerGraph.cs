@@ -16,7 +16,11 @@ public sealed class ControllerGraph
 
     public IReadOnlyList<ControllerState> States => states;
 
-    /// <summary>Tried before the current state's own transitions; one never re-enters the state it leads to.</summary>
+    /// <summary>
+    /// Tried before the current state's own transitions. One that takes a trigger restarts the state it leads to
+    /// when that state is already playing (a second hit replays the damage); one on bools alone leaves that state be,
+    /// since it would otherwise restart it every frame.
+    /// </summary>
     public IReadOnlyList<StateTransition> AnyStateTransitions => anyState;
 
     /// <summary>The state a controller starts in: the first state added unless set.</summary>

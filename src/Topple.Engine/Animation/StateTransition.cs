@@ -25,6 +25,9 @@ public sealed class StateTransition
     /// <summary>Clip lengths the state must have played first (1 = its end), or null to leave at any time.</summary>
     public float? ExitTime { get; private set; }
 
+    /// <summary>True when a trigger is among the conditions: taking the transition answers a one-off request.</summary>
+    internal bool TakesTrigger { get; private set; }
+
     internal int ConditionCount => conditions.Count;
 
     internal TransitionCondition ConditionAt(int index) => conditions[index];
@@ -48,6 +51,7 @@ public sealed class StateTransition
         if (!graph.TryGetParameter(name, out var index, out var actual) || actual != kind)
             throw new ArgumentException($"The controller graph has no {kind.ToString().ToLowerInvariant()} parameter named '{name}'; add it before using it in a transition.", nameof(name));
         conditions.Add(new TransitionCondition(index, condition));
+        TakesTrigger |= condition == ConditionKind.TriggerSet;
         return this;
     }
 }

@@ -94,7 +94,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void Any_state_transitions_win_and_do_not_restart_the_state_they_lead_to()
+    public void Any_state_transitions_win_and_a_trigger_restarts_the_state_it_leads_to()
     {
         var rig = Make();
         rig.Controller.SetTrigger("attack");
@@ -107,9 +107,31 @@ public class AnimationControllerTests
         var played = rig.Controller.NormalizedTime;
         rig.Controller.SetTrigger("damage");
         rig.Host.RunFrames(1);
-        Assert.True(rig.Controller.NormalizedTime > played);
+        Assert.Equal("damage", rig.Controller.CurrentStateName);
+        Assert.True(rig.Controller.NormalizedTime < played);
 
-        Assert.True(rig.Host.RunUntil(() => rig.Trace.Count(t => t.StartsWith("r:C", StringComparison.Ordinal)) == 2, 60));
+        // Both requests were answered, so the damage plays out once and stays over.
+        Assert.True(rig.Host.RunUntil(() => rig.Controller.IsInState("idle"), 30));
+        rig.Host.RunFrames(30);
+        Assert.Equal("idle", rig.Controller.CurrentStateName);
+        Assert.Single(rig.Trace, t => t.StartsWith("r:C", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_any_state_transition_on_a_bool_does_not_restart_its_state_every_frame()
+    {
+        var host = new HeadlessHost();
+        var graph = new ControllerGraph().AddBool("down");
+        graph.AddState("idle");
+        var down = graph.AddState("down", new Clip(1f));
+        graph.AddAnyStateTransition(down).WhenTrue("down");
+        var controller = new SceneObject("c").AddComponent(new AnimationController { Graph = graph });
+
+        controller.SetBool("down", true);
+        host.RunFrames(30);
+
+        Assert.Equal("down", controller.CurrentStateName);
+        Assert.InRange(controller.NormalizedTime, 0.45f, 0.55f);
     }
 
     [Fact]
