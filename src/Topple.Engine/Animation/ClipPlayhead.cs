@@ -20,11 +20,11 @@ internal sealed class ClipPlayhead
 
     public Clip? Clip => clip;
 
-    /// <summary>A non-looping clip that reached its end stays there, its last pose applied.</summary>
-    public bool AtEnd => clip is not null && !clip.Loop && localTime >= clip.Length;
+    /// <summary>A non-looping clip that reached its end stays there, its last pose applied. A clip of no length gets one advance to raise its events.</summary>
+    public bool AtEnd => clip is not null && !fresh && !clip.Loop && localTime >= clip.Length;
 
-    /// <summary>Elapsed time in clip lengths (1 = the end of the first pass); 1 at once for an empty or missing clip.</summary>
-    public float NormalizedTime => clip is null || clip.Length <= 0f ? 1f : loops + localTime / clip.Length;
+    /// <summary>Elapsed time in clip lengths (1 = the end of the first pass); 1 for no clip, and for a clip of no length once it was advanced.</summary>
+    public float NormalizedTime => clip is null ? 1f : fresh ? 0f : clip.Length <= 0f ? 1f : loops + localTime / clip.Length;
 
     public float Time => localTime;
 

@@ -200,6 +200,21 @@ public class ClipPlayerTests
     }
 
     [Fact]
+    public void A_clip_of_no_length_raises_its_events_once_and_ends()
+    {
+        var rig = Make();
+        rig.Character.AddComponent(new EventRecorder { Trace = rig.Trace });
+        rig.Player.AddClip("blink", new Clip(0f).AddEvent(0f, "A").AddEvent(5f, "D"));
+
+        rig.Player.Play("blink");
+        Assert.True(rig.Player.IsPlaying);
+        rig.Host.RunFrames(3);
+
+        Assert.Equal(["r:A@1", "r:D@1"], rig.Trace);
+        Assert.False(rig.Player.IsPlaying);
+    }
+
+    [Fact]
     public void Component_floats_are_animated_by_name_or_by_component_type()
     {
         var rig = Make();
