@@ -27,6 +27,7 @@ public sealed class HeadlessHost
             Application = Application,
         };
         Runtime = new Runtime(Devices, seed);
+        Runtime.AddModule(new Topple.Engine.Animation.AnimationModule());
     }
 
     public Runtime Runtime { get; }
