@@ -76,8 +76,9 @@ internal sealed class BodyMover
             {
                 var other = world.ColliderAt(id);
                 if (!ShapeSweep.Sweep(shape, motion, other.WorldShape, PhysicsWorld.Skin, out var hit)) continue;
-                // Already touching: it only blocks a motion that presses into it.
-                if (hit.StartedInside && Vector3.Dot(motion, hit.Normal) >= -1e-7f * motion.Length()) continue;
+                // Already touching: distance along a straight motion is convex, so a motion that closes less than half
+                // the remaining gap (a slide, give or take rounding) can never reach the surface.
+                if (hit.StartedInside && -Vector3.Dot(motion, hit.Normal) <= MathF.Max(hit.StartDistance, 0f) * 0.5f) continue;
                 if (found && hit.Fraction >= fraction) continue;
                 found = true;
                 fraction = hit.Fraction;
@@ -125,8 +126,9 @@ internal sealed class BodyMover
         var layer = own.Layer;
         var table = world.Collisions;
         var kept = 0;
-        foreach (var id in candidates)
+        for (var i = 0; i < candidates.Count; i++)
         {
+            var id = candidates[i];
             var other = world.ColliderAt(id);
             if (other.IsTrigger || !world.Participates(other) || world.BodyOf(other) == body || !table.Collides(layer, other.Layer)) continue;
             if (!Overlap(other.WorldShape, min - margin, max + margin)) continue;

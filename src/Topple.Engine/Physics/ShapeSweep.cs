@@ -13,6 +13,9 @@ internal struct SweepHit
 
     public Vector3 Point;
 
+    /// <summary>Distance between the shapes before moving.</summary>
+    public float StartDistance;
+
     /// <summary>The shapes were already within the skin distance before moving.</summary>
     public bool StartedInside;
 }
@@ -29,14 +32,15 @@ internal static class ShapeSweep
 
     /// <summary>
     /// True when the moving shape comes within <paramref name="skin"/> of <paramref name="still"/> during
-    /// <paramref name="motion"/>, or starts there (then <see cref="SweepHit.StartedInside"/> is set and the
-    /// fraction is 0, whatever the direction).
+    /// <paramref name="motion"/>, or starts there, give or take 1e-4 units (then <see cref="SweepHit.StartedInside"/>
+    /// is set and the fraction is 0, whatever the direction).
     /// </summary>
     public static bool Sweep(in ShapeData moving, Vector3 motion, in ShapeData still, float skin, out SweepHit hit)
     {
         var distance = ShapeDistance.Between(moving, still, out var normal, out var point);
-        hit = new SweepHit { Normal = normal, Point = point };
-        if (distance <= skin)
+        hit = new SweepHit { Normal = normal, Point = point, StartDistance = distance };
+        // Within the tolerance of the skin counts as touching: that is where an earlier sweep leaves a body.
+        if (distance - skin < Tolerance)
         {
             hit.StartedInside = true;
             return true;

@@ -52,8 +52,9 @@ internal sealed class WorldQueries
         candidates.Clear();
         world.Grid.Query(min, max, candidates);
         var kept = 0;
-        foreach (var id in candidates)
+        for (var i = 0; i < candidates.Count; i++)
         {
+            var id = candidates[i];
             var collider = world.ColliderAt(id);
             if (!world.Participates(collider) || (!includeTriggers && collider.IsTrigger)) continue;
             if (((layerMask >> (collider.Layer & 63)) & 1UL) == 0) continue;
