@@ -80,19 +80,48 @@ internal sealed class PairTracker
         for (var i = 0; i < reports.Count; i++)
         {
             var report = reports[i];
-            var pair = report.Pair;
-            if (report.Kind != ReportKind.Exit && !BothLive(pair))
+            switch (report.Kind)
             {
-                // A side died or left before its report: drop the pair so no exit follows an enter nobody saw.
-                if (report.Kind == ReportKind.Enter) previousTriggers.Remove(report.Key);
-                else if (report.Kind == ReportKind.ContactEnter) previousContacts.Remove(report.Key);
-                continue;
+                case ReportKind.Enter: DeliverEnter(report.Key); break;
+                case ReportKind.Stay:
+                    if (previousTriggers.TryGetValue(report.Key, out var staying) && BothLive(staying)) SendBoth(ReportKind.Stay, staying);
+                    break;
+                case ReportKind.Exit: SendBoth(ReportKind.Exit, report.Pair); break;
+                default:
+                    if (BothLive(report.Pair)) SendBoth(ReportKind.ContactEnter, report.Pair);
+                    else previousContacts.Remove(report.Key);
+                    break;
             }
-            Send(report.Kind, pair.A, pair.BodyA, pair.B);
-            if (report.Kind != ReportKind.Exit && !BothLive(pair)) continue;
-            Send(report.Kind, pair.B, pair.BodyB, pair.A);
         }
         reports.Clear();
+    }
+
+    /// <summary>Delivers an enter and notes which sides saw it: only those get stays and the exit later.</summary>
+    private void DeliverEnter(long key)
+    {
+        var pair = previousTriggers[key];
+        if (!BothLive(pair))
+        {
+            // A side died or left before its report: drop the pair so no exit follows an enter nobody saw.
+            previousTriggers.Remove(key);
+            return;
+        }
+        Send(ReportKind.Enter, pair.A, pair.BodyA, pair.B);
+        pair.SeenByA = true;
+        if (BothLive(pair))
+        {
+            Send(ReportKind.Enter, pair.B, pair.BodyB, pair.A);
+            pair.SeenByB = true;
+        }
+        previousTriggers[key] = pair;
+    }
+
+    private void SendBoth(ReportKind kind, in Pair pair)
+    {
+        var both = kind == ReportKind.ContactEnter;
+        if (both || pair.SeenByA) Send(kind, pair.A, pair.BodyA, pair.B);
+        if (kind != ReportKind.Exit && !BothLive(pair)) return;
+        if (both || pair.SeenByB) Send(kind, pair.B, pair.BodyB, pair.A);
     }
 
     private static bool BothLive(in Pair pair) => pair.A.IsActiveAndEnabled && pair.B.IsActiveAndEnabled;
@@ -129,11 +158,17 @@ internal sealed class PairTracker
         }
     }
 
-    private static void Add(Dictionary<long, Pair> set, Collider own, KinematicBody? ownBody, Collider other, KinematicBody? otherBody)
+    private void Add(Dictionary<long, Pair> set, Collider own, KinematicBody? ownBody, Collider other, KinematicBody? otherBody)
     {
         var key = own.Id < other.Id ? ((long)own.Id << 32) | (uint)other.Id : ((long)other.Id << 32) | (uint)own.Id;
         if (set.ContainsKey(key)) return;
-        set[key] = own.CreationIndex < other.CreationIndex ? new Pair(own, ownBody, other, otherBody) : new Pair(other, otherBody, own, ownBody);
+        var pair = own.CreationIndex < other.CreationIndex ? new Pair(own, ownBody, other, otherBody) : new Pair(other, otherBody, own, ownBody);
+        if (set == triggers && previousTriggers.TryGetValue(key, out var before))
+        {
+            pair.SeenByA = before.SeenByA;
+            pair.SeenByB = before.SeenByB;
+        }
+        set[key] = pair;
     }
 
     private enum ReportKind
@@ -145,7 +180,17 @@ internal sealed class PairTracker
     }
 
     /// <summary>Two colliders, A created before B, with the bodies they belonged to when the pair was found.</summary>
-    private readonly record struct Pair(Collider A, KinematicBody? BodyA, Collider B, KinematicBody? BodyB);
+    private struct Pair(Collider a, KinematicBody? bodyA, Collider b, KinematicBody? bodyB)
+    {
+        public readonly Collider A = a;
+        public readonly KinematicBody? BodyA = bodyA;
+        public readonly Collider B = b;
+        public readonly KinematicBody? BodyB = bodyB;
+
+        /// <summary>Whether each side was told of the enter; a side that was not hears nothing more of the pair.</summary>
+        public bool SeenByA;
+        public bool SeenByB;
+    }
 
     private readonly record struct Report(ReportKind Kind, long Key, Pair Pair);
 
