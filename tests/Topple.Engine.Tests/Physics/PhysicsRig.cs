@@ -39,6 +39,13 @@ internal sealed class PhysicsRig
         return taken;
     }
 
+    public SceneObject Find(string name)
+    {
+        for (var i = 0; i < Runtime.Objects.Count; i++)
+            if (Runtime.Objects[i].Name == name) return Runtime.Objects[i];
+        throw new InvalidOperationException($"No object named {name}.");
+    }
+
     public SceneObject Object(string name, Vector3 position, SceneObject? parent = null)
     {
         Runtime.MakeCurrent();
