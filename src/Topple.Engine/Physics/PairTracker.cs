@@ -70,7 +70,7 @@ internal sealed class PairTracker
         }
         foreach (var (key, pair) in contacts)
             if (!previousContacts.ContainsKey(key)) reports.Add(new Report(ReportKind.ContactEnter, key, pair));
-        reports.Sort(ReportOrder.Instance);
+        reports.Sort(ReportOrder);
         (previousTriggers, triggers) = (triggers, previousTriggers);
         (previousContacts, contacts) = (contacts, previousContacts);
     }
@@ -194,16 +194,12 @@ internal sealed class PairTracker
 
     private readonly record struct Report(ReportKind Kind, long Key, Pair Pair);
 
-    private sealed class ReportOrder : IComparer<Report>
+    // Sorting through an IComparer wraps it in a new delegate every call; a cached delegate sorts without allocating.
+    private static readonly Comparison<Report> ReportOrder = static (x, y) =>
     {
-        public static readonly ReportOrder Instance = new();
-
-        public int Compare(Report x, Report y)
-        {
-            var byKind = ((int)x.Kind).CompareTo((int)y.Kind);
-            if (byKind != 0) return byKind;
-            var byFirst = x.Pair.A.CreationIndex.CompareTo(y.Pair.A.CreationIndex);
-            return byFirst != 0 ? byFirst : x.Pair.B.CreationIndex.CompareTo(y.Pair.B.CreationIndex);
-        }
-    }
+        var byKind = ((int)x.Kind).CompareTo((int)y.Kind);
+        if (byKind != 0) return byKind;
+        var byFirst = x.Pair.A.CreationIndex.CompareTo(y.Pair.A.CreationIndex);
+        return byFirst != 0 ? byFirst : x.Pair.B.CreationIndex.CompareTo(y.Pair.B.CreationIndex);
+    };
 }

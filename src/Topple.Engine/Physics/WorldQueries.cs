@@ -27,7 +27,7 @@ internal sealed class WorldQueries
             if (!ShapeSweep.Sweep(sphere, motion, collider.WorldShape, 0f, out var hit)) continue;
             results.Add(new PhysicsHit(collider, hit.Point, hit.Normal, hit.StartedInside ? 0f : hit.Fraction * distance));
         }
-        results.Sort(HitOrder.Instance);
+        results.Sort(HitOrder);
         return results.Count;
     }
 
@@ -42,7 +42,7 @@ internal sealed class WorldQueries
             var collider = world.ColliderAt(id);
             if (ShapeDistance.Between(sphere, collider.WorldShape, out _, out _) <= 0f) results.Add(collider);
         }
-        results.Sort(CreationOrder.Instance);
+        results.Sort(CreationOrder);
         return results.Count;
     }
 
@@ -67,21 +67,12 @@ internal sealed class WorldQueries
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private sealed class HitOrder : IComparer<PhysicsHit>
+    // Cached delegates: sorting through an IComparer would allocate a new delegate on every query.
+    private static readonly Comparison<PhysicsHit> HitOrder = static (x, y) =>
     {
-        public static readonly HitOrder Instance = new();
+        var byDistance = x.Distance.CompareTo(y.Distance);
+        return byDistance != 0 ? byDistance : x.Collider.CreationIndex.CompareTo(y.Collider.CreationIndex);
+    };
 
-        public int Compare(PhysicsHit x, PhysicsHit y)
-        {
-            var byDistance = x.Distance.CompareTo(y.Distance);
-            return byDistance != 0 ? byDistance : x.Collider.CreationIndex.CompareTo(y.Collider.CreationIndex);
-        }
-    }
-
-    private sealed class CreationOrder : IComparer<Collider>
-    {
-        public static readonly CreationOrder Instance = new();
-
-        public int Compare(Collider? x, Collider? y) => x!.CreationIndex.CompareTo(y!.CreationIndex);
-    }
+    private static readonly Comparison<Collider> CreationOrder = static (x, y) => x.CreationIndex.CompareTo(y.CreationIndex);
 }
