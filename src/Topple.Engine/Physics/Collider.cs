@@ -53,19 +53,23 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Recomputes the world shape if the transform or a shape setting changed; true when it did.</summary>
-    internal bool Refresh()
+    /// <summary>Recomputes the world shape if the transform or a shape setting changed.</summary>
+    private void Refresh()
     {
         var transform = CachedTransform ??= Transform;
+        // Read the version before the matrix: reading the matrix cleans the chain, so any later move bumps it.
         var version = transform.Version;
-        if (version == shapeVersion) return false;
+        if (version == shapeVersion) return;
         shape = BuildWorldShape(transform, transform.LocalToWorldMatrix);
         shapeVersion = version;
-        return true;
     }
 
     /// <summary>Called by shape settings: the next use rebuilds the world shape.</summary>
-    internal void ShapeChanged() => shapeVersion = int.MinValue;
+    internal void ShapeChanged()
+    {
+        shapeVersion = int.MinValue;
+        World?.Invalidate(this);
+    }
 
     internal abstract ShapeData BuildWorldShape(Transform transform, in Matrix4x4 localToWorld);
 

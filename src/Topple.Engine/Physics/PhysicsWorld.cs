@@ -29,6 +29,10 @@ public sealed class PhysicsWorld : RuntimeModule
     private readonly PairTracker pairs;
     private readonly WorldQueries queries;
     private Collider?[] colliders = new Collider?[256];
+
+    // Kept beside the colliders so the per-step poll for moved colliders touches one object per still collider.
+    private Transform?[] transforms = new Transform?[256];
+    private int[] filedVersions = new int[256];
     private int idCount;
     private int stamp;
 
@@ -101,19 +105,27 @@ public sealed class PhysicsWorld : RuntimeModule
     /// <summary>Refreshes one collider's shape and its place in the grid after it moved.</summary>
     internal void Resync(Collider collider)
     {
-        if (collider.Refresh())
-        {
-            ref readonly var shape = ref collider.WorldShape;
-            Grid.Update(collider.Id, shape.Min, shape.Max);
-        }
+        // The shape may already be fresh (any read refreshes it), but the grid only learns here.
+        ref readonly var shape = ref collider.WorldShape;
+        Grid.Update(collider.Id, shape.Min, shape.Max);
+        filedVersions[collider.Id] = collider.CachedTransform!.Version;
     }
+
+    /// <summary>A shape setting changed: the next poll re-files the collider.</summary>
+    internal void Invalidate(Collider collider) => filedVersions[collider.Id] = int.MinValue;
 
     internal void Register(Collider collider)
     {
         if (collider.World == this) { collider.PendingRemoval = false; return; }
         var id = freeIds.Count > 0 ? freeIds.Pop() : idCount++;
-        if (id >= colliders.Length) Array.Resize(ref colliders, colliders.Length * 2);
+        if (id >= colliders.Length)
+        {
+            Array.Resize(ref colliders, colliders.Length * 2);
+            Array.Resize(ref transforms, colliders.Length);
+            Array.Resize(ref filedVersions, colliders.Length);
+        }
         colliders[id] = collider;
+        transforms[id] = collider.CachedTransform ??= collider.Transform;
         collider.World = this;
         collider.Id = id;
         collider.PendingRemoval = false;
@@ -150,8 +162,8 @@ public sealed class PhysicsWorld : RuntimeModule
     {
         for (var id = 0; id < idCount; id++)
         {
-            var collider = colliders[id];
-            if (collider is not null) Resync(collider);
+            var transform = transforms[id];
+            if (transform is not null && transform.Version != filedVersions[id]) Resync(colliders[id]!);
         }
     }
 
@@ -188,6 +200,7 @@ public sealed class PhysicsWorld : RuntimeModule
             if (collider.World != this || !collider.PendingRemoval) continue;
             Grid.Remove(collider.Id);
             colliders[collider.Id] = null;
+            transforms[collider.Id] = null;
             freeIds.Push(collider.Id);
             collider.World = null;
             collider.Id = -1;

@@ -88,7 +88,9 @@ public class SphereCastTests
     public void The_static_facade_queries_the_running_engine_and_sees_colliders_moved_since_the_last_step()
     {
         var rig = Row();
-        rig.Find("near").Transform.Position = new Vector3(40f, 1f, 0f);
+        var near = rig.Find("near");
+        near.Transform.Position = new Vector3(40f, 1f, 0f);
+        Assert.Equal(40f, near.GetComponent<Collider>()!.Bounds.Center.X, 1e-4f); // reading the shape must not hide the move from the grid
         var hits = new List<PhysicsHit>();
         var found = new List<Collider>();
 
