@@ -43,14 +43,13 @@ public sealed class PhysicsWorld : RuntimeModule
         mover = new BodyMover(this);
         pairs = new PairTracker(this, mover.Touched);
         queries = new WorldQueries(this);
+        AdoptExisting();
     }
 
     public Runtime Runtime { get; }
 
     /// <summary>Colliders currently known to the world, including those leaving at the next step.</summary>
     public int ColliderCount => idCount - freeIds.Count;
-
-    public int BodyCount => bodies.Count;
 
     internal SpatialGrid Grid { get; }
 
@@ -164,6 +163,19 @@ public sealed class PhysicsWorld : RuntimeModule
         {
             var transform = transforms[id];
             if (transform is not null && transform.Version != filedVersions[id]) Resync(colliders[id]!);
+        }
+    }
+
+    /// <summary>Takes in colliders and bodies that were enabled before the world existed.</summary>
+    private void AdoptExisting()
+    {
+        var found = new List<Component>();
+        Runtime.Objects.FindAll(found);
+        foreach (var component in found)
+        {
+            if (!component.EnableNotified) continue;
+            if (component is Collider collider && collider.World is null) Register(collider);
+            else if (component is KinematicBody body && body.World is null) Register(body);
         }
     }
 

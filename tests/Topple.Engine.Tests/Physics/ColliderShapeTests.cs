@@ -130,6 +130,7 @@ public class ColliderShapeTests
         layers.Collisions.SetCollides("A", "B", false);
 
         Assert.False(layers.Collisions.Collides(b, a));
+        Assert.False(layers.Collisions.Collides("B", "A"));
         Assert.True(layers.Collisions.Collides(a, a));
         Assert.Equal(ulong.MaxValue & ~(1UL << b), layers.Collisions.MaskFor(a));
         Assert.Throws<ArgumentException>(() => layers.Collisions.SetCollides("A", "Missing", true));

@@ -84,6 +84,7 @@ public class TriggerReportTests
         Assert.Equal(expected, rig.Take());
         rig.Step(3);
         Assert.Empty(rig.Take());
+        Assert.Equal(removal is Removal.DisableBody ? 2 : 1, rig.World.ColliderCount); // the one that left is forgotten
     }
 
     [Fact]
