@@ -23,7 +23,7 @@ public class PhysicsStepBench
     private PhysicsWorld world = null!;
     private int step;
 
-    [Params(300, 3000)]
+    [Params(150, 300, 1500, 3000)]
     public int FieldObjects { get; set; }
 
     [GlobalSetup]
