@@ -23,8 +23,9 @@ namespace Topple.Engine.Core;
 /// <item>Physics reports (<see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/>, <see cref="OnTriggerExit"/>,
 /// <see cref="OnContactEnter"/>) arrive at the end of each physics step, in a fixed order, on the started, enabled
 /// components of both colliders' objects (and of a collider's body object). A collider that is destroyed, disabled
-/// or deactivated while inside a trigger gets its exit report in the next step; reports to or about an object that
-/// died earlier in the same delivery are skipped.</item>
+/// or deactivated while inside a trigger produces the exit in the next step, told to whichever side still lives;
+/// a side hears stays and the exit only after its own enter; reports to or about an object that died earlier in
+/// the same delivery are skipped.</item>
 /// <item><see cref="Destroy"/> is deferred: the component reports <see cref="IsAlive"/> false at once and
 /// receives no further hook except <see cref="OnDisable"/> (if it was enabled) and <see cref="OnDestroy"/>,
 /// both at the end of the frame. Creating, disabling and destroying objects from any hook is safe.</item>
