@@ -31,6 +31,7 @@ public sealed class HeadlessHost
         };
         Runtime = new Runtime(Devices, seed);
         Runtime.AddModule(new InputModule(Keys));
+        Runtime.AddModule(new Topple.Engine.Animation.AnimationModule());
         Render = Runtime.AddModule(new RenderModule());
     }
 
