@@ -8,6 +8,7 @@ public static class GameContent
 {
     public static void Install(Runtime runtime)
     {
-        runtime.Scenes.Register(SandboxScene.Name, _ => SandboxScene.Build(_, 300));
+        runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
+        GalleryScene.Register(runtime);
     }
 }

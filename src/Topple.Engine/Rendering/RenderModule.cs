@@ -18,6 +18,7 @@ public sealed class RenderModule : RuntimeModule
     private readonly Func<DrawBatch> rentBatch;
     private DrawItem[] opaqueItems = new DrawItem[256];
     private DrawItem[] transparentItems = new DrawItem[64];
+    private DrawItem[] scratchItems = new DrawItem[256];
     private long nextSequence;
     private int nextBatchId;
 
@@ -146,11 +147,12 @@ public sealed class RenderModule : RuntimeModule
             else Append(ref opaqueItems, ref opaque, item);
         }
         frame.DrawnRenderers += opaque + transparent;
+        if (scratchItems.Length < Math.Max(opaque, transparent)) scratchItems = new DrawItem[Math.Max(opaqueItems.Length, transparentItems.Length)];
 
         var opaqueSpan = opaqueItems.AsSpan(0, opaque);
         var transparentSpan = transparentItems.AsSpan(0, transparent);
-        opaqueSpan.Sort(default(DrawItem.ByBatch));
-        transparentSpan.Sort(default(DrawItem.BackToFront));
+        StableSort.Sort(opaqueSpan, scratchItems, default(DrawItem.ByBatch));
+        StableSort.Sort(transparentSpan, scratchItems, default(DrawItem.BackToFront));
 
         if (!builders.TryGetValue(camera, out var builder))
         {
@@ -163,6 +165,7 @@ public sealed class RenderModule : RuntimeModule
         builder.ReleaseFrom(opaqueBatches + transparentBatches);
         opaqueSpan.Clear();
         transparentSpan.Clear();
+        Array.Clear(scratchItems, 0, Math.Max(opaque, transparent));
 
         frame.AddPass(new CameraPass(camera, view, Camera.Projection(halfHeight, camera.Aspect, near, far), camera.PixelRect, halfHeight, near, far,
             camera.BackgroundColor, first, opaqueBatches, opaqueBatches + transparentBatches));

@@ -9,6 +9,7 @@ namespace Topple.Engine.Rendering;
 public sealed class ScreenLayer
 {
     private ScreenQuad[] quads = new ScreenQuad[64];
+    private ScreenQuad[] scratch = new ScreenQuad[64];
     private int count;
 
     public int Count => count;
@@ -21,11 +22,16 @@ public sealed class ScreenLayer
     public void DrawImage(RectangleF rect, Texture texture, Rectangle source, Color tint, int order = 0) =>
         Add(new ScreenQuad(rect, texture, source, tint, order, count));
 
-    internal void Sort() => quads.AsSpan(0, count).Sort(default(ByOrder));
+    internal void Sort()
+    {
+        if (scratch.Length < count) scratch = new ScreenQuad[quads.Length];
+        StableSort.Sort(quads.AsSpan(0, count), scratch, default(ByOrder));
+    }
 
     internal void Clear()
     {
         Array.Clear(quads, 0, count);
+        Array.Clear(scratch, 0, Math.Min(count, scratch.Length));
         count = 0;
     }
 
