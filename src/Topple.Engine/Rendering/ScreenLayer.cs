@@ -1,4 +1,5 @@
 using System.Drawing;
+using System.Numerics;
 
 namespace Topple.Engine.Rendering;
 
@@ -21,6 +22,35 @@ public sealed class ScreenLayer
     /// <summary>Draws the texels <paramref name="source"/> (origin top-left) of <paramref name="texture"/> into <paramref name="rect"/>.</summary>
     public void DrawImage(RectangleF rect, Texture texture, Rectangle source, Color tint, int order = 0) =>
         Add(new ScreenQuad(rect, texture, source, tint, order, count));
+
+    /// <summary>
+    /// Draws <paramref name="text"/> with its first line's top-left corner at <paramref name="topLeft"/> (screen
+    /// pixels, origin bottom-left), every texel of the font <paramref name="scale"/> pixels square; '\n' starts a new line.
+    /// </summary>
+    public void DrawText(FontFace font, ReadOnlySpan<char> text, Vector2 topLeft, int scale, Color color, int order = 0)
+    {
+        scale = Math.Max(1, scale);
+        var penX = topLeft.X;
+        var lineTop = topLeft.Y;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                penX = topLeft.X;
+                lineTop -= font.LineHeight * scale;
+                continue;
+            }
+            var glyph = font.GlyphFor(rune.Value);
+            var source = glyph.Source;
+            if (source.Width > 0 && source.Height > 0)
+            {
+                var top = lineTop - glyph.OffsetY * scale;
+                var rect = new RectangleF(penX, top - source.Height * scale, source.Width * scale, source.Height * scale);
+                Add(new ScreenQuad(rect, font.Atlas, source, color, order, count));
+            }
+            penX += glyph.Advance * scale;
+        }
+    }
 
     internal void Sort()
     {
