@@ -10,7 +10,7 @@ internal sealed record SandboxKind(string Art, Vector3Int Size, int Weight)
         new("tree", new Vector3Int(12, 22, 12), 18),
         new("pine", new Vector3Int(8, 26, 8), 14),
         new("bush", new Vector3Int(8, 5, 8), 12),
-        new("rock", new Vector3Int(8, 5, 7), 10),
+        new("rock", new Vector3Int(10, 6, 9), 10),
         new("crate", new Vector3Int(7, 7, 7), 8),
         new("barrel", new Vector3Int(6, 7, 6), 8),
         new("haybale", new Vector3Int(8, 6, 6), 6),
