@@ -34,13 +34,14 @@ internal static unsafe class WindowBench
         try
         {
             Console.WriteLine($"{frames} frames each after {WarmUp} to warm up, 540x960 window, no frame pacing");
-            Console.WriteLine("| boxes | engine fps | naive fps | ratio | engine draw calls | 3D pixel factor | engine bytes allocated per frame |");
-            Console.WriteLine("|---|---|---|---|---|---|---|");
+            Console.WriteLine("| boxes | engine fps | naive fps | ratio | naive fps at the engine's 3D resolution | ratio | engine draw calls | 3D pixel factor | engine bytes allocated per frame |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
             foreach (var count in new[] { 300, 3000 })
             {
                 var engine = MeasureEngine(count, frames, out var boxes, out var pass, out var batches, out var factor, out var bytes);
-                var naive = MeasureNaive(boxes, pass, frames);
-                Console.WriteLine($"| {boxes.Count} | {engine:F1} | {naive:F1} | {engine / naive:F2} | {batches} | {factor} | {bytes:F0} |");
+                var naive = MeasureNaive(boxes, pass, frames, 1);
+                var naiveLow = MeasureNaive(boxes, pass, frames, factor);
+                Console.WriteLine($"| {boxes.Count} | {engine:F1} | {naive:F1} | {engine / naive:F2} | {naiveLow:F1} | {engine / naiveLow:F2} | {batches} | {factor} | {bytes:F0} |");
             }
             return 0;
         }
@@ -102,7 +103,8 @@ internal static unsafe class WindowBench
         return boxes;
     }
 
-    private static double MeasureNaive(List<Box> boxes, CameraPass pass, int frames)
+    /// <summary>One DrawMesh per box, into the window (<paramref name="factor"/> 1) or into a target that many times smaller, scaled up.</summary>
+    private static double MeasureNaive(List<Box> boxes, CameraPass pass, int frames, int factor)
     {
         var shader = RL.LoadShaderFromMemory(PseudoSpriteShader.Vertex, PseudoSpriteShader.Fragment);
         shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "_MainTex");
@@ -119,8 +121,11 @@ internal static unsafe class WindowBench
             gpuTextures[i] = gpu;
             models[i] = Matrix4x4.Transpose(boxes[i].World);
         }
-        var width = RL.GetRenderWidth();
-        var height = RL.GetRenderHeight();
+        var windowWidth = RL.GetRenderWidth();
+        var windowHeight = RL.GetRenderHeight();
+        var width = (windowWidth + factor - 1) / factor;
+        var height = (windowHeight + factor - 1) / factor;
+        var target = factor > 1 ? RL.LoadRenderTexture(width, height) : default;
         var projection = Matrix4x4.Transpose(Topple.Engine.Rendering.Camera.Projection(pass.OrthographicSize, (float)width / height, pass.NearClipPlane, pass.FarClipPlane));
         var view = Matrix4x4.Transpose(pass.WorldToCamera);
         var sky = new Raylib_cs.Color(158, 217, 242, 255);
@@ -130,6 +135,7 @@ internal static unsafe class WindowBench
         {
             if (f == WarmUp) clock = Stopwatch.StartNew();
             RL.BeginDrawing();
+            if (factor > 1) RL.BeginTextureMode(target);
             RL.ClearBackground(sky);
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
@@ -151,6 +157,11 @@ internal static unsafe class WindowBench
             Rlgl.PopMatrix();
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.PopMatrix();
+            if (factor > 1)
+            {
+                RL.EndTextureMode();
+                RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, windowHeight - height * factor, width * factor, height * factor), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            }
             RL.EndDrawing();
         }
         var seconds = clock!.Elapsed.TotalSeconds;
@@ -158,6 +169,7 @@ internal static unsafe class WindowBench
         foreach (var mesh in meshes) RL.UnloadMesh(mesh);
         foreach (var texture in textures.Values) RL.UnloadTexture(texture);
         RL.UnloadShader(shader);
+        if (factor > 1) RL.UnloadRenderTexture(target);
         return frames / seconds;
     }
 
