@@ -17,7 +17,6 @@ public static class RaylibWindow
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
@@ -33,6 +32,8 @@ public static class RaylibWindow
             return false;
         }
         RL.SetWindowMinSize(90, 160);
+        // A borderless window the size of the monitor: no video mode change, so it works on any display.
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
         // Escape belongs to the game (pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         return true;
