@@ -1,6 +1,7 @@
 using System.Numerics;
 using Topple.Content.art;
 using Topple.Content.materials;
+using Topple.Content.text;
 using Topple.Engine.Core;
 using Topple.Engine.Rendering;
 using Topple.Game.camera;
@@ -59,6 +60,7 @@ public static class SandboxScene
         view.zoom = 2f;
         rig.AddComponent<ArrowKeyPan>();
         rig.AddComponent<ForceRenderRate>();
+        rig.AddComponent(new ScreenLabel { font = StandInFont.Get(), text = "1.2万  3億", scale = 3, offset = new Vector2(12f, 12f) });
     }
 
     private static void BuildFloor(int tiles)
