@@ -3,21 +3,14 @@ using EngineTexture = Topple.Engine.Rendering.Texture;
 
 namespace Topple.Engine.Raylib;
 
-/// <summary>GPU copies of engine textures, uploaded on first use and again when the picture changes; always sampled nearest.</summary>
+/// <summary>GPU copies of engine textures, uploaded on first use; always sampled nearest.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<int, (Texture2D Gpu, int Version)> uploaded = new();
+    private readonly Dictionary<int, Texture2D> uploaded = new();
 
     public Texture2D Get(EngineTexture texture)
     {
-        if (uploaded.TryGetValue(texture.Id, out var entry))
-        {
-            if (entry.Version == texture.Version) return entry.Gpu;
-            fixed (byte* pixels = texture.Pixels) Raylib_cs.Raylib.UpdateTexture(entry.Gpu, pixels);
-            uploaded[texture.Id] = (entry.Gpu, texture.Version);
-            return entry.Gpu;
-        }
-        Texture2D gpu;
+        if (uploaded.TryGetValue(texture.Id, out var gpu)) return gpu;
         fixed (byte* pixels = texture.Pixels)
         {
             var image = new Image
@@ -32,13 +25,13 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        uploaded[texture.Id] = (gpu, texture.Version);
+        uploaded[texture.Id] = gpu;
         return gpu;
     }
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in uploaded.Values) Raylib_cs.Raylib.UnloadTexture(gpu);
+        foreach (var gpu in uploaded.Values) Raylib_cs.Raylib.UnloadTexture(gpu);
         uploaded.Clear();
     }
 }

@@ -16,8 +16,6 @@ public sealed class ParameterBlock
     /// <summary>Bumped whenever a value actually changes, so caches can skip unchanged blocks.</summary>
     public int Version { get; private set; }
 
-    public bool IsEmpty => Count == 0;
-
     public void SetFloat(string name, float value) => Set(name, ParameterKind.Float, new Vector4(value, 0f, 0f, 0f), null);
 
     public void SetColor(string name, Color value) => Set(name, ParameterKind.Color, value.ToVector4(), null);
@@ -81,10 +79,6 @@ public sealed class ParameterBlock
         Count = source.Count;
         Version++;
     }
-
-    public string GetName(int index) => entries[index].Name;
-
-    public ParameterKind GetKind(int index) => entries[index].Kind;
 
     private bool SameAs(ParameterBlock other)
     {

@@ -41,10 +41,6 @@ public sealed class RenderModule : RuntimeModule
     /// <summary>How many frames have been rendered; a renderer stamped with this number was visible in the latest one.</summary>
     public long RenderedFrames { get; private set; }
 
-    public int RendererCount => renderers.Count;
-
-    public int CameraCount => cameras.Count;
-
     internal void Add(Camera camera)
     {
         if (!cameras.Contains(camera)) cameras.Add(camera);

@@ -36,8 +36,6 @@ public abstract class Renderer : Component
     /// <summary>Makes this renderer's parameters exactly those of <paramref name="from"/>.</summary>
     public void SetParameterBlock(ParameterBlock from) => parameters.CopyFrom(from);
 
-    public bool HasParameterBlock => !parameters.IsEmpty;
-
     /// <summary>The renderer's own parameters (read-only use: change them through <see cref="SetParameterBlock"/>).</summary>
     internal ParameterBlock Parameters => parameters;
 

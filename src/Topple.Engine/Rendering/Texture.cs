@@ -1,8 +1,8 @@
 namespace Topple.Engine.Rendering;
 
 /// <summary>
-/// A picture in the engine's memory: 8-bit RGBA texels, row 0 at the top. The backend uploads it on first use
-/// and again whenever <see cref="Version"/> moves. Always sampled texel-exact (nearest), as pixel art needs.
+/// A picture in the engine's memory: 8-bit RGBA texels, row 0 at the top, fixed once made. The backend uploads
+/// it on first use. Always sampled texel-exact (nearest), as pixel art needs.
 /// </summary>
 public sealed class Texture
 {
@@ -29,22 +29,7 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>Bumped by <see cref="MarkChanged"/> after the pixels were edited.</summary>
-    public int Version { get; private set; }
-
     public ReadOnlySpan<byte> Pixels => rgba;
-
-    /// <summary>The pixels for editing; call <see cref="MarkChanged"/> afterwards.</summary>
-    public Span<byte> EditPixels() => rgba;
-
-    public void MarkChanged() => Version++;
-
-    /// <summary>The texel at column <paramref name="x"/>, row <paramref name="y"/> counted from the top.</summary>
-    public Color GetPixel(int x, int y)
-    {
-        var i = (y * Width + x) * 4;
-        return Color.FromBytes(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
-    }
 
     public override string ToString() => $"{Name} ({Width}×{Height})";
 }
