@@ -60,7 +60,7 @@ public static class SandboxScene
         view.zoom = 2f;
         rig.AddComponent<ArrowKeyPan>();
         rig.AddComponent<ForceRenderRate>();
-        rig.AddComponent(new ScreenLabel { font = StandInFont.Get(), text = "1.2万  3億", scale = 3, offset = new Vector2(12f, 12f) });
+        rig.AddComponent(new ScreenLabel { font = GameFonts.MainFace, text = "1.2万  3億", scale = 3, offset = new Vector2(12f, 12f) });
     }
 
     private static void BuildFloor(int tiles)

@@ -1,3 +1,5 @@
+using Topple.Engine.Text;
+
 namespace Topple.Engine.Rendering;
 
 /// <summary>
@@ -17,6 +19,17 @@ public sealed class FontFace
         foreach (var glyph in glyphs) this.glyphs[glyph.CodePoint] = glyph;
         if (!this.glyphs.TryGetValue(fallbackCodePoint, out fallback))
             throw new ArgumentException($"Font '{name}' has no glyph for its fallback U+{fallbackCodePoint:X4}.", nameof(fallbackCodePoint));
+    }
+
+    /// <summary>Packs a pixel font into one atlas texture and wraps it for drawing.</summary>
+    public static FontFace From(PixelFont font, string name)
+    {
+        var atlas = FontAtlas.Build(font);
+        var faceGlyphs = new List<FontGlyph>();
+        foreach (var glyph in font.Glyphs)
+            if (atlas.TryGetRect(glyph.CodePoint, out var rect))
+                faceGlyphs.Add(new FontGlyph(glyph.CodePoint, rect, glyph.OffsetY, glyph.Advance));
+        return new FontFace(name, new Texture($"{name} atlas", atlas.Width, atlas.Height, atlas.Rgba), font.LineHeight, faceGlyphs, font.Fallback.CodePoint);
     }
 
     public string Name { get; }

@@ -1,7 +1,7 @@
 using Topple.Engine.Sound;
 using Topple.Engine.Sound.Synthesis;
 
-namespace Topple.Content.Sound;
+namespace Topple.Content.sound;
 
 /// <summary>The home screen's cues: button confirmations, refusals, the carousel, the start button and the rank count-up.</summary>
 internal static class MenuSounds

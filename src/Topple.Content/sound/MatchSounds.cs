@@ -1,7 +1,7 @@
 using Topple.Engine.Sound;
 using Topple.Engine.Sound.Synthesis;
 
-namespace Topple.Content.Sound;
+namespace Topple.Content.sound;
 
 /// <summary>The match's cues: the count-down, the clock alerts, the finish, and the knocks and falls of play.</summary>
 internal static class MatchSounds

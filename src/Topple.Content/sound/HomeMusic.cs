@@ -1,7 +1,7 @@
 using Topple.Engine.Sound;
 using Topple.Engine.Sound.Synthesis;
 
-namespace Topple.Content.Sound;
+namespace Topple.Content.sound;
 
 /// <summary>
 /// "BGMHome": a bright sixteen-bar loop in C major. The tempo puts every sixteenth note on a whole sample

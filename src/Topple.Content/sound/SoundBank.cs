@@ -1,6 +1,6 @@
 using Topple.Engine.Sound;
 
-namespace Topple.Content.Sound;
+namespace Topple.Content.sound;
 
 /// <summary>
 /// Every clip the game plays, made by our synthesiser. Generation is deterministic, so the bank is built once per

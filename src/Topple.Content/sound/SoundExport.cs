@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Topple.Engine.Sound;
 
-namespace Topple.Content.Sound;
+namespace Topple.Content.sound;
 
 /// <summary>Writes the game's sounds as 16-bit mono PCM WAV files, for listening to them outside the game.</summary>
 public static class SoundExport

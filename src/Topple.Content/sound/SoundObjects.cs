@@ -2,7 +2,7 @@ using Topple.Engine.Core;
 using Topple.Engine.Sound;
 using Topple.Game.presentation;
 
-namespace Topple.Content.Sound;
+namespace Topple.Content.sound;
 
 /// <summary>Builds the named sound objects that sit under a scene's <see cref="AudioManager"/>.</summary>
 public static class SoundObjects

@@ -1,6 +1,6 @@
 using Topple.Engine.Sound.Synthesis;
 
-namespace Topple.Content.Sound;
+namespace Topple.Content.sound;
 
 /// <summary>The instruments the game's sounds are made of: a small chip palette, softened with gentle filters and attacks.</summary>
 internal static class Voices

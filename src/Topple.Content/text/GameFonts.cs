@@ -1,16 +1,21 @@
 using Topple.Engine.Core;
+using Topple.Engine.Rendering;
 using Topple.Engine.Text;
 
-namespace Topple.Content.Text;
+namespace Topple.Content.text;
 
 /// <summary>The game's fonts, read from the glyph drawings embedded under data/font/.</summary>
 public static class GameFonts
 {
     private const string Folder = "data/font/";
     private static readonly ProcessStatic<PixelFont?> MainFont = new(() => null);
+    private static readonly ProcessStatic<FontFace?> MainFontFace = new(() => null);
 
     /// <summary>The main font of the running engine, loaded on first use; its problems go to that engine's log.</summary>
     public static PixelFont Main => MainFont.Value ??= Load(Runtime.Current.Log);
+
+    /// <summary>The main font packed into an atlas for drawing, made once per running engine.</summary>
+    public static FontFace MainFace => MainFontFace.Value ??= FontFace.From(Main, "main");
 
     /// <summary>
     /// Reads every embedded data/font/*.txt in name order. A malformed glyph is logged as a warning and left
