@@ -1,10 +1,15 @@
 using System.Diagnostics;
 using System.Reflection;
 using Topple.Content;
+using Topple.Engine.Animation;
 using Topple.Engine.Core;
 using Topple.Engine.Input;
+using Topple.Engine.Physics;
 using Topple.Engine.Raylib;
+using Topple.Engine.Raylib.Audio;
+using Topple.Engine.Raylib.Device;
 using Topple.Engine.Rendering;
+using Topple.Engine.Sound;
 
 namespace Topple.Desktop;
 
@@ -17,25 +22,26 @@ internal static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         var diagnostics = Console.Error;
+        using var log = new DesktopLog(options.DataDirectory, diagnostics);
         if (!WindowProbe.CanOpenWindow(out var failure) || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
-            diagnostics.WriteLine($"topple: cannot start: {failure}.");
+            log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
             return NoWindow;
         }
         try
         {
-            var application = new RaylibApplication(Version(), DesktopServices.DataDirectory());
-            var runtime = new Runtime(DesktopServices.Create(application, new RaylibScreen(), diagnostics), options.Seed);
-            runtime.Log.MinimumLevel = LogLevel.Info;
-            runtime.Log.Written += entry => diagnostics.WriteLine($"[{entry.Frame}] {entry.Level}: {entry.Message}");
-            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}");
-            using var renderer = new RaylibRenderer(application, runtime.Log);
-            runtime.AddModule(new InputModule(new RaylibInput()));
-            runtime.AddModule(new RenderModule(renderer));
+            var application = new RaylibApplication(Version(), options.DataDirectory);
+            var shake = new ShakeVibrator();
+            var runtime = new Runtime(DesktopServices.Create(application, new RaylibScreen(), shake, log, diagnostics), options.Seed);
+            log.Attach(runtime.Log);
+            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
+            using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
+            using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
+            AddModules(runtime, renderer, audio);
             GameContent.Install(runtime);
             if (!runtime.Scenes.Has(options.Scene))
             {
-                diagnostics.WriteLine($"topple: there is no scene named '{options.Scene}'.");
+                log.Write(LogLevel.Error, $"topple: there is no scene named '{options.Scene}'.");
                 return UnknownScene;
             }
             runtime.Scenes.LoadImmediately(options.Scene);
@@ -46,6 +52,16 @@ internal static class DesktopApp
         {
             RaylibWindow.Close();
         }
+    }
+
+    /// <summary>The engine's subsystems, in the order their frame hooks run.</summary>
+    private static void AddModules(Runtime runtime, RaylibRenderer renderer, RaylibAudioOutput audio)
+    {
+        runtime.AddModule(new InputModule(new RaylibInput()));
+        runtime.AddModule(new PhysicsWorld(runtime));
+        runtime.AddModule(new AnimationModule());
+        SoundMixer.For(runtime).Output = audio;
+        runtime.AddModule(new RenderModule(renderer));
     }
 
     private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options)

@@ -1,25 +1,31 @@
 using Topple.Desktop.StandIns;
+using Topple.Engine.Analytics;
 using Topple.Engine.Devices;
+using Topple.Engine.Storage;
 
 namespace Topple.Desktop;
 
 /// <summary>The one place that decides which implementation serves each device port on the desktop.</summary>
 internal static class DesktopServices
 {
-    public static DeviceServices Create(IApplication application, IScreen screen, TextWriter diagnostics) => new()
+    public static DeviceServices Create(IApplication application, IScreen screen, IVibrator vibrator, DesktopLog log, TextWriter diagnostics)
     {
-        Storage = new InMemoryStore(),
-        Analytics = new ConsoleAnalytics(diagnostics),
-        Vibrator = new NoVibration(),
-        Share = new ConsoleShare(diagnostics),
-        Links = new ConsoleLinks(diagnostics),
-        LocalClock = new SystemClock(),
-        Screen = screen,
-        Application = application,
-    };
+        var clock = new SystemClock();
+        return new DeviceServices
+        {
+            Storage = new FileKeyValueStore(application.DataDirectory, clock, log.Write),
+            Analytics = new JsonLinesAnalytics(application.DataDirectory, clock, log.Write),
+            Vibrator = vibrator,
+            Share = new ConsoleShare(diagnostics),
+            Links = new ConsoleLinks(diagnostics),
+            LocalClock = clock,
+            Screen = screen,
+            Application = application,
+        };
+    }
 
     /// <summary>$XDG_DATA_HOME/topple, else ~/.local/share/topple (the platform's own folder elsewhere).</summary>
-    public static string DataDirectory()
+    public static string DefaultDataDirectory()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "topple");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Topple.Engine.Core;
+using Topple.Engine.Raylib.Device;
 using Topple.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -32,6 +33,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         shaders = new ShaderLibrary(log);
     }
 
+    /// <summary>Shakes the finished picture while the device "vibrates"; the game's camera never moves for it.</summary>
+    public ShakeVibrator? Shake { get; init; }
+
     /// <summary>Window pixels per 3D pixel in the latest frame.</summary>
     public int LastPixelFactor { get; private set; } = 1;
 
@@ -41,8 +45,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var height = RL.GetRenderHeight();
         RL.BeginDrawing();
         RL.ClearBackground(RlColor.Black);
-        if (frame.Passes.Count > 0 && width > 0 && height > 0) DrawView(frame, width, height);
+        var hasView = frame.Passes.Count > 0 && width > 0 && height > 0;
+        if (hasView) DrawViewIntoTarget(frame, width, height);
+        // The shake moves the finished picture only, after the view's own render pass.
+        var (shakeX, shakeY) = Shake?.NextOffset(RL.GetFrameTime()) ?? (0, 0);
+        RL.BeginMode2D(new Camera2D(new Vector2(shakeX, shakeY), Vector2.Zero, 0f, 1f));
+        if (hasView) BlitTarget(height);
         DrawScreenLayer(frame.Screen, height);
+        RL.EndMode2D();
         if (application.PendingCapture is { } path)
         {
             application.PendingCapture = null;
@@ -51,7 +61,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         RL.EndDrawing();
     }
 
-    private void DrawView(DrawList frame, int width, int height)
+    private void DrawViewIntoTarget(DrawList frame, int width, int height)
     {
         var first = frame.Passes[0];
         var factor = PixelScale.Factor(first.PixelRect.Height, first.OrthographicSize);
@@ -62,7 +72,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         RL.ClearBackground(RlColor.Blank);
         for (var p = 0; p < frame.Passes.Count; p++) DrawPass(frame, frame.Passes[p], factor);
         RL.EndTextureMode();
+    }
 
+    private void BlitTarget(int height)
+    {
+        var factor = LastPixelFactor;
         // The target's bottom row goes on the window's bottom row; a partial top row falls outside the window.
         var source = new RlRectangle(0, 0, targetWidth, -targetHeight);
         var dest = new RlRectangle(0, height - targetHeight * factor, targetWidth * factor, targetHeight * factor);
