@@ -14,6 +14,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     {
         this.log = log;
         Load(PseudoSpriteShader.Name, PseudoSpriteShader.Vertex, PseudoSpriteShader.Fragment);
+        Load(SpriteShader.Name, SpriteShader.Vertex, SpriteShader.Fragment);
     }
 
     /// <summary>The raylib material for a shader name; false (logged once) when there is no such shader.</summary>
