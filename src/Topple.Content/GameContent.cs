@@ -1,14 +1,17 @@
 using Topple.Content.scenes;
+using Topple.Content.skins;
 using Topple.Engine.Core;
 
 namespace Topple.Content;
 
-/// <summary>Registers every scene the content provides with an engine.</summary>
+/// <summary>Registers every template and scene the content provides with an engine.</summary>
 public static class GameContent
 {
     public static void Install(Runtime runtime)
     {
+        SkinLibrary.Install(runtime);
         runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
         GalleryScene.Register(runtime);
+        SkinGalleryScene.Register(runtime);
     }
 }

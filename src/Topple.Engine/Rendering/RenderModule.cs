@@ -221,8 +221,9 @@ public sealed class RenderModule : RuntimeModule
 
     private static Texture? MainTexture(Renderer renderer, Material material)
     {
+        if (renderer.OwnMainTexture is { } own) return own;
         var name = material.MainTextureParameter;
-        return renderer.Parameters.TryGetTexture(name, out var own) ? own : material.Defaults.GetTexture(name);
+        return renderer.Parameters.TryGetTexture(name, out var set) ? set : material.Defaults.GetTexture(name);
     }
 
     private static bool IsTransparent(Renderer renderer, Material material)

@@ -47,6 +47,9 @@ public abstract class Renderer : Component
     /// <summary>The mesh this renderer draws at its object's pose, or null when it draws none.</summary>
     internal virtual Mesh? DrawnMesh => null;
 
+    /// <summary>The picture this renderer draws whatever its block says (a sprite's own texture), or null to take it from the block.</summary>
+    internal virtual Texture? OwnMainTexture => null;
+
     /// <summary>A vertex parameter this renderer keeps outside its block (a sprite's tint); it wins over the block.</summary>
     internal virtual bool TryGetOwnVector(string name, out Vector4 value)
     {

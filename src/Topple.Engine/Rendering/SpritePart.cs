@@ -39,6 +39,8 @@ public sealed class SpritePart : Renderer, IAnimatableFloats
 
     internal override Mesh? DrawnMesh => Visible ? Sprite?.Mesh : null;
 
+    internal override Texture? OwnMainTexture => Sprite?.Texture;
+
     /// <summary>The quad carried into the world (empty, at the object's position, without a sprite).</summary>
     public override Bounds WorldBounds
     {
