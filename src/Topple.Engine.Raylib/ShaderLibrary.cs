@@ -8,6 +8,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<string, Raylib_cs.Material> materials = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly List<(Shader Shader, int Location)> viewportUniforms = new();
     private readonly Log log;
 
     public ShaderLibrary(Log log)
@@ -25,6 +26,13 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         return false;
     }
 
+    /// <summary>Tells every shader that snaps to pixels the size of the viewport being drawn, in pixels.</summary>
+    public void SetViewportSize(int width, int height)
+    {
+        var size = new System.Numerics.Vector2(width, height);
+        foreach (var (shader, location) in viewportUniforms) Raylib_cs.Raylib.SetShaderValue(shader, location, size, ShaderUniformDataType.Vec2);
+    }
+
     private void Load(string name, string vertex, string fragment)
     {
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
@@ -35,6 +43,8 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         }
         // DrawMesh binds the albedo map to texture unit 0 through this location.
         shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib_cs.Raylib.GetShaderLocation(shader, "_MainTex");
+        var viewport = Raylib_cs.Raylib.GetShaderLocation(shader, "viewportSize");
+        if (viewport >= 0) viewportUniforms.Add((shader, viewport));
         var material = Raylib_cs.Raylib.LoadMaterialDefault();
         material.Shader = shader;
         materials[name] = material;

@@ -24,9 +24,18 @@ public static class SkinLibrary
     public static IReadOnlyList<string> Keys => Skins.Value.Keys;
 
     /// <summary>Registers a template per skin with <paramref name="runtime"/>, logging every skin that could not be read.</summary>
-    public static void Install(Runtime runtime)
+    public static void Install(Runtime runtime) => Install(runtime, Skins.Value);
+
+    /// <summary>The skin read under <paramref name="key"/>, or null when it could not be read.</summary>
+    internal static SkinDefinition? Definition(string key)
     {
         var loaded = Skins.Value;
+        var index = Array.IndexOf(loaded.Keys, key);
+        return index < 0 ? null : loaded.Definitions[index];
+    }
+
+    internal static void Install(Runtime runtime, Loaded loaded)
+    {
         var standIn = loaded.Definitions.FirstOrDefault(d => d is not null);
         for (var i = 0; i < loaded.Keys.Length; i++)
         {
@@ -47,7 +56,8 @@ public static class SkinLibrary
         }
     }
 
-    private sealed record Loaded(string[] Keys, SkinDefinition?[] Definitions, string?[] Problems);
+    /// <summary>Every skin file's key, with what was read from it or, when it could not be read, why.</summary>
+    internal sealed record Loaded(string[] Keys, SkinDefinition?[] Definitions, string?[] Problems);
 
     private static Loaded Load()
     {
