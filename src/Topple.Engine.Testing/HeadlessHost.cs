@@ -1,6 +1,8 @@
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
+using Topple.Engine.Input;
 using Topple.Engine.Testing.Fakes;
+using Topple.Engine.Testing.Input;
 
 namespace Topple.Engine.Testing;
 
@@ -27,6 +29,7 @@ public sealed class HeadlessHost
             Application = Application,
         };
         Runtime = new Runtime(Devices, seed);
+        Runtime.AddModule(new InputModule(Input));
     }
 
     public Runtime Runtime { get; }
@@ -48,6 +51,9 @@ public sealed class HeadlessHost
     public FakeScreen Screen { get; } = new();
 
     public FakeApplication Application { get; } = new();
+
+    /// <summary>Keys, pointers and the stick, delivered at the start of the next frame.</summary>
+    public ScriptedInput Input { get; } = new();
 
     public Log Log => Runtime.Log;
 
