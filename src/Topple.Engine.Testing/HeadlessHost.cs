@@ -3,6 +3,7 @@ using Topple.Engine.Devices;
 using Topple.Engine.Input;
 using Topple.Engine.Testing.Fakes;
 using Topple.Engine.Testing.Input;
+using Topple.Engine.UI;
 
 namespace Topple.Engine.Testing;
 
@@ -29,7 +30,8 @@ public sealed class HeadlessHost
             Application = Application,
         };
         Runtime = new Runtime(Devices, seed);
-        Runtime.AddModule(new InputModule(Input));
+        var input = Runtime.AddModule(new InputModule(Input));
+        Runtime.AddModule(new UIModule(input));
     }
 
     public Runtime Runtime { get; }
