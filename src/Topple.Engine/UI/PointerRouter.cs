@@ -9,40 +9,44 @@ internal sealed class PointerRouter
 {
     private readonly Capture[] captures = new Capture[InputModule.MaxPointers];
 
+    private enum Phase
+    {
+        Down,
+        Drag,
+        Up,
+        Click,
+    }
+
     public void Route(InputModule input, List<UIGraphic> drawOrder)
     {
         for (var id = 0; id < captures.Length; id++)
         {
             var pointer = input.GetPointer(id);
-            if (!pointer.IsActive && captures[id].Handler is null) continue;
+            if (!pointer.IsActive && captures[id].Owner is null) continue;
             RoutePointer(pointer, drawOrder);
         }
     }
 
-    /// <summary>The handler that owns pointer <paramref name="id"/>, if it is held over one.</summary>
-    public IPointerHandler? CapturedBy(int id) => captures[id].Handler;
+    /// <summary>The handler that holds pointer <paramref name="id"/>, if any.</summary>
+    public Component? CapturedBy(int id) => captures[id].Owner;
 
     private void RoutePointer(in Pointer pointer, List<UIGraphic> drawOrder)
     {
         ref var capture = ref captures[pointer.Id];
         // A press held since an earlier frame ends before a new press in this frame begins.
-        if (capture.Handler is not null)
+        if (capture.Owner is not null)
         {
             if (!IsLive(capture.Owner)) capture = default;
             else if (pointer.WasReleased) Release(ref capture, pointer, drawOrder);
         }
 
-        if (pointer.WasPressed)
+        if (pointer.WasPressed && HandlerAt(pointer.PressPosition, drawOrder) is { } pressed)
         {
-            var handler = HandlerAt(pointer.PressPosition, drawOrder, out var owner);
-            if (handler is not null)
-            {
-                capture = new Capture(handler, owner!, pointer.PressPosition);
-                handler.OnPointerDown(new PointerEvent(pointer.Id, pointer.PressPosition, pointer.PressPosition));
-            }
+            capture = new Capture(pressed, pointer.PressPosition);
+            Deliver(pressed, Phase.Down, new PointerEvent(pointer.Id, pointer.PressPosition, pointer.PressPosition));
         }
 
-        if (capture.Handler is null) return;
+        if (capture.Owner is null) return;
         if (!pointer.IsDown)
         {
             Release(ref capture, pointer, drawOrder);
@@ -52,26 +56,23 @@ internal sealed class PointerRouter
         if (pointer.Position != capture.LastPosition && IsLive(capture.Owner))
         {
             capture.LastPosition = pointer.Position;
-            capture.Handler.OnPointerDrag(new PointerEvent(pointer.Id, pointer.Position, capture.PressPosition));
+            Deliver(capture.Owner, Phase.Drag, new PointerEvent(pointer.Id, pointer.Position, capture.PressPosition));
         }
     }
 
     private static void Release(ref Capture capture, in Pointer pointer, List<UIGraphic> drawOrder)
     {
-        var handler = capture.Handler!;
-        var owner = capture.Owner;
-        var press = capture.PressPosition;
+        var owner = capture.Owner!;
+        var release = new PointerEvent(pointer.Id, pointer.ReleasePosition, capture.PressPosition);
         capture = default;
         if (!IsLive(owner)) return;
-        var release = new PointerEvent(pointer.Id, pointer.ReleasePosition, press);
-        handler.OnPointerUp(release);
-        if (IsLive(owner) && HandlerAt(pointer.ReleasePosition, drawOrder, out _) == handler) handler.OnPointerClick(release);
+        Deliver(owner, Phase.Up, release);
+        if (IsLive(owner) && HandlerAt(pointer.ReleasePosition, drawOrder) == owner) Deliver(owner, Phase.Click, release);
     }
 
     /// <summary>The handler of the topmost pointer target containing <paramref name="point"/>; none when that target has no handler.</summary>
-    private static IPointerHandler? HandlerAt(Vector2 point, List<UIGraphic> drawOrder, out Component? owner)
+    private static Component? HandlerAt(Vector2 point, List<UIGraphic> drawOrder)
     {
-        owner = null;
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
             var graphic = drawOrder[i];
@@ -81,11 +82,7 @@ internal sealed class PointerRouter
                 for (var c = 0; c < node.ComponentCount; c++)
                 {
                     var component = node.GetComponentAt(c);
-                    if (component is IPointerHandler handler && component.IsActiveAndEnabled)
-                    {
-                        owner = component;
-                        return handler;
-                    }
+                    if (component is IPointerHandler && component.IsActiveAndEnabled) return component;
                 }
             }
 
@@ -95,11 +92,30 @@ internal sealed class PointerRouter
         return null;
     }
 
+    /// <summary>Calls a handler; a handler that throws is logged like a failing hook and the frame goes on.</summary>
+    private static void Deliver(Component owner, Phase phase, PointerEvent pointer)
+    {
+        var handler = (IPointerHandler)owner;
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Down: handler.OnPointerDown(pointer); break;
+                case Phase.Drag: handler.OnPointerDrag(pointer); break;
+                case Phase.Up: handler.OnPointerUp(pointer); break;
+                default: handler.OnPointerClick(pointer); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            owner.Runtime.Log.Exception(owner, ex);
+        }
+    }
+
     private static bool IsLive(Component? owner) => owner is not null && owner.IsActiveAndEnabled;
 
-    private struct Capture(IPointerHandler handler, Component owner, Vector2 pressPosition)
+    private struct Capture(Component owner, Vector2 pressPosition)
     {
-        public readonly IPointerHandler? Handler = handler;
         public readonly Component? Owner = owner;
         public readonly Vector2 PressPosition = pressPosition;
         public Vector2 LastPosition = pressPosition;

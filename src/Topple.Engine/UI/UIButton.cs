@@ -1,0 +1,85 @@
+using Topple.Engine.Core;
+
+namespace Topple.Engine.UI;
+
+/// <summary>
+/// Calls its click listeners when a pointer that pressed it is released over it. A button that is not
+/// <see cref="Interactable"/> ignores presses and clicks but still covers whatever lies beneath it. The button is hit
+/// through the graphics on its object or its children; its look follows <see cref="IsPressed"/> and
+/// <see cref="Interactable"/>.
+/// </summary>
+public sealed class UIButton : Component, IPointerHandler
+{
+    private const int NoPointer = -1;
+    private Action[] listeners = [];
+    private int pressingPointer = NoPointer;
+    private bool clickArmed;
+
+    public bool Interactable
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!value) pressingPointer = NoPointer;
+        }
+    } = true;
+
+    /// <summary>Held down by a pointer that pressed it while it was interactable.</summary>
+    public bool IsPressed => pressingPointer != NoPointer;
+
+    public int ListenerCount => listeners.Length;
+
+    public void AddListener(Action listener) => listeners = [.. listeners, listener];
+
+    public void RemoveListener(Action listener)
+    {
+        var index = Array.IndexOf(listeners, listener);
+        if (index >= 0) listeners = [.. listeners[..index], .. listeners[(index + 1)..]];
+    }
+
+    public void RemoveAllListeners() => listeners = [];
+
+    public void OnPointerDown(PointerEvent pointer)
+    {
+        if (Interactable && !IsPressed) pressingPointer = pointer.PointerId;
+    }
+
+    public void OnPointerUp(PointerEvent pointer)
+    {
+        // Only the release of this button's own press may click; a press taken while not interactable never does.
+        clickArmed = pointer.PointerId == pressingPointer;
+        if (clickArmed) pressingPointer = NoPointer;
+    }
+
+    public void OnPointerClick(PointerEvent pointer)
+    {
+        if (!clickArmed) return;
+        clickArmed = false;
+        if (Interactable) Click();
+    }
+
+    /// <summary>Calls every listener in the order they were added; one that throws is logged and the rest still run.</summary>
+    public void Click()
+    {
+        // Listeners may add or remove listeners; this call goes through the list as it was.
+        foreach (var listener in listeners)
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(this, ex);
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        pressingPointer = NoPointer;
+        clickArmed = false;
+    }
+}
