@@ -7,14 +7,13 @@ namespace Topple.Engine.Core;
 /// </summary>
 public sealed class ProcessStatic<T>
 {
-    private static int nextSlot = -1;
     private readonly int slot;
     private readonly Func<T> initial;
 
     public ProcessStatic(Func<T> initial)
     {
         this.initial = initial;
-        slot = NextSlot();
+        slot = ProcessStaticSlots.Next();
     }
 
     public T Value
@@ -35,8 +34,14 @@ public sealed class ProcessStatic<T>
         runtime.StoreProcessCell(slot, created);
         return created;
     }
+}
 
-    private static int NextSlot() => Interlocked.Increment(ref nextSlot);
+// Outside the generic class: a counter there would exist once per T, and values of different types would share slots.
+internal static class ProcessStaticSlots
+{
+    private static int last = -1;
+
+    public static int Next() => Interlocked.Increment(ref last);
 }
 
 internal sealed class ProcessCell<T>(T value)

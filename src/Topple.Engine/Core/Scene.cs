@@ -14,6 +14,16 @@ public sealed class Scene
 
     public int RootCount => roots.Count;
 
+    public bool HasLiveRoots
+    {
+        get
+        {
+            foreach (var root in roots)
+                if (root.IsAlive) return true;
+            return false;
+        }
+    }
+
     public SceneObject GetRoot(int index) => roots[index];
 
     /// <summary>The first live root object with this name.</summary>

@@ -8,6 +8,7 @@ namespace Topple.Engine.Core;
 /// </summary>
 public sealed class Scenes
 {
+    private const int MaxTeardownRounds = 8;
     private readonly Runtime runtime;
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private PendingLoad? pending;
@@ -67,8 +68,12 @@ public sealed class Scenes
         pending = null;
 
         Active.IsLoaded = false;
-        Active.DestroyAll();
-        runtime.Lifecycle.FlushDestroyed();
+        // Destroy hooks may create objects in the old scene; they go with it.
+        for (var round = 0; round < MaxTeardownRounds && Active.HasLiveRoots; round++)
+        {
+            Active.DestroyAll();
+            runtime.Lifecycle.FlushDestroyed();
+        }
 
         var scene = new Scene(load.Name);
         Active = scene;

@@ -14,11 +14,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     /// <summary>The cached manager; a manager whose object has been destroyed counts as absent.</summary>
     protected static T? instance
     {
-        get
-        {
-            var value = cached.Value;
-            return value is { IsAlive: true } ? value : null;
-        }
+        get => Live(cached.Value);
         set => cached.Value = value;
     }
 
@@ -35,16 +31,19 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     /// <summary>Registers this manager, or removes its component when another live one is registered.</summary>
     public bool CheckInstance()
     {
-        var registered = instance;
+        // This manager's own engine, not the current one: a manager may be built for an engine that is not running.
+        var registered = Live(cached.Get(Runtime));
         if (registered is not null)
         {
             if (ReferenceEquals(registered, this)) return true;
             Destroy();
             return false;
         }
-        instance = (T)this;
+        cached.Set(Runtime, (T)this);
         return true;
     }
+
+    private static T? Live(T? value) => value is { IsAlive: true } ? value : null;
 
     protected override void OnCreate()
     {

@@ -207,4 +207,22 @@ public class LifecycleTraceTests
         Assert.Contains("good.Late", trace);
         Assert.Contains(host.Messages(LogLevel.Error), m => m.Contains("boom") && m.Contains("'bad'"));
     }
+
+    [Fact]
+    public void An_object_created_by_a_destroy_hook_during_a_scene_change_leaves_with_the_old_scene()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Old", _ => new SceneObject("old").AddComponent(new TraceComponent
+        {
+            Trace = [],
+            OnHook = (c, hook) => { if (hook == "Destroy") new SceneObject(c.Runtime, "late").AddComponent(new TraceComponent { Trace = [] }); },
+        }));
+        host.Runtime.Scenes.Register("New", _ => new SceneObject("new"));
+        host.Load("Old");
+        host.Runtime.Scenes.Load("New");
+        host.RunFrames(1);
+
+        Assert.Equal(["new"], Enumerable.Range(0, host.Runtime.Objects.Count).Select(i => host.Runtime.Objects[i].Name));
+        Assert.Null(host.Runtime.Objects.FindFirst<TraceComponent>());
+    }
 }
