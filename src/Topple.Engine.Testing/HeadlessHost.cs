@@ -32,6 +32,7 @@ public sealed class HeadlessHost
         Runtime = new Runtime(Devices, seed);
         var input = Runtime.AddModule(new InputModule(Input));
         Runtime.AddModule(new UIModule(input));
+        Runtime.AddModule(new Topple.Engine.Animation.AnimationModule());
     }
 
     public Runtime Runtime { get; }

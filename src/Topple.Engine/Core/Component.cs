@@ -1,3 +1,5 @@
+using Topple.Engine.Physics;
+
 namespace Topple.Engine.Core;
 
 /// <summary>
@@ -18,6 +20,12 @@ namespace Topple.Engine.Core;
 /// <item>Each frame: first runs, physics steps (<see cref="OnFixedUpdate"/> then the physics world),
 /// <see cref="OnUpdate"/>, routines, animation, <see cref="OnLateUpdate"/>, rendering, end-of-frame
 /// routines, destruction, scene change. Within a phase components run in creation order.</item>
+/// <item>Physics reports (<see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/>, <see cref="OnTriggerExit"/>,
+/// <see cref="OnContactEnter"/>) arrive at the end of each physics step, in a fixed order, on the started, enabled
+/// components of both colliders' objects (and of a collider's body object). A collider that is destroyed, disabled
+/// or deactivated while inside a trigger produces the exit in the next step, told to whichever side still lives;
+/// a side hears stays and the exit only after its own enter; reports to or about an object that died earlier in
+/// the same delivery are skipped.</item>
 /// <item><see cref="Destroy"/> is deferred: the component reports <see cref="IsAlive"/> false at once and
 /// receives no further hook except <see cref="OnDisable"/> (if it was enabled) and <see cref="OnDestroy"/>,
 /// both at the end of the frame. Creating, disabling and destroying objects from any hook is safe.</item>
@@ -100,6 +108,18 @@ public abstract class Component
 
     protected virtual void OnDestroy() { }
 
+    /// <summary>A trigger pair began overlapping in this physics step; <see cref="OnTriggerStay"/> follows in the same step.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Every physics step while a trigger pair overlaps, the step it entered included.</summary>
+    protected virtual void OnTriggerStay(Collider other) { }
+
+    /// <summary>A trigger pair stopped overlapping, or one side left the world; <paramref name="other"/> may be dead.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Two solid colliders, at least one on a kinematic body, began touching in this physics step.</summary>
+    protected virtual void OnContactEnter(Collider other) { }
+
     internal void Attach(SceneObject target)
     {
         if (owner is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to {owner.Name}.");
@@ -114,4 +134,8 @@ public abstract class Component
     internal void InvokeLateUpdate() => OnLateUpdate();
     internal void InvokeDisable() => OnDisable();
     internal void InvokeDestroy() => OnDestroy();
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void InvokeContactEnter(Collider other) => OnContactEnter(other);
 }

@@ -8,6 +8,11 @@ public sealed class Layers
     private readonly List<string> names = new() { "Default" };
     private readonly Dictionary<string, int> indices = new(StringComparer.Ordinal) { ["Default"] = 0 };
 
+    public Layers() => Collisions = new LayerCollisionTable(this);
+
+    /// <summary>Which layer pairs meet in physics; every pair does by default.</summary>
+    public LayerCollisionTable Collisions { get; }
+
     public int Count => names.Count;
 
     /// <summary>Returns the index of the named layer, adding it when it is new.</summary>

@@ -96,7 +96,8 @@ public sealed class Runtime
         try
         {
             var steps = Time.BeginFrame(deltaSeconds);
-            foreach (var module in modules) module.BeginFrame(this);
+            // Modules are visited by index: a hook may add one (a sound source enabled by an animation event).
+            for (var m = 0; m < modules.Count; m++) modules[m].BeginFrame(this);
 
             Lifecycle.RunFirstRuns();
 
@@ -104,7 +105,7 @@ public sealed class Runtime
             for (var i = 0; i < steps; i++)
             {
                 Lifecycle.RunFixedUpdates();
-                foreach (var module in modules) module.FixedStep(this);
+                for (var m = 0; m < modules.Count; m++) modules[m].FixedStep(this);
             }
             Time.InFixedStep = false;
 
@@ -112,14 +113,14 @@ public sealed class Runtime
             Routines.ResumeAfterUpdate();
             mainThread.Drain(Log);
 
-            foreach (var module in modules) module.Animate(this);
+            for (var m = 0; m < modules.Count; m++) modules[m].Animate(this);
             Lifecycle.RunLateUpdates();
-            foreach (var module in modules) module.Render(this);
+            for (var m = 0; m < modules.Count; m++) modules[m].Render(this);
 
             Routines.ResumeEndOfFrame();
             Lifecycle.FlushDestroyed();
             Objects.Compact();
-            foreach (var module in modules) module.EndFrame(this);
+            for (var m = 0; m < modules.Count; m++) modules[m].EndFrame(this);
             Scenes.ApplyPending();
             Objects.Compact();
         }

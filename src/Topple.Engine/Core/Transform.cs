@@ -22,6 +22,7 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool dirty = true;
+    private int version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -29,8 +30,18 @@ public sealed class Transform
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    /// <summary>Increases every time this transform or an ancestor moves; lets caches know when to refresh.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Increases every time this transform or an ancestor moves; lets caches know when to refresh. Reading it
+    /// brings the world matrix up to date, so the next move of any ancestor is seen again.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            _ = LocalToWorldMatrix;
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -160,7 +171,7 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        Version++;
+        version++;
         if (dirty) return;
         dirty = true;
         var owner = SceneObject;
@@ -169,7 +180,7 @@ public sealed class Transform
 
     private void MarkDirtyFromParent()
     {
-        Version++;
+        version++;
         if (dirty) return;
         dirty = true;
         var owner = SceneObject;

@@ -89,4 +89,18 @@ public class TransformTests
         Assert.Equal(1, skin.SiblingIndex);
         Assert.Throws<InvalidOperationException>(() => root.SetParent(skin));
     }
+
+    [Fact]
+    public void A_child_sees_every_move_of_its_parent_in_its_version()
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent);
+        var seen = child.Transform.Version;
+        parent.Transform.LocalPosition = Vector3.UnitX;
+        Assert.NotEqual(seen, seen = child.Transform.Version);
+        parent.Transform.LocalPosition = Vector3.UnitY;
+        parent.Transform.LocalPosition = Vector3.UnitZ;
+        Assert.NotEqual(seen, child.Transform.Version);
+    }
 }

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Topple.Engine.Physics;
+
+/// <summary>
+/// The broadphase: a uniform grid over the ground plane (x and z) mapping cells to the collider ids whose
+/// bounds touch them. Colliders are only re-filed when their bounds change cells; very large ones (a floor,
+/// a boundary wall) live in one list that every query visits. Cells stay allocated once made, so a steady
+/// game files and queries without allocating.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    /// <summary>A collider covering more cells than this is kept in the list every query visits.</summary>
+    private const int MaxCellsPerCollider = 64;
+
+    // Cell coordinates are clamped so a far or infinite bound still maps to a finite range.
+    private const float MaxCell = 1 << 20;
+
+    private readonly float inverseCellSize;
+    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly List<int> large = new();
+    private Entry[] entries = new Entry[256];
+    private int[] stamps = new int[256];
+    private int stamp;
+
+    public SpatialGrid(float cellSize)
+    {
+        if (!(cellSize > 0f) || float.IsInfinity(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The cell size must be a positive number.");
+        inverseCellSize = 1f / cellSize;
+    }
+
+    /// <summary>Files <paramref name="id"/> under the cells its bounds touch, moving it only if they changed.</summary>
+    public void Update(int id, Vector3 min, Vector3 max)
+    {
+        Grow(id);
+        var range = CellRange.Of(min, max, inverseCellSize);
+        ref var entry = ref entries[id];
+        var isLarge = range.Count > MaxCellsPerCollider;
+        if (entry.Filed && entry.Large == isLarge && (isLarge || entry.Range == range)) return;
+        Remove(id);
+        entry.Filed = true;
+        entry.Large = isLarge;
+        entry.Range = range;
+        if (isLarge) { large.Add(id); return; }
+        for (var x = range.MinX; x <= range.MaxX; x++)
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                Cell(x, z).Add(id);
+    }
+
+    public void Remove(int id)
+    {
+        if (id >= entries.Length) return;
+        ref var entry = ref entries[id];
+        if (!entry.Filed) return;
+        entry.Filed = false;
+        if (entry.Large) { large.Remove(id); return; }
+        var range = entry.Range;
+        for (var x = range.MinX; x <= range.MaxX; x++)
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                Cell(x, z).Remove(id);
+    }
+
+    /// <summary>Appends every id filed in a cell the bounds touch, each once, in a repeatable order.</summary>
+    public void Query(Vector3 min, Vector3 max, List<int> results)
+    {
+        if (++stamp == int.MaxValue) { Array.Clear(stamps); stamp = 1; }
+        foreach (var id in large) Visit(id, results);
+        var range = CellRange.Of(min, max, inverseCellSize);
+        if (range.Count > cells.Count)
+        {
+            foreach (var cell in cells.Values)
+                foreach (var id in cell) Visit(id, results);
+            return;
+        }
+        for (var x = range.MinX; x <= range.MaxX; x++)
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                if (cells.TryGetValue(Key(x, z), out var cell))
+                    foreach (var id in cell) Visit(id, results);
+    }
+
+    private void Visit(int id, List<int> results)
+    {
+        if (stamps[id] == stamp) return;
+        stamps[id] = stamp;
+        results.Add(id);
+    }
+
+    private List<int> Cell(int x, int z)
+    {
+        var key = Key(x, z);
+        if (!cells.TryGetValue(key, out var cell))
+        {
+            cell = new List<int>(4);
+            cells[key] = cell;
+        }
+        return cell;
+    }
+
+    private void Grow(int id)
+    {
+        if (id < entries.Length) return;
+        var size = Math.Max(id + 1, entries.Length * 2);
+        Array.Resize(ref entries, size);
+        Array.Resize(ref stamps, size);
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private struct Entry
+    {
+        public bool Filed;
+        public bool Large;
+        public CellRange Range;
+    }
+
+    private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)
+    {
+        public long Count => (long)(MaxX - MinX + 1) * (MaxZ - MinZ + 1);
+
+        public static CellRange Of(Vector3 min, Vector3 max, float inverse) =>
+            new(ToCell(min.X, inverse), ToCell(min.Z, inverse), ToCell(max.X, inverse), ToCell(max.Z, inverse));
+
+        private static int ToCell(float coordinate, float inverse)
+        {
+            var cell = MathF.Floor(coordinate * inverse);
+            return float.IsNaN(cell) ? 0 : (int)Math.Clamp(cell, -MaxCell, MaxCell);
+        }
+    }
+}

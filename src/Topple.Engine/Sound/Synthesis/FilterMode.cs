@@ -1,0 +1,9 @@
+namespace Topple.Engine.Sound.Synthesis;
+
+public enum FilterMode
+{
+    None,
+    LowPass,
+    BandPass,
+    HighPass,
+}
