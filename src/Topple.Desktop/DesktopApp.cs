@@ -1,11 +1,90 @@
+using System.Diagnostics;
+using System.Reflection;
+using Topple.Content;
+using Topple.Engine.Animation;
+using Topple.Engine.Core;
+using Topple.Engine.Input;
+using Topple.Engine.Physics;
+using Topple.Engine.Raylib;
+using Topple.Engine.Raylib.Audio;
+using Topple.Engine.Raylib.Device;
+using Topple.Engine.Raylib.Input;
+using Topple.Engine.Rendering;
+using Topple.Engine.Sound;
+using Topple.Engine.UI;
+
 namespace Topple.Desktop;
 
-/// <summary>Composes the backend and the content into the running game.</summary>
+/// <summary>Composes the window backend, the device services and the content into the running game, and runs its frames.</summary>
 internal static class DesktopApp
 {
-    public static int Run(string[] args)
+    public const int NoWindow = 3;
+    public const int UnknownScene = 2;
+
+    public static int Run(DesktopOptions options)
     {
-        Console.Error.WriteLine("The window backend is not built yet.");
-        return args.Length == 0 ? 1 : 1;
+        var diagnostics = Console.Error;
+        using var log = new DesktopLog(options.DataDirectory, diagnostics);
+        if (!WindowProbe.CanOpenWindow(out var failure) || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
+        {
+            log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
+            return NoWindow;
+        }
+        try
+        {
+            var application = new RaylibApplication(Version(), options.DataDirectory);
+            var shake = new ShakeVibrator();
+            var runtime = new Runtime(DesktopServices.Create(application, new RaylibScreen(), shake, log, diagnostics), options.Seed);
+            log.Attach(runtime.Log);
+            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
+            using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
+            using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
+            AddModules(runtime, renderer, audio);
+            GameContent.Install(runtime);
+            if (!runtime.Scenes.Has(options.Scene))
+            {
+                log.Write(LogLevel.Error, $"topple: there is no scene named '{options.Scene}'.");
+                return UnknownScene;
+            }
+            runtime.Scenes.LoadImmediately(options.Scene);
+            RunFrames(runtime, application, options);
+            return 0;
+        }
+        finally
+        {
+            RaylibWindow.Close();
+        }
     }
+
+    /// <summary>The engine's subsystems, in the order their frame hooks run.</summary>
+    private static void AddModules(Runtime runtime, RaylibRenderer renderer, RaylibAudioOutput audio)
+    {
+        var input = runtime.AddModule(new InputModule(new RaylibInput(runtime.Log)));
+        runtime.AddModule(new UIModule(input));
+        runtime.AddModule(new PhysicsWorld(runtime));
+        runtime.AddModule(new AnimationModule());
+        SoundMixer.For(runtime).Output = audio;
+        runtime.AddModule(new RenderModule(renderer));
+    }
+
+    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        var previous = clock.Elapsed;
+        for (var frame = 1; ; frame++)
+        {
+            var closing = RaylibWindow.CloseRequested;
+            var last = closing || frame == options.Frames;
+            if (closing && options.Screenshot is null) return;
+            if (last && options.Screenshot is { } path) application.CaptureScreenshot(path);
+            var now = clock.Elapsed;
+            var delta = frame == 1 ? 1.0 / 60.0 : (now - previous).TotalSeconds;
+            previous = now;
+            runtime.Step(delta);
+            if (last) return;
+        }
+    }
+
+    private static string Version() =>
+        typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 }

@@ -1,6 +1,43 @@
+using System.CommandLine;
+
 namespace Topple.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopApp.Run(args);
+    public static int Main(string[] args)
+    {
+        if (args is [WindowProbe.Option]) return WindowProbe.RunInChild();
+        var scene = new Option<string>("--scene") { Description = "Scene to start in", DefaultValueFactory = _ => "Sandbox", HelpName = "NAME" };
+        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file", HelpName = "PATH" };
+        var seed = new Option<ulong?>("--seed") { Description = "Seed of the game's randomness (a random one when left out)", HelpName = "N" };
+        var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the user record and the log (default: the user data folder)", HelpName = "PATH" };
+        var mute = new Option<bool>("--mute") { Description = "Play no sound" };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound and the music as WAV files into this folder, then exit", HelpName = "DIR" };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames needs a count of at least 1.");
+        });
+
+        var root = new RootCommand("Topple: a pixel-art arena game.") { scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, exportSounds };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("--windowed and --fullscreen exclude each other.");
+        });
+        root.SetAction(parsed =>
+        {
+            if (parsed.GetValue(exportSounds) is { } folder) return SoundExportCommand.Run(folder);
+            return DesktopApp.Run(new DesktopOptions(
+                parsed.GetValue(scene)!,
+                parsed.GetValue(frames),
+                parsed.GetValue(screenshot),
+                parsed.GetValue(seed) ?? (ulong)Random.Shared.NextInt64(),
+                parsed.GetValue(fullscreen),
+                parsed.GetValue(dataDir) is { Length: > 0 } chosen ? Path.GetFullPath(chosen) : DesktopServices.DefaultDataDirectory(),
+                parsed.GetValue(mute)));
+        });
+        return root.Parse(args).Invoke();
+    }
 }

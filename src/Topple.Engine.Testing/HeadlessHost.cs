@@ -1,6 +1,7 @@
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
 using Topple.Engine.Input;
+using Topple.Engine.Rendering;
 using Topple.Engine.Testing.Fakes;
 using Topple.Engine.Testing.Input;
 using Topple.Engine.UI;
@@ -9,7 +10,8 @@ namespace Topple.Engine.Testing;
 
 /// <summary>
 /// Runs the engine with no window: a clock that moves 1/60 s per frame only when told, and recording fakes for
-/// every device port. Each host is a fresh engine, so it behaves like a newly started process.
+/// every device port, scripted input, and the render phase building its draw list with no backend behind it.
+/// Each host is a fresh engine, so it behaves like a newly started process.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -33,6 +35,7 @@ public sealed class HeadlessHost
         var input = Runtime.AddModule(new InputModule(Input));
         Runtime.AddModule(new UIModule(input));
         Runtime.AddModule(new Topple.Engine.Animation.AnimationModule());
+        Render = Runtime.AddModule(new RenderModule());
     }
 
     public Runtime Runtime { get; }
@@ -57,6 +60,9 @@ public sealed class HeadlessHost
 
     /// <summary>Keys, pointers and the stick, delivered at the start of the next frame.</summary>
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>The render phase; its <see cref="RenderModule.LastFrame"/> shows what a window would have drawn.</summary>
+    public RenderModule Render { get; }
 
     public Log Log => Runtime.Log;
 

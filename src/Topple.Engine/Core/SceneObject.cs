@@ -54,6 +54,9 @@ public sealed class SceneObject
 
     public int ComponentCount => components.Count;
 
+    /// <summary>Bumped whenever a component joins or leaves, so per-object caches of components know when to refresh.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public bool IsAlive { get; private set; } = true;
 
     public bool ActiveSelf => activeSelf;
@@ -147,6 +150,7 @@ public sealed class SceneObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        ComponentsVersion++;
         Runtime.Lifecycle.Register(component);
         return component;
     }
@@ -239,7 +243,11 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        ComponentsVersion++;
+    }
 
     internal void RefreshActiveInHierarchy()
     {

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Topple.Content.Sound;
+using Topple.Content.sound;
 using Topple.Engine.Sound;
 
 namespace Topple.Game.Tests.Sound;

@@ -1,4 +1,4 @@
-using Topple.Content.Text;
+using Topple.Content.text;
 using Topple.Engine.Testing;
 
 namespace Topple.Game.Tests.Text;

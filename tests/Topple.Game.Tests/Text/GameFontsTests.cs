@@ -1,4 +1,4 @@
-using Topple.Content.Text;
+using Topple.Content.text;
 using Topple.Engine.Core;
 using Topple.Engine.Testing;
 

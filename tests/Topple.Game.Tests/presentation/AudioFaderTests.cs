@@ -1,4 +1,4 @@
-using Topple.Content.Sound;
+using Topple.Content.sound;
 using Topple.Engine.Core;
 using Topple.Engine.Sound;
 using Topple.Engine.Testing;

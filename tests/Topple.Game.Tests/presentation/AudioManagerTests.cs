@@ -1,4 +1,4 @@
-using Topple.Content.Sound;
+using Topple.Content.sound;
 using Topple.Engine.Core;
 using Topple.Engine.Testing;
 using Topple.Game.home;

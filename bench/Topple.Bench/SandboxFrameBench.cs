@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Attributes;
+using Topple.Content.scenes;
+using Topple.Engine.Testing;
+using Topple.Game.camera;
+
+namespace Topple.Bench;
+
+/// <summary>
+/// One headless frame of the Sandbox with its render phase (culling, will-render callbacks, batching) but no GPU,
+/// with the view standing still (batches reused) or panning (the visible set and so the batches change).
+/// </summary>
+[MemoryDiagnoser]
+public class SandboxFrameBench
+{
+    private HeadlessHost host = null!;
+    private QuaterView view = null!;
+    private int frame;
+
+    [Params(300, 3000)]
+    public int Boxes { get; set; }
+
+    [Params(false, true)]
+    public bool Panning { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(seed: 1);
+        host.Runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, Boxes));
+        host.Load("Bench");
+        host.RunFrames(3);
+        view = host.Runtime.Objects.FindFirst<QuaterView>()!;
+        for (var i = 0; i < 300; i++) Frame();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        if (Panning)
+        {
+            // A slow circle, so boxes keep entering and leaving the view.
+            frame++;
+            var angle = frame * 0.02f;
+            view.lookAt += new System.Numerics.Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 2f;
+        }
+        host.Runtime.Step(HeadlessHost.FrameTime);
+    }
+}

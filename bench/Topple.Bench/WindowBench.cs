@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Topple.Content.scenes;
+using Topple.Engine.Core;
+using Topple.Engine.Devices;
+using Topple.Engine.Raylib;
+using Topple.Engine.Rendering;
+using Topple.Engine.Testing.Fakes;
+using RL = Raylib_cs.Raylib;
+
+namespace Topple.Bench;
+
+/// <summary>
+/// Frames per second in a real 540×960 window, in one run: the Sandbox through the whole engine against a minimal
+/// raylib loop that draws the same boxes with the same shader, one DrawMesh per box, with no engine, no culling
+/// and no batching. Frame pacing is off for both. Run it under a display, e.g.
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Topple.Bench -- window</c>.
+/// </summary>
+internal static unsafe class WindowBench
+{
+    private const int WarmUp = 60;
+
+    private sealed record Box(Topple.Engine.Rendering.Mesh Mesh, Matrix4x4 World, Topple.Engine.Rendering.Texture Texture, Vector4 Add, Vector4 Tint, float Alpha);
+
+    public static int Run(string[] args)
+    {
+        var frames = args is ["--frames", var n] && int.TryParse(n, out var parsed) ? parsed : 300;
+        if (!RaylibWindow.TryOpen(new WindowOptions(), out var failure))
+        {
+            Console.Error.WriteLine($"window bench: {failure}");
+            return 3;
+        }
+        try
+        {
+            Console.WriteLine($"{frames} frames each after {WarmUp} to warm up, 540x960 window, no frame pacing");
+            Console.WriteLine("| boxes | engine fps | naive fps | ratio | naive fps at the engine's 3D resolution | ratio | engine draw calls | 3D pixel factor | engine bytes allocated per frame |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+            foreach (var count in new[] { 300, 3000 })
+            {
+                var engine = MeasureEngine(count, frames, out var boxes, out var pass, out var batches, out var factor, out var bytes);
+                var naive = MeasureNaive(boxes, pass, frames, 1);
+                var naiveLow = MeasureNaive(boxes, pass, frames, factor);
+                Console.WriteLine($"| {boxes.Count} | {engine:F1} | {naive:F1} | {engine / naive:F2} | {naiveLow:F1} | {engine / naiveLow:F2} | {batches} | {factor} | {bytes:F0} |");
+            }
+            return 0;
+        }
+        finally
+        {
+            RaylibWindow.Close();
+        }
+    }
+
+    private static double MeasureEngine(int count, int frames, out List<Box> boxes, out CameraPass pass, out int batches, out int factor, out double bytesPerFrame)
+    {
+        var application = new RaylibApplication("bench", Path.GetTempPath()) { Unpaced = true };
+        var devices = new DeviceServices
+        {
+            Storage = new RecordingKeyValueStore(),
+            Analytics = new RecordingAnalytics(),
+            Vibrator = new RecordingVibrator(),
+            Share = new RecordingShareSheet(),
+            Links = new RecordingLinkOpener(),
+            LocalClock = new ManualLocalClock(),
+            Screen = new RaylibScreen(),
+            Application = application,
+        };
+        var runtime = new Runtime(devices, 1);
+        using var renderer = new RaylibRenderer(application, runtime.Log);
+        var render = runtime.AddModule(new RenderModule(renderer));
+        runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, count));
+        runtime.Scenes.LoadImmediately("Bench");
+        for (var i = 0; i < WarmUp; i++) runtime.Step(1.0 / 60.0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) runtime.Step(1.0 / 60.0);
+        clock.Stop();
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+
+        pass = render.LastFrame.Passes[0];
+        batches = pass.BatchCount;
+        factor = renderer.LastPixelFactor;
+        boxes = Harvest(runtime);
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Every box of the scene as the naive loop needs it: mesh, pose, picture and parameters.</summary>
+    private static List<Box> Harvest(Runtime runtime)
+    {
+        var renderers = new List<MeshRenderer>();
+        runtime.Objects.FindAll(renderers);
+        var block = new ParameterBlock();
+        var boxes = new List<Box>();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is not { } mesh) continue;
+            renderer.GetParameterBlock(block);
+            if (block.GetTexture("_MainTex") is not { } texture) continue;
+            boxes.Add(new Box(mesh, renderer.Transform.LocalToWorldMatrix, texture,
+                block.GetColor("_AddColor").ToVector4(), block.GetColor("_DotColor").ToVector4(), block.GetFloat("_Alpha", 1f)));
+        }
+        return boxes;
+    }
+
+    /// <summary>One DrawMesh per box, into the window (<paramref name="factor"/> 1) or into a target that many times smaller, scaled up.</summary>
+    private static double MeasureNaive(List<Box> boxes, CameraPass pass, int frames, int factor)
+    {
+        var shader = RL.LoadShaderFromMemory(PseudoSpriteShader.Vertex, PseudoSpriteShader.Fragment);
+        shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "_MainTex");
+        var material = RL.LoadMaterialDefault();
+        material.Shader = shader;
+        var textures = new Dictionary<Topple.Engine.Rendering.Texture, Texture2D>();
+        var meshes = new Raylib_cs.Mesh[boxes.Count];
+        var gpuTextures = new Texture2D[boxes.Count];
+        var models = new Matrix4x4[boxes.Count];
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            meshes[i] = Upload(boxes[i]);
+            if (!textures.TryGetValue(boxes[i].Texture, out var gpu)) textures[boxes[i].Texture] = gpu = Upload(boxes[i].Texture);
+            gpuTextures[i] = gpu;
+            models[i] = Matrix4x4.Transpose(boxes[i].World);
+        }
+        var windowWidth = RL.GetRenderWidth();
+        var windowHeight = RL.GetRenderHeight();
+        var width = (windowWidth + factor - 1) / factor;
+        var height = (windowHeight + factor - 1) / factor;
+        var target = factor > 1 ? RL.LoadRenderTexture(width, height) : default;
+        var projection = Matrix4x4.Transpose(Topple.Engine.Rendering.Camera.Projection(pass.OrthographicSize, (float)width / height, pass.NearClipPlane, pass.FarClipPlane));
+        var view = Matrix4x4.Transpose(pass.WorldToCamera);
+        var sky = new Raylib_cs.Color(158, 217, 242, 255);
+
+        Stopwatch? clock = null;
+        for (var f = 0; f < WarmUp + frames; f++)
+        {
+            if (f == WarmUp) clock = Stopwatch.StartNew();
+            RL.BeginDrawing();
+            if (factor > 1) RL.BeginTextureMode(target);
+            RL.ClearBackground(sky);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            for (var i = 0; i < meshes.Length; i++)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTextures[i];
+                RL.DrawMesh(meshes[i], material, models[i]);
+            }
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.PopMatrix();
+            if (factor > 1)
+            {
+                RL.EndTextureMode();
+                RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, windowHeight - height * factor, width * factor, height * factor), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            }
+            RL.EndDrawing();
+        }
+        var seconds = clock!.Elapsed.TotalSeconds;
+
+        foreach (var mesh in meshes) RL.UnloadMesh(mesh);
+        foreach (var texture in textures.Values) RL.UnloadTexture(texture);
+        RL.UnloadShader(shader);
+        if (factor > 1) RL.UnloadRenderTexture(target);
+        return frames / seconds;
+    }
+
+    private static Raylib_cs.Mesh Upload(Box box)
+    {
+        var source = box.Mesh;
+        var mesh = new Raylib_cs.Mesh(source.VertexCount, source.Triangles.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocTangents();
+        mesh.AllocTexCoords2();
+        mesh.AllocIndices();
+        var (r, g, b, a) = Topple.Engine.Rendering.Color.FromVector4(box.Add).ToBytes();
+        for (var v = 0; v < source.VertexCount; v++)
+        {
+            mesh.Vertices[v * 3] = source.Vertices[v].X;
+            mesh.Vertices[v * 3 + 1] = source.Vertices[v].Y;
+            mesh.Vertices[v * 3 + 2] = source.Vertices[v].Z;
+            mesh.TexCoords[v * 2] = source.Uv[v].X;
+            mesh.TexCoords[v * 2 + 1] = source.Uv[v].Y;
+            mesh.Colors[v * 4] = r;
+            mesh.Colors[v * 4 + 1] = g;
+            mesh.Colors[v * 4 + 2] = b;
+            mesh.Colors[v * 4 + 3] = a;
+            mesh.Tangents[v * 4] = box.Tint.X;
+            mesh.Tangents[v * 4 + 1] = box.Tint.Y;
+            mesh.Tangents[v * 4 + 2] = box.Tint.Z;
+            mesh.Tangents[v * 4 + 3] = box.Tint.W;
+            mesh.TexCoords2[v * 2] = box.Alpha;
+        }
+        for (var i = 0; i < source.Triangles.Length; i++) mesh.Indices[i] = (ushort)source.Triangles[i];
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Texture2D Upload(Topple.Engine.Rendering.Texture texture)
+    {
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var gpu = RL.LoadTextureFromImage(image);
+            RL.SetTextureFilter(gpu, TextureFilter.Point);
+            return gpu;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Topple.Engine.Sound;
+
+namespace Topple.Content.sound;
+
+/// <summary>
+/// Every clip the game plays, made by our synthesiser. Generation is deterministic, so the bank is built once per
+/// process on first use and shared by every engine: clips are immutable and hold no game state.
+/// </summary>
+public sealed class SoundBank
+{
+    private static readonly Func<AudioClip>[] Makers =
+    [
+        HomeMusic.Make,
+        MenuSounds.Select,
+        MenuSounds.SelectLong,
+        MenuSounds.SelectNG,
+        MenuSounds.Close,
+        MenuSounds.Slide,
+        MenuSounds.InGameStart,
+        MenuSounds.RankPointUp,
+        MenuSounds.RankUp,
+        MatchSounds.Count,
+        MatchSounds.CountGo,
+        MatchSounds.Timer,
+        MatchSounds.TimerDouble,
+        MatchSounds.Result,
+        MatchSounds.Damage,
+        MatchSounds.PlayerDown,
+        () => MatchSounds.Attack(1),
+        () => MatchSounds.Attack(2),
+        () => MatchSounds.Attack(3),
+        MatchSounds.Coin,
+    ];
+
+    private static readonly Lazy<SoundBank> SharedBank = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly Dictionary<string, AudioClip> byName;
+
+    private SoundBank(AudioClip[] clips)
+    {
+        Clips = clips;
+        byName = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+    }
+
+    public static SoundBank Shared => SharedBank.Value;
+
+    /// <summary>Every clip, the music first.</summary>
+    public IReadOnlyList<AudioClip> Clips { get; }
+
+    /// <summary>Cues that repeat seamlessly and should play looped.</summary>
+    public static bool Loops(string name) => name == HomeMusic.Name;
+
+    /// <summary>Makes every clip afresh; the clips are generated side by side, each from its own fixed recipe.</summary>
+    public static SoundBank Generate()
+    {
+        var clips = new AudioClip[Makers.Length];
+        Parallel.For(0, Makers.Length, i => clips[i] = Makers[i]());
+        return new SoundBank(clips);
+    }
+
+    public AudioClip? Find(string name) => byName.GetValueOrDefault(name);
+
+    public AudioClip Get(string name) =>
+        Find(name) ?? throw new KeyNotFoundException($"There is no sound named '{name}'.");
+}

@@ -1,0 +1,48 @@
+using Topple.Engine.Core;
+
+namespace Topple.Desktop;
+
+/// <summary>
+/// The desktop's log: every line goes to topple.log in the data folder (started anew each run) and lines of
+/// information and above also to standard error. Usable before the engine exists.
+/// </summary>
+internal sealed class DesktopLog : IDisposable
+{
+    private readonly TextWriter console;
+    private readonly StreamWriter? file;
+    private long frame;
+
+    public DesktopLog(string dataDirectory, TextWriter console)
+    {
+        this.console = console;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            file = new StreamWriter(Path.Combine(dataDirectory, "topple.log"), append: false) { AutoFlush = true };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine($"topple: cannot write the log file in {dataDirectory}: {ex.Message}");
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = $"[{frame}] {level}: {message}";
+        if (level >= LogLevel.Info) console.WriteLine(line);
+        try { file?.WriteLine(line); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Sends the engine's log here from now on, stamped with its frame numbers.</summary>
+    public void Attach(Log log)
+    {
+        log.Written += entry =>
+        {
+            frame = entry.Frame;
+            Write(entry.Level, entry.Message);
+        };
+    }
+
+    public void Dispose() => file?.Dispose();
+}

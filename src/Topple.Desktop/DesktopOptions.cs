@@ -1,0 +1,4 @@
+namespace Topple.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions(string Scene, int? Frames, string? Screenshot, ulong Seed, bool Fullscreen, string DataDirectory, bool Mute);

@@ -1,0 +1,37 @@
+using Topple.Desktop.StandIns;
+using Topple.Engine.Analytics;
+using Topple.Engine.Devices;
+using Topple.Engine.Storage;
+
+namespace Topple.Desktop;
+
+/// <summary>The one place that decides which implementation serves each device port on the desktop.</summary>
+internal static class DesktopServices
+{
+    public static DeviceServices Create(IApplication application, IScreen screen, IVibrator vibrator, DesktopLog log, TextWriter diagnostics)
+    {
+        var clock = new SystemClock();
+        return new DeviceServices
+        {
+            Storage = new FileKeyValueStore(application.DataDirectory, clock, log.Write),
+            Analytics = new JsonLinesAnalytics(application.DataDirectory, clock, log.Write),
+            Vibrator = vibrator,
+            Share = new ConsoleShare(diagnostics),
+            Links = new ConsoleLinks(diagnostics),
+            LocalClock = clock,
+            Screen = screen,
+            Application = application,
+        };
+    }
+
+    /// <summary>$XDG_DATA_HOME/topple, else ~/.local/share/topple (the platform's own folder elsewhere).</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "topple");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return OperatingSystem.IsLinux() && home.Length > 0
+            ? Path.Combine(home, ".local", "share", "topple")
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "topple");
+    }
+}

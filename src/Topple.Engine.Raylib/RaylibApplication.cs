@@ -1,0 +1,46 @@
+using Raylib_cs;
+using Topple.Engine.Devices;
+using RL = Raylib_cs.Raylib;
+
+namespace Topple.Engine.Raylib;
+
+/// <summary>Frame pacing and screen capture of the raylib window.</summary>
+public sealed class RaylibApplication(string version, string dataDirectory) : IApplication
+{
+    private int targetFrameRate = -1;
+    private int vSyncCount;
+
+    public string Version { get; } = version;
+
+    public string DataDirectory { get; } = dataDirectory;
+
+    /// <summary>When set (benchmarks), frame-rate targets are remembered but the window never waits.</summary>
+    public bool Unpaced { get; init; }
+
+    /// <summary>Frames per second the window paces itself to; 0 or less runs as fast as it can.</summary>
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            targetFrameRate = value;
+            RL.SetTargetFPS(Unpaced || value <= 0 ? 0 : value);
+        }
+    }
+
+    public int VSyncCount
+    {
+        get => vSyncCount;
+        set
+        {
+            vSyncCount = value;
+            if (value > 0 && !Unpaced) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>The file the next presented frame is written to, if a capture was asked for.</summary>
+    internal string? PendingCapture { get; set; }
+
+    public void CaptureScreenshot(string path) => PendingCapture = path;
+}

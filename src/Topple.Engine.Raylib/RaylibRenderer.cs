@@ -1,0 +1,208 @@
+using System.Numerics;
+using Raylib_cs;
+using Topple.Engine.Core;
+using Topple.Engine.Raylib.Device;
+using Topple.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Topple.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's draw list in the raylib window: every camera into one low-resolution render target
+/// (scaled up by whole pixels, so texels stay crisp at any window size), each batch with one draw call, then
+/// the screen layer at full resolution, then any requested capture.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private readonly RaylibApplication application;
+    private readonly Log log;
+    private readonly ShaderLibrary shaders;
+    private readonly TextureCache textures = new();
+    private readonly Dictionary<int, GpuBatch> batches = new();
+    private RenderTexture2D target;
+    private int targetWidth;
+    private int targetHeight;
+
+    /// <summary>Needs the window open: it loads shaders at once.</summary>
+    public RaylibRenderer(RaylibApplication application, Log log)
+    {
+        this.application = application;
+        this.log = log;
+        shaders = new ShaderLibrary(log);
+    }
+
+    /// <summary>Shakes the finished picture while the device "vibrates"; the game's camera never moves for it.</summary>
+    public ShakeVibrator? Shake { get; init; }
+
+    /// <summary>Window pixels per 3D pixel in the latest frame.</summary>
+    public int LastPixelFactor { get; private set; } = 1;
+
+    public void Present(DrawList frame)
+    {
+        var width = RL.GetRenderWidth();
+        var height = RL.GetRenderHeight();
+        RL.BeginDrawing();
+        RL.ClearBackground(RlColor.Black);
+        var hasView = frame.Passes.Count > 0 && width > 0 && height > 0;
+        if (hasView) DrawViewIntoTarget(frame, width, height);
+        // The shake moves the finished picture only, after the view's own render pass.
+        var (shakeX, shakeY) = Shake?.NextOffset(RL.GetFrameTime()) ?? (0, 0);
+        RL.BeginMode2D(new Camera2D(new Vector2(shakeX, shakeY), Vector2.Zero, 0f, 1f));
+        if (hasView) BlitTarget(height);
+        DrawScreenLayer(frame.Screen, height);
+        RL.EndMode2D();
+        if (application.PendingCapture is { } path)
+        {
+            application.PendingCapture = null;
+            Capture(path);
+        }
+        RL.EndDrawing();
+    }
+
+    private void DrawViewIntoTarget(DrawList frame, int width, int height)
+    {
+        var first = frame.Passes[0];
+        var factor = PixelScale.Factor(first.PixelRect.Height, first.OrthographicSize);
+        LastPixelFactor = factor;
+        EnsureTarget((width + factor - 1) / factor, (height + factor - 1) / factor);
+
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(RlColor.Blank);
+        for (var p = 0; p < frame.Passes.Count; p++) DrawPass(frame, frame.Passes[p], factor);
+        RL.EndTextureMode();
+    }
+
+    private void BlitTarget(int height)
+    {
+        var factor = LastPixelFactor;
+        // The target's bottom row goes on the window's bottom row; a partial top row falls outside the window.
+        var source = new RlRectangle(0, 0, targetWidth, -targetHeight);
+        var dest = new RlRectangle(0, height - targetHeight * factor, targetWidth * factor, targetHeight * factor);
+        RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+    }
+
+    private void DrawPass(DrawList frame, in CameraPass pass, int factor)
+    {
+        var x = (int)MathF.Round(pass.PixelRect.X / factor);
+        var y = (int)MathF.Round(pass.PixelRect.Y / factor);
+        var w = Math.Max(1, (int)MathF.Round(pass.PixelRect.Width / factor));
+        var h = Math.Max(1, (int)MathF.Round(pass.PixelRect.Height / factor));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        RL.ClearBackground(ToRaylib(pass.Background));
+        Rlgl.DisableScissorTest();
+
+        // Square pixels on the low-resolution grid: the width follows from the grid's own aspect.
+        var halfHeight = pass.OrthographicSize;
+        var halfWidth = halfHeight * w / h;
+        var pixelsPerUnit = h / (2f * halfHeight);
+        var view = PixelScale.Snap(pass.WorldToCamera, halfWidth, halfHeight, pixelsPerUnit);
+        var projection = Rendering.Camera.Projection(halfHeight, (float)w / h, pass.NearClipPlane, pass.FarClipPlane);
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        for (var b = 0; b < pass.BatchCount; b++)
+        {
+            var batch = frame.Batches[pass.FirstBatch + b];
+            // Transparent boxes test depth against the opaque ones but leave it alone, drawn back to front.
+            if (b == pass.OpaqueBatchCount) Rlgl.DisableDepthMask();
+            DrawBatch(batch);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private void DrawBatch(DrawBatch batch)
+    {
+        if (batch.IndexCount == 0 || !shaders.TryGet(batch.Material.ShaderName, out var material)) return;
+        if (!batches.TryGetValue(batch.Id, out var gpu))
+        {
+            gpu = new GpuBatch();
+            batches[batch.Id] = gpu;
+        }
+        gpu.Upload(batch);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture is { } texture ? textures.Get(texture) : default;
+        RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Identity);
+    }
+
+    private void DrawScreenLayer(ScreenLayer layer, int height)
+    {
+        var quads = layer.Quads;
+        for (var i = 0; i < quads.Length; i++)
+        {
+            var quad = quads[i];
+            var rect = new RlRectangle(quad.Rect.X, height - quad.Rect.Y - quad.Rect.Height, quad.Rect.Width, quad.Rect.Height);
+            var colour = ToRaylib(quad.Color);
+            if (quad.Texture is null)
+            {
+                RL.DrawRectangleRec(rect, colour);
+                continue;
+            }
+            var source = new RlRectangle(quad.Source.X, quad.Source.Y, quad.Source.Width, quad.Source.Height);
+            RL.DrawTexturePro(textures.Get(quad.Texture), source, rect, Vector2.Zero, 0f, colour);
+        }
+    }
+
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (RL.ExportImage(image, path)) log.Info($"Screenshot written to {path}");
+            else log.Error($"Screenshot could not be written to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot could not be written to {path}: {ex.Message}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (width == targetWidth && height == targetHeight && target.Id != 0) return;
+        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        target = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+        targetWidth = width;
+        targetHeight = height;
+    }
+
+    private static RlColor ToRaylib(Rendering.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in batches.Values) gpu.Dispose();
+        batches.Clear();
+        textures.Dispose();
+        shaders.Dispose();
+        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        target = default;
+    }
+}

@@ -1,0 +1,45 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Topple.Engine.Raylib;
+
+/// <summary>Opens and closes the one window. GPU resources can only be made while it is open.</summary>
+public static class RaylibWindow
+{
+    /// <summary>Opens the window with an OpenGL 3.3 (or newer) context; false with the reason when that cannot be had.</summary>
+    public static bool TryOpen(WindowOptions options, out string failure)
+    {
+        failure = "";
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            failure = "no display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run";
+            return false;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            failure = "the window or its OpenGL 3.3 context could not be created";
+            return false;
+        }
+        if (Rlgl.GetVersion() < GlVersion.OpenGl33)
+        {
+            RL.CloseWindow();
+            failure = $"OpenGL 3.3 is needed, the driver offers only {Rlgl.GetVersion()}";
+            return false;
+        }
+        RL.SetWindowMinSize(90, 160);
+        // A borderless window the size of the monitor: no video mode change, so it works on any display.
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        // Escape belongs to the game (pause), not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    public static bool CloseRequested => RL.WindowShouldClose();
+
+    public static void Close() => RL.CloseWindow();
+}

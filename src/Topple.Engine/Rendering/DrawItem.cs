@@ -1,0 +1,38 @@
+namespace Topple.Engine.Rendering;
+
+/// <summary>One renderer as one camera will draw it this frame.</summary>
+internal struct DrawItem
+{
+    public Renderer Renderer;
+    public Mesh Mesh;
+    public Material Material;
+    public Texture? Texture;
+    public float Depth;
+    public int SortingOrder;
+    public long Sequence;
+
+    public readonly bool SharesBatchWith(in DrawItem other) => ReferenceEquals(Material, other.Material) && ReferenceEquals(Texture, other.Texture);
+
+    /// <summary>Opaque order: grouped by material and texture, then by age, so batches keep their members from frame to frame.</summary>
+    public readonly struct ByBatch : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            if (a.Material.Id != b.Material.Id) return a.Material.Id.CompareTo(b.Material.Id);
+            var ta = a.Texture?.Id ?? 0;
+            var tb = b.Texture?.Id ?? 0;
+            return ta != tb ? ta.CompareTo(tb) : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    /// <summary>Transparent order: by sorting order, then far to near.</summary>
+    public readonly struct BackToFront : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using Topple.Engine.Core;
+
+namespace Topple.Engine.Rendering;
+
+/// <summary>
+/// The render phase of the frame. Cameras in depth order cull the enabled renderers, tell each visible one that
+/// it is about to be drawn (<see cref="IWillRender"/>), and append batches to the frame's <see cref="DrawList"/>,
+/// which then goes to the backend together with the <see cref="Screen"/> layer. Without a backend (the headless
+/// host) the list is still built, so everything but the GPU work runs the same.
+/// </summary>
+public sealed class RenderModule : RuntimeModule
+{
+    private readonly List<Camera> cameras = new();
+    private readonly List<Camera> ordered = new();
+    private readonly List<Renderer> renderers = new();
+    private readonly Dictionary<Camera, BatchBuilder> builders = new();
+    private readonly Stack<DrawBatch> pool = new();
+    private readonly Func<DrawBatch> rentBatch;
+    private DrawItem[] opaqueItems = new DrawItem[256];
+    private DrawItem[] transparentItems = new DrawItem[64];
+    private DrawItem[] scratchItems = new DrawItem[256];
+    private long nextSequence;
+    private int nextBatchId;
+
+    public RenderModule(IRenderBackend? backend = null)
+    {
+        Backend = backend;
+        Screen = new ScreenLayer();
+        LastFrame = new DrawList(Screen);
+        rentBatch = RentBatch;
+    }
+
+    public IRenderBackend? Backend { get; }
+
+    /// <summary>Quads and text over the 3D view; add to it any time before the render phase of the frame.</summary>
+    public ScreenLayer Screen { get; }
+
+    /// <summary>The list built by the latest render phase (cleared of screen items once presented).</summary>
+    public DrawList LastFrame { get; }
+
+    /// <summary>How many frames have been rendered; a renderer stamped with this number was visible in the latest one.</summary>
+    public long RenderedFrames { get; private set; }
+
+    internal void Add(Camera camera)
+    {
+        if (!cameras.Contains(camera)) cameras.Add(camera);
+    }
+
+    internal void Remove(Camera camera)
+    {
+        cameras.Remove(camera);
+        if (!builders.Remove(camera, out var builder)) return;
+        builder.ReleaseFrom(0);
+        foreach (var batch in builder.Slots) pool.Push(batch);
+    }
+
+    internal void Add(Renderer renderer)
+    {
+        if (renderer.RegistrationIndex >= 0) return;
+        renderer.RegistrationIndex = renderers.Count;
+        renderer.Sequence = nextSequence++;
+        renderers.Add(renderer);
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        var index = renderer.RegistrationIndex;
+        if (index < 0) return;
+        var last = renderers[^1];
+        renderers[index] = last;
+        last.RegistrationIndex = index;
+        renderers.RemoveAt(renderers.Count - 1);
+        renderer.RegistrationIndex = -1;
+    }
+
+    public override void Render(Runtime runtime)
+    {
+        RenderedFrames++;
+        var screen = runtime.Devices.Screen;
+        var frame = LastFrame;
+        frame.Begin(runtime.Time.FrameCount, screen.Width, screen.Height);
+        SortCameras();
+        foreach (var camera in ordered)
+            if (camera.IsActiveAndEnabled) DrawCamera(camera, frame);
+        Screen.Sort();
+        try
+        {
+            Backend?.Present(frame);
+        }
+        finally
+        {
+            Screen.Clear();
+        }
+    }
+
+    private void SortCameras()
+    {
+        ordered.Clear();
+        foreach (var camera in cameras)
+        {
+            // Insertion keeps cameras of equal depth in the order they were enabled.
+            var at = ordered.Count;
+            while (at > 0 && ordered[at - 1].Depth > camera.Depth) at--;
+            ordered.Insert(at, camera);
+        }
+    }
+
+    private void DrawCamera(Camera camera, DrawList frame)
+    {
+        var view = camera.WorldToCameraMatrix;
+        var halfHeight = camera.OrthographicSize;
+        var halfWidth = halfHeight * camera.Aspect;
+        var near = camera.NearClipPlane;
+        var far = camera.FarClipPlane;
+        var opaque = 0;
+        var transparent = 0;
+        var count = renderers.Count;
+        for (var i = 0; i < count && i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.IsActiveAndEnabled || renderer.DrawnMesh is null || renderer.Material is null) continue;
+            if ((camera.CullingMask & (1UL << renderer.SceneObject.Layer)) == 0) continue;
+            var box = MeshRenderer.Transformed(renderer.WorldBounds, view);
+            var min = box.Min;
+            var max = box.Max;
+            if (max.X < -halfWidth || min.X > halfWidth || max.Y < -halfHeight || min.Y > halfHeight || max.Z < -far || min.Z > -near) continue;
+
+            renderer.VisibleStamp = RenderedFrames;
+            renderer.NotifyWillRender(camera);
+            // The callback may have changed or removed what is drawn.
+            if (!renderer.IsAlive || renderer.DrawnMesh is not { } mesh || mesh.VertexCount == 0 || renderer.Material is not { } material) continue;
+            var item = new DrawItem
+            {
+                Renderer = renderer,
+                Mesh = mesh,
+                Material = material,
+                Texture = MainTexture(renderer, material),
+                Depth = -box.Center.Z,
+                SortingOrder = renderer.SortingOrder,
+                Sequence = renderer.Sequence,
+            };
+            if (IsTransparent(renderer, material)) Append(ref transparentItems, ref transparent, item);
+            else Append(ref opaqueItems, ref opaque, item);
+        }
+        frame.DrawnRenderers += opaque + transparent;
+        if (scratchItems.Length < Math.Max(opaque, transparent)) scratchItems = new DrawItem[Math.Max(opaqueItems.Length, transparentItems.Length)];
+
+        var opaqueSpan = opaqueItems.AsSpan(0, opaque);
+        var transparentSpan = transparentItems.AsSpan(0, transparent);
+        StableSort.Sort(opaqueSpan, scratchItems, default(DrawItem.ByBatch));
+        StableSort.Sort(transparentSpan, scratchItems, default(DrawItem.BackToFront));
+
+        if (!builders.TryGetValue(camera, out var builder))
+        {
+            builder = new BatchBuilder(rentBatch);
+            builders[camera] = builder;
+        }
+        var first = frame.BatchCount;
+        var opaqueBatches = builder.Build(opaqueSpan, transparent: false, frame, 0);
+        var transparentBatches = builder.Build(transparentSpan, transparent: true, frame, opaqueBatches);
+        builder.ReleaseFrom(opaqueBatches + transparentBatches);
+        opaqueSpan.Clear();
+        transparentSpan.Clear();
+        Array.Clear(scratchItems, 0, Math.Max(opaque, transparent));
+
+        frame.AddPass(new CameraPass(camera, view, Camera.Projection(halfHeight, camera.Aspect, near, far), camera.PixelRect, halfHeight, near, far,
+            camera.BackgroundColor, first, opaqueBatches, opaqueBatches + transparentBatches));
+    }
+
+    private static Texture? MainTexture(Renderer renderer, Material material)
+    {
+        var name = material.MainTextureParameter;
+        return renderer.Parameters.TryGetTexture(name, out var own) ? own : material.Defaults.GetTexture(name);
+    }
+
+    private static bool IsTransparent(Renderer renderer, Material material)
+    {
+        if (material.OpacityParameter is not { } name) return false;
+        var opacity = renderer.Parameters.TryGetFloat(name, out var own) ? own : material.Defaults.GetFloat(name, 1f);
+        return opacity < 1f;
+    }
+
+    private static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    private DrawBatch RentBatch() => pool.Count > 0 ? pool.Pop() : new DrawBatch(++nextBatchId);
+}
