@@ -5,7 +5,7 @@ using Topple.Engine.Input;
 namespace Topple.Engine.UI;
 
 /// <summary>Delivers each pointer's press, drags, release and click to the handler under it, see <see cref="IPointerHandler"/>.</summary>
-internal sealed class PointerRouter
+internal sealed class PointerRouter(Action<Component?> onPress)
 {
     private readonly Capture[] captures = new Capture[InputModule.MaxPointers];
 
@@ -40,10 +40,15 @@ internal sealed class PointerRouter
             else if (pointer.WasReleased) Release(ref capture, pointer, drawOrder);
         }
 
-        if (pointer.WasPressed && HandlerAt(pointer.PressPosition, drawOrder) is { } pressed)
+        if (pointer.WasPressed)
         {
-            capture = new Capture(pressed, pointer.PressPosition);
-            Deliver(pressed, Phase.Down, new PointerEvent(pointer.Id, pointer.PressPosition, pointer.PressPosition));
+            var pressed = HandlerAt(pointer.PressPosition, drawOrder);
+            onPress(pressed);
+            if (pressed is not null)
+            {
+                capture = new Capture(pressed, pointer.PressPosition);
+                Deliver(pressed, Phase.Down, new PointerEvent(pointer.Id, pointer.PressPosition, pointer.PressPosition));
+            }
         }
 
         if (capture.Owner is null) return;

@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Text;
-using Topple.Engine.Text;
+using Topple.Engine.Rendering;
 
 namespace Topple.Engine.UI;
 
@@ -24,7 +24,7 @@ public sealed class TextLayout
     /// <summary>All lines, in screen pixels.</summary>
     public int Height { get; private set; }
 
-    public void Lay(PixelFont font, ReadOnlySpan<char> text, UIRect rect, int scale, TextAlignment alignment, bool wrap)
+    public void Lay(FontFace font, ReadOnlySpan<char> text, UIRect rect, int scale, TextAlignment alignment, bool wrap)
     {
         ArgumentNullException.ThrowIfNull(font);
         scale = Math.Max(scale, 1);
@@ -60,10 +60,11 @@ public sealed class TextLayout
             while (!rest.IsEmpty)
             {
                 var glyph = Decode(font, ref rest);
-                if (glyph.Width > 0 && glyph.Height > 0)
+                var size = glyph.Source.Size;
+                if (size.Width > 0 && size.Height > 0)
                 {
                     var glyphTop = top - (glyph.OffsetY * scale);
-                    glyphs.Add(new PlacedGlyph(glyph, new UIRect(pen, glyphTop - (glyph.Height * scale), glyph.Width * scale, glyph.Height * scale)));
+                    glyphs.Add(new PlacedGlyph(glyph, new UIRect(pen, glyphTop - (size.Height * scale), size.Width * scale, size.Height * scale)));
                 }
 
                 pen += glyph.Advance * scale;
@@ -73,16 +74,7 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>Width in font pixels of the text's widest line, unwrapped.</summary>
-    public static int MeasureWidth(PixelFont font, ReadOnlySpan<char> text)
-    {
-        ArgumentNullException.ThrowIfNull(font);
-        var widest = 0;
-        foreach (var line in text.EnumerateLines()) widest = Math.Max(widest, font.MeasureWidth(line));
-        return widest;
-    }
-
-    private void BreakLines(PixelFont font, ReadOnlySpan<char> text, int maxWidth)
+    private void BreakLines(FontFace font, ReadOnlySpan<char> text, int maxWidth)
     {
         var start = 0;
         var width = 0;
@@ -140,10 +132,10 @@ public sealed class TextLayout
     private static int TrimCarriageReturn(ReadOnlySpan<char> text, int start, int end) =>
         end > start && text[end - 1] == '\r' ? end - 1 : end;
 
-    private static PixelGlyph Decode(PixelFont font, ref ReadOnlySpan<char> text)
+    private static FontGlyph Decode(FontFace font, ref ReadOnlySpan<char> text)
     {
         var status = Rune.DecodeFromUtf16(text, out var rune, out var used);
         text = text[Math.Max(used, 1)..];
-        return status == OperationStatus.Done ? font.GetGlyphOrFallback(rune.Value) : font.Fallback;
+        return font.GlyphFor(status == OperationStatus.Done ? rune.Value : Rune.ReplacementChar.Value);
     }
 }

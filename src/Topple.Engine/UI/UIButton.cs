@@ -1,12 +1,13 @@
 using Topple.Engine.Core;
+using Topple.Engine.Rendering;
 
 namespace Topple.Engine.UI;
 
 /// <summary>
 /// Calls its click listeners when a pointer that pressed it is released over it. A button that is not
 /// <see cref="Interactable"/> ignores presses and clicks but still covers whatever lies beneath it. The button is hit
-/// through the graphics on its object or its children; its look follows <see cref="IsPressed"/> and
-/// <see cref="Interactable"/>.
+/// through the graphics on its object or its children. Its look: the <see cref="TargetGraphic"/> is tinted with
+/// the colour of its state after every frame's updates.
 /// </summary>
 public sealed class UIButton : Component, IPointerHandler
 {
@@ -24,6 +25,15 @@ public sealed class UIButton : Component, IPointerHandler
             if (!value) pressingPointer = NoPointer;
         }
     } = true;
+
+    /// <summary>The graphic that shows the state; the first graphic on the button's object unless set.</summary>
+    public UIGraphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    public Color PressedColor { get; set; } = new(0.7f, 0.7f, 0.7f);
+
+    public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.75f);
 
     /// <summary>Held down by a pointer that pressed it while it was interactable.</summary>
     public bool IsPressed => pressingPointer != NoPointer;
@@ -74,6 +84,18 @@ public sealed class UIButton : Component, IPointerHandler
                 Log.Exception(this, ex);
             }
         }
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        TargetGraphic ??= SceneObject.GetComponent<UIGraphic>();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        base.OnLateUpdate();
+        if (TargetGraphic is { IsAlive: true } target) target.Tint = !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
     }
 
     protected override void OnDisable()

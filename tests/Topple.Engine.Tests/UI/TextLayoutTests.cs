@@ -1,4 +1,5 @@
-using Topple.Engine.Text;
+using System.Drawing;
+using Topple.Engine.Rendering;
 using Topple.Engine.UI;
 
 namespace Topple.Engine.Tests.UI;
@@ -6,13 +7,13 @@ namespace Topple.Engine.Tests.UI;
 public class TextLayoutTests
 {
     // Letters are 3×5 with ink one row below the line's top and advance 4; a space advances 2; lines are 8 high.
-    private static readonly PixelFont Font = new(8, 6, Letters());
+    private static readonly FontFace Font = new("test", new Texture("atlas", 8, 8, new byte[256]), 8, Letters());
 
-    private static IEnumerable<PixelGlyph> Letters()
+    private static IEnumerable<FontGlyph> Letters()
     {
-        for (var c = 'a'; c <= 'f'; c++) yield return new PixelGlyph(c, 3, 5, 1, 4, new bool[15]);
-        yield return new PixelGlyph('?', 3, 5, 1, 4, new bool[15]);
-        yield return new PixelGlyph(' ', 0, 0, 0, 2, []);
+        for (var c = 'a'; c <= 'f'; c++) yield return new FontGlyph(c, new Rectangle(0, 0, 3, 5), 1, 4);
+        yield return new FontGlyph('?', new Rectangle(0, 0, 3, 5), 1, 4);
+        yield return new FontGlyph(' ', Rectangle.Empty, 0, 2);
     }
 
     [Theory]
@@ -40,6 +41,5 @@ public class TextLayoutTests
         layout.Lay(Font, "ab cd ef", new UIRect(10.6f, 0, 24, 50), 2, TextAlignment.TopLeft, wrap: true);
         Assert.Equal((3, 16, 48), (layout.LineCount, layout.Width, layout.Height));
         Assert.Equal(10f, layout.Glyphs[0].Rect.X);
-        Assert.Equal(18, TextLayout.MeasureWidth(Font, "ab cd\nab"));
     }
 }
