@@ -21,9 +21,9 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(InputWriter input)
     {
-        var height = RL.GetScreenHeight();
+        var window = new WindowPixels();
         PollKeys(input);
-        PollMouse(input, height);
+        PollMouse(input, window);
         PollGamepad(input);
         Span<char> units = stackalloc char[2];
         int codePoint;
@@ -45,16 +45,16 @@ public sealed class RaylibInput : IInputSource
         foreach (var (key, raylibKey) in KeyMap.Keys) input.SetKey(key, RL.IsKeyDown(raylibKey));
     }
 
-    private static void PollMouse(InputWriter input, int height)
+    private static void PollMouse(InputWriter input, WindowPixels window)
     {
         for (var i = 0; i < MouseButtonHook.Count; i++)
         {
             var (button, down, position) = MouseButtonHook.EventAt(i);
-            if (button == LeftButton) input.SetPointer(0, ToScreen(position, height), down);
+            if (button == LeftButton) input.SetPointer(0, window.ToScreen(position), down);
         }
 
         MouseButtonHook.Clear();
-        input.SetPointer(0, ToScreen(RL.GetMousePosition(), height), RL.IsMouseButtonDown(RaylibMouse.Left));
+        input.SetPointer(0, window.ToScreen(RL.GetMousePosition()), RL.IsMouseButtonDown(RaylibMouse.Left));
     }
 
     private static void PollGamepad(InputWriter input)
@@ -71,6 +71,20 @@ public sealed class RaylibInput : IInputSource
         foreach (var (button, code) in KeyMap.PadButtons) input.SetGamepadButton(button, RL.IsGamepadButtonDown(0, code));
     }
 
-    /// <summary>Window pixels (origin top-left) to engine screen pixels (origin bottom-left).</summary>
-    private static Vector2 ToScreen(Vector2 window, int height) => new(window.X, height - window.Y);
+    /// <summary>Turns mouse positions (window units, origin top-left) into the engine's screen pixels (the drawn pixels, origin bottom-left).</summary>
+    private readonly struct WindowPixels
+    {
+        private readonly Vector2 scale;
+        private readonly float height;
+
+        public WindowPixels()
+        {
+            height = RL.GetRenderHeight();
+            var width = RL.GetScreenWidth();
+            var logicalHeight = RL.GetScreenHeight();
+            scale = width > 0 && logicalHeight > 0 ? new Vector2(RL.GetRenderWidth() / (float)width, height / logicalHeight) : Vector2.One;
+        }
+
+        public Vector2 ToScreen(Vector2 window) => new(window.X * scale.X, height - (window.Y * scale.Y));
+    }
 }
