@@ -27,9 +27,6 @@ internal sealed class PointerRouter(Action<Component?> onPress)
         }
     }
 
-    /// <summary>The handler that holds pointer <paramref name="id"/>, if any.</summary>
-    public Component? CapturedBy(int id) => captures[id].Owner;
-
     private void RoutePointer(in Pointer pointer, List<UIGraphic> drawOrder)
     {
         ref var capture = ref captures[pointer.Id];

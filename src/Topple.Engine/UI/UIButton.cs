@@ -38,8 +38,6 @@ public sealed class UIButton : Component, IPointerHandler
     /// <summary>Held down by a pointer that pressed it while it was interactable.</summary>
     public bool IsPressed => pressingPointer != NoPointer;
 
-    public int ListenerCount => listeners.Length;
-
     public void AddListener(Action listener) => listeners = [.. listeners, listener];
 
     public void RemoveListener(Action listener)

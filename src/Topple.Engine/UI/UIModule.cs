@@ -33,15 +33,6 @@ public sealed class UIModule : RuntimeModule
     /// <summary>The font of texts that name none; content sets it when it installs its scenes.</summary>
     public FontFace? DefaultFont { get; set; }
 
-    /// <summary>The enabled canvases in drawing order, as of the latest layout pass.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
-
-    /// <summary>The graphics of the enabled canvases in drawing order, as of the latest layout pass.</summary>
-    public IReadOnlyList<UIGraphic> DrawOrder => drawOrder;
-
-    /// <summary>The text field being edited, if any.</summary>
-    public UITextInput? Focused => focused is { IsAlive: true } ? focused : null;
-
     public override void BeginFrame(Runtime runtime)
     {
         Refresh();
@@ -76,9 +67,6 @@ public sealed class UIModule : RuntimeModule
 
         painter.End();
     }
-
-    /// <summary>Whether pointer <paramref name="id"/> is held on a user-interface handler (so it is not free to steer the game).</summary>
-    public bool IsPointerCaptured(int id) => (uint)id < InputModule.MaxPointers && router.CapturedBy(id) is not null;
 
     internal long Register(Canvas canvas)
     {

@@ -42,16 +42,6 @@ public sealed class UIText : UIGraphic
         }
     }
 
-    /// <summary>The text laid out as it is drawn now (up to date with the text, rectangle and scale).</summary>
-    public TextLayout Layout
-    {
-        get
-        {
-            Refresh();
-            return layout;
-        }
-    }
-
     protected internal override void Draw(UIPainter painter)
     {
         if (Text.Length == 0) return;
@@ -61,8 +51,10 @@ public sealed class UIText : UIGraphic
         var color = DrawColor;
         var scale = laidOut.Scale;
         var clip = UIPainter.Snap(RectTransform.ScreenRect);
-        foreach (var placed in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
         {
+            var placed = glyphs[i];
             var source = placed.Glyph.Source;
             var dest = placed.Rect;
             if (Clip && !ClipToTexels(ref dest, ref source, clip, scale)) continue;
