@@ -13,6 +13,7 @@ public sealed class UIText : UIGraphic
 {
     private readonly TextLayout layout = new();
     private (string Text, FontFace? Font, UIRect Rect, int Scale, TextAlignment Alignment, bool Wrap) laidOut;
+    private bool reportedNoFont;
 
     public UIText() => RaycastTarget = false;
 
@@ -46,7 +47,13 @@ public sealed class UIText : UIGraphic
     {
         if (Text.Length == 0) return;
         var font = ResolveFont();
-        if (font is null) return;
+        if (font is null)
+        {
+            if (!reportedNoFont) Log.Warning($"UIText on '{Name}' has no font and the user interface no default font; it draws nothing.");
+            reportedNoFont = true;
+            return;
+        }
+
         Refresh();
         var color = DrawColor;
         var scale = laidOut.Scale;
