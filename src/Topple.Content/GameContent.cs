@@ -1,6 +1,8 @@
 using Topple.Content.scenes;
 using Topple.Content.skins;
+using Topple.Content.text;
 using Topple.Engine.Core;
+using Topple.Engine.UI;
 
 namespace Topple.Content;
 
@@ -9,6 +11,7 @@ public static class GameContent
 {
     public static void Install(Runtime runtime)
     {
+        if (runtime.GetModule<UIModule>() is { } ui) ui.DefaultFont = GameFonts.MainFace;
         SkinLibrary.Install(runtime);
         runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
         GalleryScene.Register(runtime);
