@@ -20,10 +20,7 @@ public static class SkinGalleryScene
 {
     public const string Name = "SkinGallery";
 
-    private const float CellWidth = 72f;
-    private const float CellHeight = 64f;
     private const int Columns = 2;
-    private static float SheetZoom => float.TryParse(Environment.GetEnvironmentVariable("SHEET_ZOOM"), out var z) ? z : 4f;
 
     private static readonly string[] States = ["idle", "walk", "attack1", "attack2", "attack3", "damage", "down", "awake"];
 
@@ -36,31 +33,31 @@ public static class SkinGalleryScene
 
     private static void BuildAll(IReadOnlyList<string> keys)
     {
+        const float width = 100f, height = 76f;
         var runtime = Runtime.Current;
-        var camera = BuildCamera(zoom: 2f, Ground(0f, -CellHeight));
-        BuildFloor();
-        var columns = Math.Min(Columns, keys.Count);
+        var columns = Math.Min(Columns, Math.Max(1, keys.Count));
+        var parade = -(keys.Count + columns - 1) / columns * height;
+        var centre = Ground(0f, parade / 2f);
+        var camera = BuildCamera(zoom: 2f, centre);
+        BuildFloor(centre);
         for (var k = 0; k < keys.Count; k++)
-            Stand(runtime, keys[k], Cell(k, columns, CellWidth, CellHeight), camera, startAt: k * 0.7f);
-        if (keys.Count > 0)
-        {
-            var rows = (keys.Count + columns - 1) / columns;
-            var y = -rows * CellHeight;
-            Stand(runtime, keys[0], Ground(-40f, y), camera, patrol: 80f);
-            Prop(runtime, "fence", Ground(-44f, y + 14f));
-            Prop(runtime, "fence", Ground(-12f, y + 14f));
-            Prop(runtime, "barrel", Ground(-20f, y - 12f));
-            Prop(runtime, "barrel", Ground(20f, y - 12f));
-            Prop(runtime, "crate", Ground(0f, y - 14f));
-        }
+            Stand(runtime, keys[k], Cell(k, columns, width, height), camera, startAt: k * 0.7f);
+        if (keys.Count == 0) return;
+        // One more walks to and fro between fences behind it and barrels and a crate in front of it.
+        Stand(runtime, keys[0], Ground(-50f, parade), null, patrol: 100f, facingRight: true);
+        foreach (var x in new[] { -40f, -8f, 24f }) Prop(runtime, "fence", Ground(x, parade + 10f));
+        Prop(runtime, "barrel", Ground(-30f, parade - 6f));
+        Prop(runtime, "barrel", Ground(10f, parade - 6f));
+        Prop(runtime, "crate", Ground(42f, parade - 7f));
     }
 
     private static void BuildSheet(string key)
     {
+        const float width = 56f, height = 52f;
         var runtime = Runtime.Current;
-        float width = SheetZoom > 4f ? 26f : 56f, height = SheetZoom > 4f ? 30f : 52f;
-        var camera = BuildCamera(zoom: SheetZoom, SheetZoom > 4f ? Ground(0f, -25f) : Ground(0f, -1.5f * height + 12f));
-        BuildFloor();
+        var centre = Ground(0f, -1.5f * height + 12f);
+        var camera = BuildCamera(zoom: 4f, centre);
+        BuildFloor(centre);
         for (var k = 0; k < States.Length; k++)
             Stand(runtime, key, Cell(k, Columns, width, height), camera, hold: States[k], facingRight: true);
     }
@@ -72,7 +69,7 @@ public static class SkinGalleryScene
     /// <summary>The ground point drawn at screen offset (x right, y up) from the origin.</summary>
     private static Vector3 Ground(float x, float y) => new(y + x * 0.5f, 0f, y - x * 0.5f);
 
-    private static void Stand(Runtime runtime, string key, Vector3 at, Camera camera, float startAt = 0f, float patrol = 0f, string? hold = null, bool facingRight = false)
+    private static void Stand(Runtime runtime, string key, Vector3 at, Camera? camera, float startAt = 0f, float patrol = 0f, string? hold = null, bool facingRight = false)
     {
         var stand = new SceneObject($"{key} stand");
         stand.Transform.LocalPosition = at;
@@ -105,16 +102,18 @@ public static class SkinGalleryScene
         box.AddComponent(new PseudoSprite { Size = art.Size, pivot = art.Pivot, mainTexture = art.Texture, material = GameMaterials.PseudoSprite });
     }
 
-    private static void BuildFloor()
+    /// <summary>A lawn of six by six tiles around <paramref name="centre"/>.</summary>
+    private static void BuildFloor(Vector3 centre)
     {
         var art = FloorArt.Get();
         var floor = new SceneObject("Floor");
-        for (var i = -3; i < 3; i++)
-            for (var j = -3; j < 3; j++)
+        var first = new Vector3(MathF.Round(centre.X / FloorArt.Side) - 3, 0f, MathF.Round(centre.Z / FloorArt.Side) - 3) * FloorArt.Side;
+        for (var i = 0; i < 6; i++)
+            for (var j = 0; j < 6; j++)
             {
                 var tile = new SceneObject("floor", floor);
                 // The tile's top face (half a unit above its height) lies half a unit under the figures' feet.
-                tile.Transform.LocalPosition = new Vector3(i * FloorArt.Side, -FloorArt.Thickness - 1f, j * FloorArt.Side);
+                tile.Transform.LocalPosition = first + new Vector3(i * FloorArt.Side, -FloorArt.Thickness - 1f, j * FloorArt.Side);
                 tile.AddComponent<MeshRenderer>();
                 tile.AddComponent(new PseudoSprite { Size = art.Size, pivot = art.Pivot, mainTexture = art.Texture, material = GameMaterials.PseudoSprite });
             }
