@@ -44,7 +44,8 @@ public static class SkinGalleryScene
             Stand(runtime, keys[k], Cell(k, columns, width, height), camera, startAt: k * 0.7f);
         if (keys.Count == 0) return;
         // One more walks to and fro between fences behind it and barrels and a crate in front of it.
-        Stand(runtime, keys[0], Ground(-50f, parade), null, patrol: 100f, facingRight: true);
+        var walker = keys.FirstOrDefault(k => k.EndsWith("_Hero", StringComparison.Ordinal)) ?? keys[0];
+        Stand(runtime, walker, Ground(-50f, parade), null, patrol: 100f, facingRight: true);
         foreach (var x in new[] { -40f, -8f, 24f }) Prop(runtime, "fence", Ground(x, parade + 10f));
         Prop(runtime, "barrel", Ground(-30f, parade - 6f));
         Prop(runtime, "barrel", Ground(10f, parade - 6f));
