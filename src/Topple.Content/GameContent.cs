@@ -1,5 +1,7 @@
 using Topple.Content.scenes;
+using Topple.Content.text;
 using Topple.Engine.Core;
+using Topple.Engine.UI;
 
 namespace Topple.Content;
 
@@ -8,6 +10,7 @@ public static class GameContent
 {
     public static void Install(Runtime runtime)
     {
+        if (runtime.GetModule<UIModule>() is { } ui) ui.DefaultFont = GameFonts.MainFace;
         runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
         GalleryScene.Register(runtime);
     }

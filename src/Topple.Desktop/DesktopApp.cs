@@ -1,15 +1,19 @@
 using System.Diagnostics;
 using System.Reflection;
 using Topple.Content;
+using Topple.Desktop.SafeArea;
 using Topple.Engine.Animation;
 using Topple.Engine.Core;
+using Topple.Engine.Devices;
 using Topple.Engine.Input;
 using Topple.Engine.Physics;
 using Topple.Engine.Raylib;
 using Topple.Engine.Raylib.Audio;
 using Topple.Engine.Raylib.Device;
+using Topple.Engine.Raylib.Input;
 using Topple.Engine.Rendering;
 using Topple.Engine.Sound;
+using Topple.Engine.UI;
 
 namespace Topple.Desktop;
 
@@ -32,12 +36,13 @@ internal static class DesktopApp
         {
             var application = new RaylibApplication(Version(), options.DataDirectory);
             var shake = new ShakeVibrator();
-            var runtime = new Runtime(DesktopServices.Create(application, new RaylibScreen(), shake, log, diagnostics), options.Seed);
+            var screen = options.SafeArea == SafeAreaPresets.None ? (IScreen)new RaylibScreen() : new SimulatedPhoneScreen(new RaylibScreen(), options.SafeArea);
+            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log, diagnostics), options.Seed);
             log.Attach(runtime.Log);
             runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
             using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
             using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            AddModules(runtime, renderer, audio);
+            AddModules(runtime, renderer, audio, options.SafeArea);
             GameContent.Install(runtime);
             if (!runtime.Scenes.Has(options.Scene))
             {
@@ -55,12 +60,19 @@ internal static class DesktopApp
     }
 
     /// <summary>The engine's subsystems, in the order their frame hooks run.</summary>
-    private static void AddModules(Runtime runtime, RaylibRenderer renderer, RaylibAudioOutput audio)
+    private static void AddModules(Runtime runtime, RaylibRenderer renderer, RaylibAudioOutput audio, SafeAreaPreset safeArea)
     {
-        runtime.AddModule(new InputModule(new RaylibInput()));
+        var input = runtime.AddModule(new InputModule(new RaylibInput(runtime.Log)));
+        runtime.AddModule(new UIModule(input));
         runtime.AddModule(new PhysicsWorld(runtime));
         runtime.AddModule(new AnimationModule());
         SoundMixer.For(runtime).Output = audio;
+        if (safeArea != SafeAreaPresets.None)
+        {
+            runtime.AddModule(new SafeAreaOverlay(safeArea));
+            runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
+        }
+
         runtime.AddModule(new RenderModule(renderer));
     }
 

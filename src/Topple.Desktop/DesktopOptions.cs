@@ -1,4 +1,6 @@
+using Topple.Desktop.SafeArea;
+
 namespace Topple.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record DesktopOptions(string Scene, int? Frames, string? Screenshot, ulong Seed, bool Fullscreen, string DataDirectory, bool Mute);
+internal sealed record DesktopOptions(string Scene, int? Frames, string? Screenshot, ulong Seed, bool Fullscreen, string DataDirectory, bool Mute, SafeAreaPreset SafeArea);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Topple.Desktop.SafeArea;
 
 namespace Topple.Desktop;
 
@@ -15,13 +16,23 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the user record and the log (default: the user data folder)", HelpName = "PATH" };
         var mute = new Option<bool>("--mute") { Description = "Play no sound" };
+        var safeArea = new Option<string?>("--safe-area")
+        {
+            Description = $"Simulate a phone's notch and rounded corners to check layouts: {string.Join("; ", SafeAreaPresets.All.Select(p => $"{p.Name} ({p.Description})"))}",
+            HelpName = "NAME",
+        };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound and the music as WAV files into this folder, then exit", HelpName = "DIR" };
+        safeArea.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } name && SafeAreaPresets.Find(name) is null)
+                result.AddError($"--safe-area '{name}' is not a preset; choose one of {SafeAreaPresets.Names}.");
+        });
         frames.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames needs a count of at least 1.");
         });
 
-        var root = new RootCommand("Topple: a pixel-art arena game.") { scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, exportSounds };
+        var root = new RootCommand("Topple: a pixel-art arena game.") { scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, exportSounds };
         root.Validators.Add(result =>
         {
             if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("--windowed and --fullscreen exclude each other.");
@@ -36,7 +47,8 @@ public static class Program
                 parsed.GetValue(seed) ?? (ulong)Random.Shared.NextInt64(),
                 parsed.GetValue(fullscreen),
                 parsed.GetValue(dataDir) is { Length: > 0 } chosen ? Path.GetFullPath(chosen) : DesktopServices.DefaultDataDirectory(),
-                parsed.GetValue(mute)));
+                parsed.GetValue(mute),
+                parsed.GetValue(safeArea) is { } preset ? SafeAreaPresets.Find(preset) ?? SafeAreaPresets.None : SafeAreaPresets.None));
         });
         return root.Parse(args).Invoke();
     }

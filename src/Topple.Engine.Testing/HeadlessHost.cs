@@ -3,12 +3,14 @@ using Topple.Engine.Devices;
 using Topple.Engine.Input;
 using Topple.Engine.Rendering;
 using Topple.Engine.Testing.Fakes;
+using Topple.Engine.Testing.Input;
+using Topple.Engine.UI;
 
 namespace Topple.Engine.Testing;
 
 /// <summary>
 /// Runs the engine with no window: a clock that moves 1/60 s per frame only when told, and recording fakes for
-/// every device port, scripted keys, and the render phase building its draw list with no backend behind it.
+/// every device port, scripted input, and the render phase building its draw list with no backend behind it.
 /// Each host is a fresh engine, so it behaves like a newly started process.
 /// </summary>
 public sealed class HeadlessHost
@@ -30,7 +32,8 @@ public sealed class HeadlessHost
             Application = Application,
         };
         Runtime = new Runtime(Devices, seed);
-        Runtime.AddModule(new InputModule(Keys));
+        var input = Runtime.AddModule(new InputModule(Input));
+        Runtime.AddModule(new UIModule(input));
         Runtime.AddModule(new Topple.Engine.Animation.AnimationModule());
         Render = Runtime.AddModule(new RenderModule());
     }
@@ -55,7 +58,8 @@ public sealed class HeadlessHost
 
     public FakeApplication Application { get; } = new();
 
-    public ScriptedKeys Keys { get; } = new();
+    /// <summary>Keys, pointers and the stick, delivered at the start of the next frame.</summary>
+    public ScriptedInput Input { get; } = new();
 
     /// <summary>The render phase; its <see cref="RenderModule.LastFrame"/> shows what a window would have drawn.</summary>
     public RenderModule Render { get; }

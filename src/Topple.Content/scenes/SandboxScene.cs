@@ -1,7 +1,6 @@
 using System.Numerics;
 using Topple.Content.art;
 using Topple.Content.materials;
-using Topple.Content.text;
 using Topple.Engine.Core;
 using Topple.Engine.Rendering;
 using Topple.Game.camera;
@@ -12,7 +11,8 @@ namespace Topple.Content.scenes;
 
 /// <summary>
 /// A test map: a lawn of floor tiles with scenery boxes of every kind scattered over it (placed from the engine's
-/// seed), seen through the quarter view at zoom 2, which the arrow keys pan.
+/// seed), seen through the quarter view at zoom 2, which the on-screen joystick (or the arrow keys, WASD or a
+/// gamepad's left stick) pans; a small panel sits in the screen's safe area.
 /// </summary>
 public static class SandboxScene
 {
@@ -58,9 +58,8 @@ public static class SandboxScene
         });
         view.lookAt = lookAt;
         view.zoom = 2f;
-        rig.AddComponent<ArrowKeyPan>();
+        rig.AddComponent(new JoystickPan { joystick = SandboxUI.Build(view) });
         rig.AddComponent<ForceRenderRate>();
-        rig.AddComponent(new ScreenLabel { font = GameFonts.MainFace, text = "1.2万  3億", scale = 3, offset = new Vector2(12f, 12f) });
     }
 
     private static void BuildFloor(int tiles)

@@ -25,8 +25,8 @@ public class ArrowKeyPan : Component
     {
         base.OnUpdate();
         if (view is null || input is null) return;
-        var right = (input.IsKeyDown(Key.Right) ? 1f : 0f) - (input.IsKeyDown(Key.Left) ? 1f : 0f);
-        var up = (input.IsKeyDown(Key.Up) ? 1f : 0f) - (input.IsKeyDown(Key.Down) ? 1f : 0f);
+        var right = (input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.Left) ? 1f : 0f);
+        var up = (input.IsHeld(Key.Up) ? 1f : 0f) - (input.IsHeld(Key.Down) ? 1f : 0f);
         if (right == 0f && up == 0f) return;
         // One view unit right is half a unit along +x and −z; one unit up is a whole unit along +x and +z.
         var step = speed * Time.DeltaTime;

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Topple.Engine.Core;
+
+namespace Topple.Engine.UI;
+
+/// <summary>
+/// The root of a user-interface tree, drawn over the 3D view. Canvases draw in ascending <see cref="SortingOrder"/>
+/// (equal orders in the order they were enabled); a canvas inside another one draws as its own layer with its own
+/// order. A root canvas covers the screen and scales its units so that <see cref="ReferenceHeight"/> units span the
+/// screen's height, unless a constant <see cref="ScaleFactor"/> has been set.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>The portrait screen height the layouts are designed for.</summary>
+    public const float DefaultReferenceHeight = 1334f;
+
+    private float? constantScale;
+
+    /// <summary>Larger draws later, over smaller ones, and is hit first by pointers.</summary>
+    public int SortingOrder { get; set; }
+
+    public float ReferenceHeight { get; set; } = DefaultReferenceHeight;
+
+    /// <summary>Screen pixels per canvas unit: the screen height over <see cref="ReferenceHeight"/>, or the constant set here.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (constantScale is { } scale) return scale;
+            var height = Screen.Height;
+            return height > 0 && ReferenceHeight > 0f ? height / ReferenceHeight : 1f;
+        }
+        set => constantScale = value > 0f && float.IsFinite(value) ? value : null;
+    }
+
+    /// <summary>Whether the scale follows the screen height (true until a constant scale is set).</summary>
+    public bool ScalesWithScreen => constantScale is null;
+
+    /// <summary>True when no ancestor carries a rectangle: the canvas then covers the screen.</summary>
+    public bool IsRoot => SceneObject.Parent?.GetComponentInParent<RectTransform>() is null;
+
+    /// <summary>The screen size in canvas units.</summary>
+    public Vector2 ReferenceSize
+    {
+        get
+        {
+            var screen = Screen;
+            return new Vector2(Math.Max(screen.Width, 0), Math.Max(screen.Height, 0)) / ScaleFactor;
+        }
+    }
+
+    public RectTransform RectTransform { get; private set; } = null!;
+
+    /// <summary>Order of enabling, to keep canvases of equal sorting order in a stable order.</summary>
+    internal long EnableSequence { get; private set; }
+
+    private Devices.IScreen Screen => Runtime.Devices.Screen;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        RectTransform = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent(new RectTransform());
+        RectTransform.OwnCanvas = this;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EnableSequence = Runtime.UI.Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Runtime.UI.Unregister(this);
+    }
+
+    /// <summary>Places a root canvas so its rectangle covers the screen: pivot at its share of the screen, scaled.</summary>
+    internal void PlaceOnScreen()
+    {
+        var scale = ScaleFactor;
+        var size = ReferenceSize * scale;
+        var position = RectTransform.Pivot * size;
+        var transform = Transform;
+        var local = transform.LocalPosition;
+        if (local.X != position.X || local.Y != position.Y) transform.LocalPosition = new Vector3(position, local.Z);
+        var localScale = transform.LocalScale;
+        if (localScale.X != scale || localScale.Y != scale) transform.LocalScale = new Vector3(scale, scale, localScale.Z);
+    }
+}

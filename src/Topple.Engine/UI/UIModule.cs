@@ -1,0 +1,133 @@
+using Topple.Engine.Core;
+using Topple.Engine.Input;
+using Topple.Engine.Rendering;
+
+namespace Topple.Engine.UI;
+
+/// <summary>
+/// Lays out the canvases, routes pointers to their handlers at the start of every frame (after the input
+/// snapshot, before first runs), and in the render phase paints the canvases onto the renderer's screen layer over
+/// the 3D view, in drawing order. Add it after the input module and before the render module.
+/// </summary>
+public sealed class UIModule : RuntimeModule
+{
+    private static readonly Comparison<Canvas> ByDrawingOrder = (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.EnableSequence.CompareTo(b.EnableSequence);
+
+    private readonly InputModule input;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<UIGraphic> drawOrder = new();
+    private readonly List<int> drawLayers = new();
+    private readonly PointerRouter router;
+    private readonly UIPainter painter = new();
+    private RenderModule? render;
+    private UITextInput? focused;
+    private long enableSequence;
+
+    public UIModule(InputModule input)
+    {
+        this.input = input;
+        router = new PointerRouter(OnPress);
+    }
+
+    /// <summary>The font of texts that name none; content sets it when it installs its scenes.</summary>
+    public FontFace? DefaultFont { get; set; }
+
+    public override void BeginFrame(Runtime runtime)
+    {
+        Refresh();
+        router.Route(input, drawOrder);
+    }
+
+    public override void Render(Runtime runtime)
+    {
+        Refresh();
+        render ??= runtime.GetModule<RenderModule>();
+        if (render is not null) Paint(render.Screen);
+    }
+
+    /// <summary>Draws every shown graphic onto <paramref name="layer"/>, each at its canvas's sorting order.</summary>
+    public void Paint(ScreenLayer layer)
+    {
+        painter.Begin(layer);
+        for (var i = 0; i < drawOrder.Count; i++)
+        {
+            var graphic = drawOrder[i];
+            if (!graphic.IsActiveAndEnabled) continue;
+            painter.SetOrder(drawLayers[i]);
+            try
+            {
+                graphic.Draw(painter);
+            }
+            catch (Exception ex)
+            {
+                graphic.Runtime.Log.Exception(graphic, ex);
+            }
+        }
+
+        painter.End();
+    }
+
+    internal long Register(Canvas canvas)
+    {
+        canvases.Add(canvas);
+        return ++enableSequence;
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Makes <paramref name="field"/> the one being edited; the field edited before ends its edit.</summary>
+    internal void SetFocus(UITextInput field)
+    {
+        var previous = focused;
+        focused = field;
+        if (previous is not null && previous != field) previous.EndEditing();
+    }
+
+    internal void ClearFocus(UITextInput field)
+    {
+        if (focused == field) focused = null;
+    }
+
+    /// <summary>A press anywhere but on the field being edited ends its edit.</summary>
+    private void OnPress(Component? handler)
+    {
+        if (focused is { } field && handler != field) field.EndEditing();
+    }
+
+    /// <summary>Lays out every canvas tree from the top down and rebuilds the drawing order.</summary>
+    private void Refresh()
+    {
+        canvases.Sort(ByDrawingOrder);
+        drawOrder.Clear();
+        drawLayers.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsRoot) LayOut(canvas.SceneObject);
+            Collect(canvas.SceneObject, canvas);
+        }
+    }
+
+    private static void LayOut(SceneObject node)
+    {
+        if (!node.ActiveInHierarchy) return;
+        node.GetComponent<RectTransform>()?.LayOut();
+        for (var i = 0; i < node.ChildCount; i++) LayOut(node.GetChild(i));
+    }
+
+    /// <summary>Lists the graphics of one canvas layer; a canvas inside it is a layer of its own.</summary>
+    private void Collect(SceneObject node, Canvas layer)
+    {
+        if (!node.ActiveInHierarchy) return;
+        for (var i = 0; i < node.ComponentCount; i++)
+            if (node.GetComponentAt(i) is Canvas other && other != layer) return;
+        for (var i = 0; i < node.ComponentCount; i++)
+        {
+            if (node.GetComponentAt(i) is not UIGraphic graphic || !graphic.IsActiveAndEnabled) continue;
+            drawOrder.Add(graphic);
+            drawLayers.Add(layer.SortingOrder);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), layer);
+    }
+}

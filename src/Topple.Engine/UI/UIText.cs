@@ -1,0 +1,97 @@
+using System.Drawing;
+using Topple.Engine.Rendering;
+
+namespace Topple.Engine.UI;
+
+/// <summary>
+/// A text in the project's pixel font, laid out in its rectangle. <see cref="FontSize"/> is the line height in
+/// canvas units; the font is drawn at the whole-number pixel scale nearest to it (at least 1), so glyphs stay crisp
+/// at any screen size. Lines wrap at spaces unless <see cref="Wrap"/> is off; with <see cref="Clip"/> on, whatever
+/// falls outside the rectangle is cut off at whole texels.
+/// </summary>
+public sealed class UIText : UIGraphic
+{
+    private readonly TextLayout layout = new();
+    private (string Text, FontFace? Font, UIRect Rect, int Scale, TextAlignment Alignment, bool Wrap) laidOut;
+    private bool reportedNoFont;
+
+    public UIText() => RaycastTarget = false;
+
+    public string Text { get; set => field = value ?? ""; } = "";
+
+    /// <summary>The font; none uses the user interface's default font.</summary>
+    public FontFace? Font { get; set; }
+
+    /// <summary>Line height in canvas units.</summary>
+    public float FontSize { get; set; } = 42f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
+
+    public bool Wrap { get; set; } = true;
+
+    public bool Clip { get; set; }
+
+    /// <summary>The font scale the text is drawn at: screen pixels per font pixel.</summary>
+    public int PixelScale
+    {
+        get
+        {
+            var font = ResolveFont();
+            if (font is null) return 1;
+            var pixels = FontSize * MathF.Abs(Transform.LossyScale.Y);
+            return Math.Max(1, (int)MathF.Round(pixels / font.LineHeight));
+        }
+    }
+
+    protected internal override void Draw(UIPainter painter)
+    {
+        if (Text.Length == 0) return;
+        var font = ResolveFont();
+        if (font is null)
+        {
+            if (!reportedNoFont) Log.Warning($"UIText on '{Name}' has no font and the user interface no default font; it draws nothing.");
+            reportedNoFont = true;
+            return;
+        }
+
+        Refresh();
+        var color = DrawColor;
+        var scale = laidOut.Scale;
+        var clip = UIPainter.Snap(RectTransform.ScreenRect);
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var placed = glyphs[i];
+            var source = placed.Glyph.Source;
+            var dest = placed.Rect;
+            if (Clip && !ClipToTexels(ref dest, ref source, clip, scale)) continue;
+            painter.DrawImage(dest, font.Atlas, source, color);
+        }
+    }
+
+    private FontFace? ResolveFont() => Font ?? (IsAttached ? Runtime.UI.DefaultFont : null);
+
+    private void Refresh()
+    {
+        var font = ResolveFont();
+        if (font is null) return;
+        var rect = RectTransform.ScreenRect;
+        var key = (Text, font, rect, PixelScale, Alignment, Wrap);
+        if (key == laidOut) return;
+        laidOut = key;
+        layout.Lay(font, Text, rect, key.Item4, Alignment, Wrap);
+    }
+
+    /// <summary>Cuts a glyph to the rectangle, dropping whole texel rows and columns; false when nothing is left.</summary>
+    private static bool ClipToTexels(ref UIRect dest, ref Rectangle source, UIRect clip, int scale)
+    {
+        var left = Math.Max(0, (int)MathF.Ceiling((clip.XMin - dest.XMin) / scale));
+        var right = Math.Max(0, (int)MathF.Ceiling((dest.XMax - clip.XMax) / scale));
+        var bottom = Math.Max(0, (int)MathF.Ceiling((clip.YMin - dest.YMin) / scale));
+        var top = Math.Max(0, (int)MathF.Ceiling((dest.YMax - clip.YMax) / scale));
+        if (left + right >= source.Width || top + bottom >= source.Height) return false;
+        source = new Rectangle(source.X + left, source.Y + top, source.Width - left - right, source.Height - top - bottom);
+        dest = new UIRect(dest.X + (left * scale), dest.Y + (bottom * scale), source.Width * scale, source.Height * scale);
+        return true;
+    }
+}
