@@ -15,7 +15,7 @@ namespace Topple.Game.actors;
 /// buzzes the player's device and hands the camera the new zoom. Also turns the body root to face left or right
 /// and keeps the counts of what the character knocked down.
 /// </summary>
-public class Player : BodyState
+public partial class Player : BodyState
 {
     public const string levelUpClipName = "levelUp";
     private const string collisionLayerPrefix = "PlayerCollisionLv";
@@ -211,84 +211,6 @@ public class Player : BodyState
             if (attackComboTime <= 0f) attackComboIndex = attackingComboIndex = 0;
         }
         updateFace();
-    }
-
-    /// <summary>Snaps the body root to face right (yaw 180°) or left (yaw 0°).</summary>
-    protected void setupFace(bool faceRight)
-    {
-        if (root is null) return;
-        root.Transform.LocalEulerAngles = new Vector3(0f, faceRight ? 180f : 0f, 0f);
-    }
-
-    /// <summary>Starts a turn to the other side from the facing the body was turning to.</summary>
-    protected void Flip()
-    {
-        setupFace(facingRight);
-        facingRight = !facingRight;
-    }
-
-    /// <summary>One frame of the half-revolution towards the facing: positive towards the right, negative back.</summary>
-    protected void updateFace()
-    {
-        if (root is null) return;
-        var bodyRoot = root.Transform;
-        var step = flipSpeed * Time.DeltaTime;
-        var yaw = bodyRoot.LocalEulerAngles.Y;
-        if (facingRight)
-        {
-            if (deltaAngle(yaw, 180f) > step) bodyRoot.Rotate(Vector3.UnitY, step);
-            else setupFace(true);
-        }
-        else
-        {
-            if (deltaAngle(0f, yaw) > step) bodyRoot.Rotate(Vector3.UnitY, -step);
-            else setupFace(false);
-        }
-    }
-
-    // Receivers of the detection and damage volumes and of the skin's attack and damage animation events. Attacks
-    // between characters are not played yet, so none of them changes anything.
-    public virtual void OnDetectObject(Collider collision)
-    {
-    }
-
-    public void OnDamageEnter(Collider collision)
-    {
-    }
-
-    public void OnAttackActive()
-    {
-    }
-
-    public void OnAttackSe()
-    {
-    }
-
-    public void OnAttackDeactive()
-    {
-    }
-
-    public void OnAttackEnd()
-    {
-    }
-
-    public void OnDamageSe()
-    {
-    }
-
-    public void OnDamageEnd()
-    {
-    }
-
-    /// <summary>
-    /// The signed shortest turn from <paramref name="from"/> to <paramref name="to"/>, in degrees, in (−180, 180].
-    /// A hair past half a turn still counts as +180, so a body snapped to 180° turns back the way it came.
-    /// </summary>
-    private static float deltaAngle(float from, float to)
-    {
-        var d = (to - from) % 360f;
-        if (d < 0f) d += 360f;
-        return d > 180.001f ? d - 360f : d;
     }
 
     private void setCollisionLayer(SceneObject collision, int value)
