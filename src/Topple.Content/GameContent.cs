@@ -1,6 +1,7 @@
 using Topple.Content.characters;
 using Topple.Content.physics;
 using Topple.Content.scenes;
+using Topple.Content.skins;
 using Topple.Content.text;
 using Topple.Engine.Core;
 using Topple.Engine.UI;
@@ -14,8 +15,10 @@ public static class GameContent
     {
         if (runtime.GetModule<UIModule>() is { } ui) ui.DefaultFont = GameFonts.MainFace;
         GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count);
+        SkinLibrary.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
         runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
         GalleryScene.Register(runtime);
+        SkinGalleryScene.Register(runtime);
     }
 }

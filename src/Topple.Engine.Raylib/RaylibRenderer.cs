@@ -109,6 +109,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        shaders.SetViewportSize(w, h);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         for (var b = 0; b < pass.BatchCount; b++)

@@ -11,6 +11,25 @@ public static class GameMaterials
     /// </summary>
     public static Material PseudoSprite { get; } = CreatePseudoSprite();
 
+    /// <summary>
+    /// Sprite parts of the skins: the backend's "Sprite" shader multiplies the picture "_MainTex" by the part's tint
+    /// "_Color" and lays the tint colour "_DotColor" over it (its alpha the strength). Always drawn after the opaque
+    /// boxes, in sorting order, so the flat parts of a figure overlap as drawn and boxes in front still hide them.
+    /// </summary>
+    public static Material Sprite { get; } = CreateSprite();
+
+    private static Material CreateSprite()
+    {
+        var material = new Material("Sprite", "Sprite")
+        {
+            Transparent = true,
+            VertexParameters = [SpritePart.TintParameter, "_DotColor"],
+        };
+        material.Defaults.SetColor(SpritePart.TintParameter, Color.White);
+        material.Defaults.SetColor("_DotColor", Color.Clear);
+        return material;
+    }
+
     private static Material CreatePseudoSprite()
     {
         var material = new Material("PseudoSprite", "PseudoSprite")

@@ -11,6 +11,12 @@ internal struct DrawItem
     public int SortingOrder;
     public long Sequence;
 
+    // The sorting group the item belongs to, or the item itself when it has none.
+    public SortingGroup? Group;
+    public int GroupOrder;
+    public float GroupDepth;
+    public long GroupSequence;
+
     public readonly bool SharesBatchWith(in DrawItem other) => ReferenceEquals(Material, other.Material) && ReferenceEquals(Texture, other.Texture);
 
     /// <summary>Opaque order: grouped by material and texture, then by age, so batches keep their members from frame to frame.</summary>
@@ -25,11 +31,14 @@ internal struct DrawItem
         }
     }
 
-    /// <summary>Transparent order: by sorting order, then far to near.</summary>
+    /// <summary>Transparent order: by sorting order, then far to near; a sorting group first as a whole, then within it.</summary>
     public readonly struct BackToFront : IComparer<DrawItem>
     {
         public int Compare(DrawItem a, DrawItem b)
         {
+            if (a.GroupOrder != b.GroupOrder) return a.GroupOrder.CompareTo(b.GroupOrder);
+            if (a.GroupDepth != b.GroupDepth) return b.GroupDepth.CompareTo(a.GroupDepth);
+            if (a.GroupSequence != b.GroupSequence) return a.GroupSequence.CompareTo(b.GroupSequence);
             if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
             if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
             return a.Sequence.CompareTo(b.Sequence);

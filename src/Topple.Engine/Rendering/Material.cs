@@ -40,6 +40,12 @@ public sealed class Material
     /// <summary>A float parameter of opacity: renderers whose value is below 1 are drawn after the opaque ones, back to front.</summary>
     public string? OpacityParameter { get; init; }
 
+    /// <summary>
+    /// Always drawn with the transparent renderers, whatever the opacity: for flat pictures that overlap in one plane
+    /// (sprite parts), where only the sorting order can tell which goes in front.
+    /// </summary>
+    public bool Transparent { get; init; }
+
     /// <summary>Per-renderer floats or colours passed to the shader with every vertex, in channel order.</summary>
     public IReadOnlyList<string> VertexParameters
     {

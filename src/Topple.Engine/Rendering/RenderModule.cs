@@ -1,3 +1,4 @@
+using System.Numerics;
 using Topple.Engine.Core;
 
 namespace Topple.Engine.Rendering;
@@ -21,6 +22,9 @@ public sealed class RenderModule : RuntimeModule
     private DrawItem[] scratchItems = new DrawItem[256];
     private long nextSequence;
     private int nextBatchId;
+    private int enabledGroups;
+    private int groupsVersion;
+    private long passStamp;
 
     public RenderModule(IRenderBackend? backend = null)
     {
@@ -73,6 +77,19 @@ public sealed class RenderModule : RuntimeModule
         renderer.RegistrationIndex = -1;
     }
 
+    internal void Add(SortingGroup group)
+    {
+        group.Sequence = nextSequence++;
+        enabledGroups++;
+        groupsVersion++;
+    }
+
+    internal void Remove(SortingGroup group)
+    {
+        enabledGroups--;
+        groupsVersion++;
+    }
+
     public override void Render(Runtime runtime)
     {
         RenderedFrames++;
@@ -114,6 +131,8 @@ public sealed class RenderModule : RuntimeModule
         var far = camera.FarClipPlane;
         var opaque = 0;
         var transparent = 0;
+        var grouped = false;
+        passStamp++;
         var count = renderers.Count;
         for (var i = 0; i < count && i < renderers.Count; i++)
         {
@@ -139,9 +158,28 @@ public sealed class RenderModule : RuntimeModule
                 SortingOrder = renderer.SortingOrder,
                 Sequence = renderer.Sequence,
             };
-            if (IsTransparent(renderer, material)) Append(ref transparentItems, ref transparent, item);
-            else Append(ref opaqueItems, ref opaque, item);
+            if (!IsTransparent(renderer, material))
+            {
+                Append(ref opaqueItems, ref opaque, item);
+                continue;
+            }
+            if (enabledGroups > 0 && renderer.SortingGroupFor(groupsVersion) is { } group)
+            {
+                JoinGroup(group, ref item, view);
+                grouped = true;
+            }
+            else
+            {
+                item.GroupOrder = item.SortingOrder;
+                item.GroupDepth = item.Depth;
+                item.GroupSequence = item.Sequence;
+            }
+            Append(ref transparentItems, ref transparent, item);
         }
+        // A group sorts by the lowest order among its members, known only once all of them are in.
+        if (grouped)
+            for (var i = 0; i < transparent; i++)
+                if (transparentItems[i].Group is { } group) transparentItems[i].GroupOrder = group.PassLowestOrder;
         frame.DrawnRenderers += opaque + transparent;
         if (scratchItems.Length < Math.Max(opaque, transparent)) scratchItems = new DrawItem[Math.Max(opaqueItems.Length, transparentItems.Length)];
 
@@ -167,14 +205,30 @@ public sealed class RenderModule : RuntimeModule
             camera.BackgroundColor, first, opaqueBatches, opaqueBatches + transparentBatches));
     }
 
+    private void JoinGroup(SortingGroup group, ref DrawItem item, in Matrix4x4 view)
+    {
+        if (group.PassStamp != passStamp)
+        {
+            group.PassStamp = passStamp;
+            group.PassDepth = -Vector3.Transform(group.Transform.Position, view).Z;
+            group.PassLowestOrder = item.SortingOrder;
+        }
+        else group.PassLowestOrder = Math.Min(group.PassLowestOrder, item.SortingOrder);
+        item.Group = group;
+        item.GroupDepth = group.PassDepth;
+        item.GroupSequence = group.Sequence;
+    }
+
     private static Texture? MainTexture(Renderer renderer, Material material)
     {
+        if (renderer.OwnMainTexture is { } own) return own;
         var name = material.MainTextureParameter;
-        return renderer.Parameters.TryGetTexture(name, out var own) ? own : material.Defaults.GetTexture(name);
+        return renderer.Parameters.TryGetTexture(name, out var set) ? set : material.Defaults.GetTexture(name);
     }
 
     private static bool IsTransparent(Renderer renderer, Material material)
     {
+        if (material.Transparent) return true;
         if (material.OpacityParameter is not { } name) return false;
         var opacity = renderer.Parameters.TryGetFloat(name, out var own) ? own : material.Defaults.GetFloat(name, 1f);
         return opacity < 1f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Topple.Engine.Core;
 
 namespace Topple.Engine.Rendering;
@@ -12,6 +13,10 @@ public abstract class Renderer : Component
     private readonly List<IWillRender> listeners = new();
     private int listenersVersion = -1;
     private RenderModule? module;
+    private int ownValuesVersion;
+    private SortingGroup? group;
+    private int groupTransformVersion = int.MinValue;
+    private int groupsVersion = -1;
     internal long VisibleStamp;
     internal int RegistrationIndex = -1;
     internal long Sequence;
@@ -27,8 +32,8 @@ public abstract class Renderer : Component
     /// <summary>True when any camera drew this renderer in the last rendered frame.</summary>
     public bool IsVisible => module is not null && VisibleStamp != 0 && VisibleStamp == module.RenderedFrames;
 
-    /// <summary>Bumped when this renderer's own parameter values change.</summary>
-    public int ParametersVersion => parameters.Version;
+    /// <summary>Bumped when this renderer's own parameter values (its block, or values it keeps itself such as a tint) change.</summary>
+    public int ParametersVersion => parameters.Version + ownValuesVersion;
 
     /// <summary>Reads this renderer's parameters into <paramref name="into"/>, replacing what it held.</summary>
     public void GetParameterBlock(ParameterBlock into) => into.CopyFrom(parameters);
@@ -41,6 +46,39 @@ public abstract class Renderer : Component
 
     /// <summary>The mesh this renderer draws at its object's pose, or null when it draws none.</summary>
     internal virtual Mesh? DrawnMesh => null;
+
+    /// <summary>The picture this renderer draws whatever its block says (a sprite's own texture), or null to take it from the block.</summary>
+    internal virtual Texture? OwnMainTexture => null;
+
+    /// <summary>A vertex parameter this renderer keeps outside its block (a sprite's tint); it wins over the block.</summary>
+    internal virtual bool TryGetOwnVector(string name, out Vector4 value)
+    {
+        value = default;
+        return false;
+    }
+
+    /// <summary>Called by subclasses when a value behind <see cref="TryGetOwnVector"/> changed, so batches rewrite it.</summary>
+    internal void OwnValuesChanged() => ownValuesVersion++;
+
+    /// <summary>
+    /// The nearest enabled <see cref="SortingGroup"/> on this object or an ancestor, looked up again only when this
+    /// renderer's transform changed (a move or a new parent) or a group was enabled or disabled anywhere.
+    /// </summary>
+    internal SortingGroup? SortingGroupFor(int currentGroupsVersion)
+    {
+        var version = Transform.Version;
+        if (version == groupTransformVersion && currentGroupsVersion == groupsVersion) return group;
+        groupTransformVersion = version;
+        groupsVersion = currentGroupsVersion;
+        group = null;
+        for (var node = SceneObject; node is not null; node = node.Parent)
+            if (node.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } found)
+            {
+                group = found;
+                break;
+            }
+        return group;
+    }
 
     protected override void OnEnable()
     {

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Topple.Engine.Animation;
+using Topple.Engine.Core;
+using Topple.Engine.Physics;
+using Topple.Engine.Rendering;
+using Topple.Game.actors;
+
+namespace Topple.Content.skins;
+
+/// <summary>
+/// Builds the object tree of a skin: the skin object (its <see cref="PlayerSkin"/>, controller and sorting group) at
+/// the character's feet, and under it the rig holding the bones, their sprite parts and the inactive attack volume.
+/// </summary>
+internal static class SkinBuilder
+{
+    public const string RigName = "Rig";
+    public const string AttackName = "Attack";
+    public const string AttackTag = "PlayerAttack";
+
+    // The rig stands on the view's diagonal, its x squeezed so that one figure texel is one texel on screen (a unit
+    // along the diagonal spans √2 of them). Turned a further half turn, a figure drawn facing right looks left, as a
+    // character at yaw 0 does; the character's half turn to yaw 180 then shows it as drawn.
+    private const float RigYaw = 225f;
+    private static readonly float RigSqueeze = MathF.Sqrt(0.5f);
+
+    public static SceneObject Build(SkinDefinition skin, Material material, Color color)
+    {
+        var root = new SceneObject(skin.Key);
+        var rig = new SceneObject(RigName, root);
+        rig.Transform.LocalEulerAngles = new Vector3(0f, RigYaw, 0f);
+        rig.Transform.LocalScale = new Vector3(RigSqueeze, 1f, 1f);
+
+        var bones = new SceneObject[skin.Parts.Count];
+        for (var i = 0; i < bones.Length; i++)
+        {
+            var part = skin.Parts[i];
+            var bone = new SceneObject(part.Name, part.Parent < 0 ? rig : bones[part.Parent]);
+            bone.Transform.LocalPosition = new Vector3(part.At, 0f);
+            bone.Transform.LocalEulerAngles = new Vector3(part.Flat ? 90f : 0f, 0f, part.Rot);
+            if (part.Sprite is { } sprite)
+                bone.AddComponent(new SpritePart { Sprite = sprite, Material = material, SortingOrder = part.Order, Visible = !part.Hidden });
+            bones[i] = bone;
+        }
+
+        if (skin.Attack is { } box)
+        {
+            var attack = new SceneObject(AttackName, rig) { Tag = AttackTag };
+            attack.AddComponent(new BoxCollider { IsTrigger = true, Center = box.Center, Size = box.Size });
+            attack.SetActive(false);
+        }
+
+        root.AddComponent<SortingGroup>();
+        root.AddComponent(new AnimationController { Graph = skin.Graph });
+        root.AddComponent(new PlayerSkin { color = color, scaleColor = skin.ScaleColor });
+        return root;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Reflection;
+using Topple.Content.materials;
+using Topple.Engine.Core;
+using Topple.Engine.Rendering;
+
+namespace Topple.Content.skins;
+
+/// <summary>
+/// The character skins under data/skins/, read once per process and registered with each engine as templates under
+/// their asset keys: "PlayerSkin_" followed by the file name with a capital first letter (hero.json is
+/// "PlayerSkin_Hero"). A skin whose file cannot be read is logged and stands in as the first skin that could, tinted
+/// magenta, so the fault is plain to see and a character wearing it still moves and fights.
+/// </summary>
+public static class SkinLibrary
+{
+    public const string KeyPrefix = "PlayerSkin_";
+    private const string Folder = "data/skins/";
+    private const string ControllerFolder = Folder + "controllers/";
+    private static readonly Color StandInColor = new(1f, 0.3f, 1f);
+    private static readonly Assembly Source = typeof(SkinLibrary).Assembly;
+    private static readonly Lazy<Loaded> Skins = new(Load);
+
+    /// <summary>The asset keys of every skin shipped, in file-name order.</summary>
+    public static IReadOnlyList<string> Keys => Skins.Value.Keys;
+
+    /// <summary>Registers a template per skin with <paramref name="runtime"/>, logging every skin that could not be read.</summary>
+    public static void Install(Runtime runtime) => Install(runtime, Skins.Value);
+
+    /// <summary>The skin read under <paramref name="key"/>, or null when it could not be read.</summary>
+    internal static SkinDefinition? Definition(string key)
+    {
+        var loaded = Skins.Value;
+        var index = Array.IndexOf(loaded.Keys, key);
+        return index < 0 ? null : loaded.Definitions[index];
+    }
+
+    internal static void Install(Runtime runtime, Loaded loaded)
+    {
+        var standIn = loaded.Definitions.FirstOrDefault(d => d is not null);
+        for (var i = 0; i < loaded.Keys.Length; i++)
+        {
+            var key = loaded.Keys[i];
+            if (loaded.Definitions[i] is { } skin)
+            {
+                runtime.RegisterTemplate(new Template(key, _ => SkinBuilder.Build(skin, GameMaterials.Sprite, skin.Color)));
+                continue;
+            }
+            if (standIn is null)
+            {
+                runtime.Log.Error($"Skin {loaded.Problems[i]}; no skin could be read to stand in, so '{key}' is missing");
+                continue;
+            }
+            runtime.Log.Error($"Skin {loaded.Problems[i]}; '{key}' is drawn as '{standIn.Key}' in magenta until it is fixed");
+            var renamed = standIn with { Key = key };
+            runtime.RegisterTemplate(new Template(key, _ => SkinBuilder.Build(renamed, GameMaterials.Sprite, StandInColor)));
+        }
+    }
+
+    /// <summary>Every skin file's key, with what was read from it or, when it could not be read, why.</summary>
+    internal sealed record Loaded(string[] Keys, SkinDefinition?[] Definitions, string?[] Problems);
+
+    private static Loaded Load()
+    {
+        var files = Source.GetManifestResourceNames()
+            .Where(n => n.StartsWith(Folder, StringComparison.Ordinal) && !n.StartsWith(ControllerFolder, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+        var controllers = new Dictionary<string, ControllerFile>(StringComparer.Ordinal);
+        var keys = new string[files.Length];
+        var definitions = new SkinDefinition?[files.Length];
+        var problems = new string?[files.Length];
+        for (var i = 0; i < files.Length; i++)
+        {
+            var stem = files[i][Folder.Length..^".json".Length];
+            keys[i] = KeyPrefix + char.ToUpperInvariant(stem[0]) + stem[1..];
+            try
+            {
+                definitions[i] = SkinReader.Read(keys[i], files[i], Text(files[i]), name => Controller(controllers, name));
+            }
+            catch (FormatException ex)
+            {
+                problems[i] = ex.Message;
+            }
+        }
+        return new Loaded(keys, definitions, problems);
+    }
+
+    private static ControllerFile Controller(Dictionary<string, ControllerFile> cache, string name)
+    {
+        if (cache.TryGetValue(name, out var known)) return known;
+        var file = ControllerFolder + name + ".json";
+        if (Source.GetManifestResourceInfo(file) is null) throw new FormatException($"{file}: there is no such controller file");
+        var controller = SkinReader.ReadJson<ControllerFile>(file, Text(file));
+        cache[name] = controller;
+        return controller;
+    }
+
+    private static string Text(string resource)
+    {
+        using var stream = Source.GetManifestResourceStream(resource)!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Topple.Content;
+using Topple.Engine.Animation;
+using Topple.Engine.Core;
+using Topple.Engine.Rendering;
+using Topple.Engine.Testing;
+using Topple.Game.actors;
+
+namespace Topple.Game.Tests.actors;
+
+public class PlayerSkinTests
+{
+    private readonly HeadlessHost host = new();
+
+    public PlayerSkinTests() => GameContent.Install(host.Runtime);
+
+    /// <summary>Stands in for the character: counts the handlers the skin calls.</summary>
+    private sealed class Owner : Component, IPlayerSkinOwner
+    {
+        public List<string> Heard { get; } = new();
+
+        public void OnAttackSe() => Heard.Add("OnAttackSe");
+
+        public void OnAttackEnd() => Heard.Add("OnAttackEnd");
+
+        public void OnAttackActive() => Heard.Add("OnAttackActive");
+
+        public void OnAttackDeactive() => Heard.Add("OnAttackDeactive");
+
+        public void OnDamageEnd() => Heard.Add("OnDamageEnd");
+
+        public void OnDamageSe() => Heard.Add("OnDamageSe");
+    }
+
+    private PlayerSkin Skin(string key = "PlayerSkin_Hero")
+    {
+        var root = host.Runtime.FindTemplate(key)!.Instantiate(host.Runtime, null, null, null)!;
+        return root.GetComponent<PlayerSkin>()!;
+    }
+
+    private Owner Character(bool withSkinRoot = true)
+    {
+        var character = new SceneObject(host.Runtime, "character");
+        var root = new SceneObject(host.Runtime, "Root", character);
+        if (withSkinRoot) new SceneObject(host.Runtime, "SkinRoot", root).Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        return character.AddComponent(new Owner());
+    }
+
+    private static EventList[] Lists(PlayerSkin skin) =>
+        [skin.onAttackSe, skin.onAttackEnd, skin.onAttackActive, skin.onAttackDeactive, skin.onDamageEnd, skin.onDamageSe];
+
+    private static void RaiseAll(PlayerSkin skin)
+    {
+        skin.OnAttackSe();
+        skin.OnAttackEnd();
+        skin.OnAttackActive();
+        skin.OnAttackDeactive();
+        skin.OnDamageEnd();
+        skin.OnDamageSe();
+    }
+
+    [Fact]
+    public void Events_of_a_skin_never_initialised_reach_nobody_and_do_no_harm()
+    {
+        var skin = Skin();
+        var bystander = Character();
+        host.RunFrames(1);
+
+        RaiseAll(skin);
+        // The clips raise them too: a whole attack and a hit played with nobody listening.
+        var controller = skin.SceneObject.GetComponent<AnimationController>()!;
+        controller.SetTrigger("attack1");
+        Assert.True(host.RunUntil(() => controller.IsInState("idle") && host.Frame > 10, 120));
+        controller.SetTrigger("damage");
+        Assert.True(host.RunUntil(() => controller.IsInState("down"), 120));
+
+        Assert.All(Lists(skin), list => Assert.Equal(0, list.Count));
+        Assert.Empty(bystander.Heard);
+        Assert.Empty(host.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Initialize_relays_each_event_to_its_handler_and_puts_the_skin_under_SkinRoot_keeping_its_local_pose()
+    {
+        var skin = Skin();
+        skin.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        skin.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var owner = Character();
+        skin.Initialize(owner);
+
+        Assert.Same(owner.SceneObject.Find("Root/SkinRoot"), skin.SceneObject.Parent);
+        Assert.Equal(new Vector3(2f, 0f, 0f), skin.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), skin.Transform.LocalScale);
+
+        RaiseAll(skin);
+        Assert.Equal(["OnAttackSe", "OnAttackEnd", "OnAttackActive", "OnAttackDeactive", "OnDamageEnd", "OnDamageSe"], owner.Heard);
+    }
+
+    [Fact]
+    public void A_character_without_SkinRoot_still_hears_the_skin_which_stays_where_it_was()
+    {
+        var skin = Skin();
+        var owner = Character(withSkinRoot: false);
+        skin.Initialize(owner);
+
+        Assert.Null(skin.SceneObject.Parent);
+        Assert.Contains(host.Messages(LogLevel.Warning), m => m.Contains("Root/SkinRoot", StringComparison.Ordinal));
+        skin.OnAttackEnd();
+        Assert.Equal(["OnAttackEnd"], owner.Heard);
+    }
+
+    [Fact]
+    public void A_destroyed_skin_lets_go_of_its_listeners()
+    {
+        var skin = Skin();
+        skin.Initialize(Character());
+        host.RunFrames(1);
+        skin.SceneObject.Destroy();
+        host.RunFrames(1);
+
+        Assert.All(Lists(skin), list => Assert.Equal(0, list.Count));
+    }
+
+    [Fact]
+    public void The_dot_colour_joins_the_other_parameters_of_every_renderer_and_the_tint_reaches_every_part()
+    {
+        var skin = Skin();
+        var parts = new List<SpritePart>();
+        skin.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
+        var extra = new SceneObject(host.Runtime, "badge", skin.SceneObject).AddComponent(new MeshRenderer());
+        var before = new ParameterBlock();
+        before.SetColor("_AddColor", new Color(0.2f, 0f, 0f, 0f));
+        before.SetFloat("_Alpha", 0.5f);
+        foreach (var renderer in parts.Cast<Renderer>().Append(extra)) renderer.SetParameterBlock(before);
+        skin.color = new Color(1f, 0.5f, 0.5f);
+        skin.scaleColor = new Color(0f, 0f, 0f, 0.7f);
+
+        skin.updateColorAll();
+
+        var after = new ParameterBlock();
+        foreach (var renderer in parts.Cast<Renderer>().Append(extra))
+        {
+            renderer.GetParameterBlock(after);
+            Assert.Equal(3, after.Count);
+            Assert.Equal(new Color(0.2f, 0f, 0f, 0f), after.GetColor("_AddColor"));
+            Assert.Equal(0.5f, after.GetFloat("_Alpha"));
+            Assert.Equal(new Color(0f, 0f, 0f, 0.7f), after.GetColor("_DotColor"));
+        }
+        // Parts that are hidden until an animation shows them are tinted too.
+        Assert.Contains(parts, p => !p.Visible);
+        Assert.All(parts, p => Assert.Equal(new Color(1f, 0.5f, 0.5f), p.Tint));
+    }
+
+    [Fact]
+    public void The_first_run_applies_the_designer_colours()
+    {
+        var skin = Skin();
+        skin.color = new Color(0.5f, 1f, 1f);
+        skin.scaleColor = new Color(1f, 0f, 0f, 0.25f);
+        host.RunFrames(1);
+
+        var block = new ParameterBlock();
+        var part = skin.SceneObject.GetComponentInChildren<SpritePart>()!;
+        part.GetParameterBlock(block);
+        Assert.Equal(new Color(0.5f, 1f, 1f), part.Tint);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.25f), block.GetColor("_DotColor"));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-3)]
+    [InlineData(100)]
+    public void Offsetting_the_sorting_order_and_back_restores_every_part(int offset)
+    {
+        var skin = Skin();
+        var parts = new List<SpritePart>();
+        skin.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
+        var orders = parts.Select(p => p.SortingOrder).ToArray();
+
+        skin.offsetSortingOrder(offset);
+        Assert.Equal(orders.Select(o => o + offset), parts.Select(p => p.SortingOrder));
+        skin.offsetSortingOrder(-offset);
+        Assert.Equal(orders, parts.Select(p => p.SortingOrder));
+    }
+}
