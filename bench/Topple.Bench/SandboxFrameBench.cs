@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Topple.Content;
 using Topple.Content.scenes;
 using Topple.Engine.Testing;
 using Topple.Game.camera;
@@ -26,10 +27,14 @@ public class SandboxFrameBench
     public void Setup()
     {
         host = new HeadlessHost(seed: 1);
+        host.AddPhysics();
+        GameContent.Install(host.Runtime);
         host.Runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, Boxes));
         host.Load("Bench");
         host.RunFrames(3);
         view = host.Runtime.Objects.FindFirst<QuaterView>()!;
+        // The camera would follow the standing character; let go of it so the view goes where the bench puts it.
+        host.Runtime.Objects.FindFirst<PlayerCamera>()!.targetPlayer = null;
         for (var i = 0; i < 300; i++) Frame();
     }
 

@@ -22,11 +22,16 @@ internal static class DesktopApp
 {
     public const int NoWindow = 3;
     public const int UnknownScene = 2;
+    public const int UnreadableInputScript = 4;
+
+    private const double ReplayFrameTime = 1.0 / 60.0;
 
     public static int Run(DesktopOptions options)
     {
         var diagnostics = Console.Error;
         using var log = new DesktopLog(options.DataDirectory, diagnostics);
+        InputScript? script = null;
+        if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return UnreadableInputScript;
         if (!WindowProbe.CanOpenWindow(out var failure) || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
@@ -42,7 +47,7 @@ internal static class DesktopApp
             runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
             using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
             using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            AddModules(runtime, renderer, audio, options.SafeArea);
+            AddModules(runtime, script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio, options.SafeArea);
             GameContent.Install(runtime);
             if (!runtime.Scenes.Has(options.Scene))
             {
@@ -50,7 +55,7 @@ internal static class DesktopApp
                 return UnknownScene;
             }
             runtime.Scenes.LoadImmediately(options.Scene);
-            RunFrames(runtime, application, options);
+            RunFrames(runtime, application, options, replaying: script is not null);
             return 0;
         }
         finally
@@ -60,9 +65,9 @@ internal static class DesktopApp
     }
 
     /// <summary>The engine's subsystems, in the order their frame hooks run.</summary>
-    private static void AddModules(Runtime runtime, RaylibRenderer renderer, RaylibAudioOutput audio, SafeAreaPreset safeArea)
+    private static void AddModules(Runtime runtime, IInputSource source, RaylibRenderer renderer, RaylibAudioOutput audio, SafeAreaPreset safeArea)
     {
-        var input = runtime.AddModule(new InputModule(new RaylibInput(runtime.Log)));
+        var input = runtime.AddModule(new InputModule(source));
         runtime.AddModule(new UIModule(input));
         runtime.AddModule(new PhysicsWorld(runtime));
         runtime.AddModule(new AnimationModule());
@@ -76,7 +81,8 @@ internal static class DesktopApp
         runtime.AddModule(new RenderModule(renderer));
     }
 
-    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options)
+    /// <summary>Runs frames until the window closes or the asked-for count; a replay steps by a fixed frame time so it comes out the same every time.</summary>
+    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, bool replaying)
     {
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
@@ -87,11 +93,32 @@ internal static class DesktopApp
             if (closing && options.Screenshot is null) return;
             if (last && options.Screenshot is { } path) application.CaptureScreenshot(path);
             var now = clock.Elapsed;
-            var delta = frame == 1 ? 1.0 / 60.0 : (now - previous).TotalSeconds;
+            var delta = frame == 1 || replaying ? ReplayFrameTime : (now - previous).TotalSeconds;
             previous = now;
             runtime.Step(delta);
             if (last) return;
         }
+    }
+
+    /// <summary>Reads the input script; a line it cannot read is logged and skipped, a file it cannot open stops the start.</summary>
+    private static bool TryReadScript(string path, DesktopLog log, out InputScript? script)
+    {
+        script = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Write(LogLevel.Error, $"topple: cannot read the input script '{path}': {ex.Message}");
+            return false;
+        }
+        var problems = new List<string>();
+        script = InputScript.Parse(text, problems);
+        foreach (var problem in problems) log.Write(LogLevel.Warning, $"Input script {path}, {problem}; skipped");
+        log.Write(LogLevel.Info, $"Replaying {script.Count} input changes from {path}, up to frame {script.LastFrame}");
+        return true;
     }
 
     private static string Version() =>

@@ -32,7 +32,12 @@ public static class Program
             if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames needs a count of at least 1.");
         });
 
-        var root = new RootCommand("Topple: a pixel-art arena game.") { scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, exportSounds };
+        var inputScript = new Option<string?>("--input-script")
+        {
+            Description = "Replay the timed key, pointer and stick changes in this file instead of the live devices, at a fixed 60 frames a second (format in README.md)",
+            HelpName = "PATH",
+        };
+        var root = new RootCommand("Topple: a pixel-art arena game.") { scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, exportSounds };
         root.Validators.Add(result =>
         {
             if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("--windowed and --fullscreen exclude each other.");
@@ -48,7 +53,8 @@ public static class Program
                 parsed.GetValue(fullscreen),
                 parsed.GetValue(dataDir) is { Length: > 0 } chosen ? Path.GetFullPath(chosen) : DesktopServices.DefaultDataDirectory(),
                 parsed.GetValue(mute),
-                parsed.GetValue(safeArea) is { } preset ? SafeAreaPresets.Find(preset) ?? SafeAreaPresets.None : SafeAreaPresets.None));
+                parsed.GetValue(safeArea) is { } preset ? SafeAreaPresets.Find(preset) ?? SafeAreaPresets.None : SafeAreaPresets.None,
+                parsed.GetValue(inputScript)));
         });
         return root.Parse(args).Invoke();
     }

@@ -17,7 +17,8 @@ public sealed class HeadlessHost
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public HeadlessHost(ulong seed = 1, RecordingKeyValueStore? storage = null)
+    /// <param name="input">Where the engine's input comes from instead of <see cref="Input"/> (an input script, say).</param>
+    public HeadlessHost(ulong seed = 1, RecordingKeyValueStore? storage = null, IInputSource? input = null)
     {
         Storage = storage ?? new RecordingKeyValueStore();
         Devices = new DeviceServices
@@ -32,8 +33,8 @@ public sealed class HeadlessHost
             Application = Application,
         };
         Runtime = new Runtime(Devices, seed);
-        var input = Runtime.AddModule(new InputModule(Input));
-        Runtime.AddModule(new UIModule(input));
+        var inputModule = Runtime.AddModule(new InputModule(input ?? Input));
+        Runtime.AddModule(new UIModule(inputModule));
         Runtime.AddModule(new Topple.Engine.Animation.AnimationModule());
         Render = Runtime.AddModule(new RenderModule());
     }

@@ -1,18 +1,19 @@
 using System.Numerics;
 using Topple.Content.art;
 using Topple.Content.materials;
+using Topple.Content.physics;
 using Topple.Engine.Core;
+using Topple.Engine.Physics;
 using Topple.Engine.Rendering;
-using Topple.Game.camera;
-using Topple.Game.debug;
 using Topple.Game.presentation;
 
 namespace Topple.Content.scenes;
 
 /// <summary>
-/// A test map: a lawn of floor tiles with scenery boxes of every kind scattered over it (placed from the engine's
-/// seed), seen through the quarter view at zoom 2, which the on-screen joystick (or the arrow keys, WASD or a
-/// gamepad's left stick) pans; a small panel sits in the screen's safe area.
+/// A test map: a lawn of floor tiles with solid scenery boxes of every kind scattered over it (placed from the
+/// engine's seed), with a clearing in the middle and two lanes through it, walled in all round. The player's
+/// character starts in the clearing and walks under the on-screen joystick (or the arrow keys, WASD or a gamepad's
+/// left stick), followed by the quarter-view camera; M or the panel's button gives it the next level's money.
 /// </summary>
 public static class SandboxScene
 {
@@ -21,45 +22,31 @@ public static class SandboxScene
     /// <summary>Side of one placement cell; every box's footprint fits in a whole number of cells.</summary>
     private const int Cell = 8;
 
+    /// <summary>Cells across the clearing and across each lane.</summary>
+    private const int ClearingCells = 6;
+    private const int LaneCells = 2;
+
+    private const float WallHeight = 40f;
+    private const float WallThickness = 8f;
+
     public static void Build(Scene scene, int boxCount)
     {
         var runtime = Runtime.Current;
         var random = new Rng(runtime.Seed);
         var tiles = TilesPerSide(boxCount);
         var side = tiles * FloorArt.Side;
-        BuildCamera(new Vector3(side * 0.5f, 0f, side * 0.5f));
+        var centre = new Vector3(side * 0.5f, 0f, side * 0.5f);
         BuildFloor(tiles);
         Scatter(runtime, random, side / Cell, boxCount);
+        BuildWalls(runtime, side);
+        SandboxPlayer.Build(runtime, centre);
     }
 
-    /// <summary>Floor tiles per side: room for the boxes with about a third of the cells left open.</summary>
+    /// <summary>Floor tiles per side: room for the boxes, the clearing and the lanes with about a third of the cells left open.</summary>
     public static int TilesPerSide(int boxCount)
     {
         var cellsPerSide = Math.Sqrt(Math.Max(1, boxCount) * 1.7);
         return Math.Max(1, (int)Math.Ceiling(cellsPerSide * Cell / FloorArt.Side));
-    }
-
-    private static void BuildCamera(Vector3 lookAt)
-    {
-        var rig = new SceneObject("Camera Rig");
-        var camera = new SceneObject("Camera", rig).AddComponent(new Camera
-        {
-            NearClipPlane = 1f,
-            FarClipPlane = 2000f,
-            BackgroundColor = new Color(0.62f, 0.85f, 0.95f),
-        });
-        var view = rig.AddComponent(new QuaterView
-        {
-            targetCamera = camera,
-            cameraTransform = new SceneObject("Camera Pose", rig),
-            distance = 1000,
-            // On the 960-pixel-high default window, zoom 2 makes every texel two pixels square.
-            targetScreenHeight = 960,
-        });
-        view.lookAt = lookAt;
-        view.zoom = 2f;
-        rig.AddComponent(new JoystickPan { joystick = SandboxUI.Build(view) });
-        rig.AddComponent<ForceRenderRate>();
     }
 
     private static void BuildFloor(int tiles)
@@ -69,12 +56,13 @@ public static class SandboxScene
         for (var i = 0; i < tiles; i++)
             for (var j = 0; j < tiles; j++)
                 // The tile's top face (half a unit above its height) lies half a unit under the boxes' base.
-                Place(art, floor, new Vector3(i * FloorArt.Side, -FloorArt.Thickness - 1f, j * FloorArt.Side));
+                Place(art, floor, new Vector3(i * FloorArt.Side, -FloorArt.Thickness - 1f, j * FloorArt.Side), solid: false);
     }
 
     private static void Scatter(Runtime runtime, Rng random, int cells, int boxCount)
     {
         var taken = new bool[cells, cells];
+        KeepOpen(taken, cells);
         var totalWeight = SandboxKind.All.Sum(k => k.Weight);
         // The picture decides the footprint; the listed size only shapes the stand-in for a broken picture.
         var arts = SandboxKind.All.ToDictionary(k => k, k => ArtLibrary.Get(k.Art, runtime.Log, k.Size));
@@ -92,10 +80,23 @@ public static class SandboxScene
                 for (var b = 0; b < deep; b++) taken[cx + a, cz + b] = true;
             var x = cx * Cell + random.Range(0, wide * Cell - art.Size.X + 1);
             var z = cz * Cell + random.Range(0, deep * Cell - art.Size.Z + 1);
-            Place(art, scenery, new Vector3(x, 0f, z));
+            Place(art, scenery, new Vector3(x, 0f, z), solid: true);
             placed++;
         }
         if (placed < boxCount) runtime.Log.Warning($"Sandbox: room for only {placed} of {boxCount} boxes");
+    }
+
+    /// <summary>Marks the clearing in the middle and the two lanes through it (along x and along z) as taken.</summary>
+    private static void KeepOpen(bool[,] taken, int cells)
+    {
+        var mid = cells / 2;
+        for (var i = 0; i < cells; i++)
+            for (var j = 0; j < cells; j++)
+            {
+                var inClearing = Math.Abs(i - mid + 0.5f) < ClearingCells / 2f && Math.Abs(j - mid + 0.5f) < ClearingCells / 2f;
+                var inLane = Math.Abs(i - mid + 0.5f) < LaneCells / 2f || Math.Abs(j - mid + 0.5f) < LaneCells / 2f;
+                taken[i, j] = inClearing || inLane;
+            }
     }
 
     private static SandboxKind Pick(Rng random, int totalWeight)
@@ -117,11 +118,35 @@ public static class SandboxScene
         return true;
     }
 
-    private static void Place(BoxArt art, SceneObject parent, Vector3 position)
+    private static void Place(BoxArt art, SceneObject parent, Vector3 position, bool solid)
     {
         var box = new SceneObject(art.Name, parent);
         box.Transform.LocalPosition = position;
         box.AddComponent<MeshRenderer>();
         box.AddComponent(new PseudoSprite { Size = art.Size, pivot = art.Pivot, mainTexture = art.Texture, material = GameMaterials.PseudoSprite });
+        if (!solid) return;
+        box.Layer = box.Runtime.Layers.NameToLayer(GameLayers.Scenery);
+        var size = new Vector3(art.Size.X, art.Size.Y, art.Size.Z);
+        box.AddComponent(new BoxCollider { Size = size, Center = size * 0.5f });
+    }
+
+    /// <summary>Invisible walls just outside the lawn, so nothing walks off its edge.</summary>
+    private static void BuildWalls(Runtime runtime, float side)
+    {
+        var walls = new SceneObject(runtime, "Walls");
+        var layer = runtime.Layers.NameToLayer(GameLayers.Scenery);
+        var half = WallThickness * 0.5f;
+        var length = side + (2f * WallThickness);
+        Wall(walls, layer, new Vector3(-half, 0f, side * 0.5f), new Vector3(WallThickness, WallHeight, length));
+        Wall(walls, layer, new Vector3(side + half, 0f, side * 0.5f), new Vector3(WallThickness, WallHeight, length));
+        Wall(walls, layer, new Vector3(side * 0.5f, 0f, -half), new Vector3(length, WallHeight, WallThickness));
+        Wall(walls, layer, new Vector3(side * 0.5f, 0f, side + half), new Vector3(length, WallHeight, WallThickness));
+    }
+
+    private static void Wall(SceneObject parent, int layer, Vector3 foot, Vector3 size)
+    {
+        var wall = new SceneObject("Wall", parent) { Layer = layer };
+        wall.Transform.LocalPosition = foot;
+        wall.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
     }
 }

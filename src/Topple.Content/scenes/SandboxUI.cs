@@ -3,14 +3,13 @@ using Topple.Content.art;
 using Topple.Content.ui;
 using Topple.Engine.Rendering;
 using Topple.Engine.UI;
-using Topple.Game.camera;
 using Topple.Game.presentation;
 
 namespace Topple.Content.scenes;
 
 /// <summary>
-/// The Sandbox's screen: inside a safe-area container, a small panel along the top (a title, money in unit words
-/// and a button that brings the view back) and a joystick over the lower part that pans the view.
+/// The Sandbox's screen: inside a safe-area container, a small panel along the top (a title, the character's level
+/// and money in unit words, and a button that gives it the next level's money) and a joystick over the lower part.
 /// </summary>
 public static class SandboxUI
 {
@@ -19,37 +18,37 @@ public static class SandboxUI
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
     private static readonly Color ButtonColour = new(0.95f, 0.5f, 0.25f);
 
-    public static VirtualJoystick Build(QuaterView view)
+    /// <summary>Builds the screen; returns the text that shows the character's level and money.</summary>
+    public static UIText Build(Action addMoney)
     {
         var canvas = UIFactory.Canvas("UI");
         var safe = UIFactory.Stretch("SafeAreaContainer", canvas.SceneObject);
         safe.SceneObject.AddComponent<SafeAreaContainer>();
-        var joystick = BuildJoystick(safe);
-        BuildPanel(safe, view);
-        return joystick;
+        BuildJoystick(safe);
+        return BuildPanel(safe, addMoney);
     }
 
-    private static void BuildPanel(RectTransform safe, QuaterView view)
+    private static UIText BuildPanel(RectTransform safe, Action addMoney)
     {
-        var home = view.lookAt;
         var panel = UIFactory.Rect("Panel", safe.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(-48f, 176f));
         UIFactory.Image(panel, Frame);
         var inner = UIFactory.Stretch("Inner", panel.SceneObject, inset: 6f);
         UIFactory.Image(inner, Ink);
         var texts = UIFactory.Stretch("Texts", inner.SceneObject, inset: 18f);
         UIFactory.Text(texts, "Topple Sandbox", Color.White);
-        UIFactory.Text(texts, "1.2万  3億", Gold, alignment: TextAlignment.BottomLeft);
-        var reset = UIFactory.Anchored("ResetButton", inner.SceneObject, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(200f, 96f));
-        UIFactory.Button(reset, "Home", ButtonColour, Color.White, () => view.lookAt = home);
+        var status = UIFactory.Text(texts, "", Gold, alignment: TextAlignment.BottomLeft);
+        var money = UIFactory.Anchored("MoneyButton", inner.SceneObject, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(200f, 96f));
+        UIFactory.Button(money, "+Lv", ButtonColour, Color.White, addMoney);
+        return status;
     }
 
-    private static VirtualJoystick BuildJoystick(RectTransform safe)
+    private static void BuildJoystick(RectTransform safe)
     {
         var area = UIFactory.Rect("Joystick", safe.SceneObject, Vector2.Zero, new Vector2(1f, 0.6f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var knobBase = UIFactory.Anchored("Base", area.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 240f));
         UIFactory.Image(knobBase, Color.White, UISprite.Whole(JoystickArt.Base), pixelPerfect: true).RaycastTarget = false;
         var knob = UIFactory.Anchored("Knob", area.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 110f));
         UIFactory.Image(knob, Color.White, UISprite.Whole(JoystickArt.KnobPicture), pixelPerfect: true).RaycastTarget = false;
-        return area.SceneObject.AddComponent(new VirtualJoystick { Radius = 110f, Base = knobBase, Knob = knob, RestPosition = new Vector2(0.5f, 0.3f) });
+        area.SceneObject.AddComponent(new VirtualJoystick { Radius = 110f, Base = knobBase, Knob = knob, RestPosition = new Vector2(0.5f, 0.3f) });
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Topple.Engine.Animation;
 using Topple.Engine.Core;
 using Topple.Engine.Rendering;
 
@@ -7,10 +8,13 @@ namespace Topple.Game.camera;
 /// <summary>
 /// The fixed 2:1 quarter view: a step along world x is one unit right and half a unit up on screen, along
 /// world z one unit left and half a unit up, along y one unit up. Rebuilds the camera after all per-frame
-/// updates of every frame and mirrors the resulting pose into <see cref="cameraTransform"/>.
+/// updates of every frame and mirrors the resulting pose into <see cref="cameraTransform"/>. Clips may animate
+/// its <see cref="zoom"/> (the level-up transition does).
 /// </summary>
-public class QuaterView : Component
+public class QuaterView : Component, IAnimatableFloats
 {
+    public const string zoomProperty = "zoom";
+
     /// <summary>The orthographic camera whose matrices are set.</summary>
     public required Camera targetCamera { get; init; }
 
@@ -29,6 +33,10 @@ public class QuaterView : Component
     public int targetScreenHeight { get; init; } = 1334;
 
     public Transform getTransform() => cameraTransform.Transform;
+
+    int IAnimatableFloats.FindAnimatedFloat(string property) => property == zoomProperty ? 0 : -1;
+
+    void IAnimatableFloats.SetAnimatedFloat(int channel, float value) => zoom = value;
 
     protected override void OnStart()
     {

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Topple.Content.physics;
+using Topple.Engine.Animation;
+using Topple.Engine.Core;
+using Topple.Engine.Physics;
+using Topple.Game.actors;
+
+namespace Topple.Content.characters;
+
+/// <summary>
+/// The object tree every character shares, sized for level 0 (the level's scale grows the body root):
+/// <code>
+/// character         physics body, clip player, the character component
+///   Root            body root: turned to face left or right and scaled by the level
+///     Collision     solid capsule on the level's layer
+///     SkinRoot      the skin goes here
+///     Detect        trigger that starts attacks on what it finds
+///     Damage        trigger that takes hits
+///     PlayerDetect  what other characters' Detect volumes find
+///   CameraRoot      the point the camera follows
+/// </code>
+/// </summary>
+public static class CharacterTemplate
+{
+    public const float BodyRadius = 3f;
+    public const float BodyHeight = 12f;
+
+    /// <summary>Builds a character with component <typeparamref name="T"/>, bound to its volumes; <paramref name="configure"/> sets the designer values.</summary>
+    public static SceneObject Build<T>(Runtime runtime, string name, Func<SceneObject, SceneObject, T> configure) where T : Player
+    {
+        var layers = runtime.Layers;
+        var character = new SceneObject(runtime, name);
+        character.AddComponent<KinematicBody>();
+        character.AddComponent<ClipPlayer>();
+        var root = new SceneObject(runtime, "Root", character);
+
+        var collision = new SceneObject(runtime, "Collision", root) { Layer = layers.NameToLayer(Player.collisionLayerName(0)) };
+        collision.AddComponent(new CapsuleCollider { Radius = BodyRadius, Height = BodyHeight, Center = new Vector3(0f, BodyHeight / 2f, 0f) });
+        _ = new SceneObject(runtime, "SkinRoot", root);
+
+        var volume = layers.NameToLayer(GameLayers.PlayerVolume);
+        var detect = Volume(runtime, "Detect", root, volume, new SphereCollider { Radius = BodyRadius * 2.5f, Center = new Vector3(0f, BodyHeight / 2f, 0f), IsTrigger = true });
+        var damage = Volume(runtime, "Damage", root, volume, Capsule(BodyRadius + 1f));
+        var detectable = new SceneObject(runtime, "PlayerDetect", root) { Layer = volume, Tag = "PlayerDetect" };
+        detectable.AddComponent(Capsule(BodyRadius));
+
+        var cameraRoot = new SceneObject(runtime, "CameraRoot", character);
+        cameraRoot.Transform.LocalPosition = new Vector3(0f, BodyHeight / 2f, 0f);
+
+        var player = character.AddComponent(configure(root, cameraRoot));
+        detect.onOverlapStay.Add(player.OnDetectObject);
+        damage.onOverlapStay.Add(player.OnDamageEnter);
+        return character;
+    }
+
+    private static CollisionTrigger Volume(Runtime runtime, string name, SceneObject root, int layer, Collider shape)
+    {
+        var volume = new SceneObject(runtime, name, root) { Layer = layer };
+        volume.AddComponent(shape);
+        return volume.AddComponent<CollisionTrigger>();
+    }
+
+    private static CapsuleCollider Capsule(float radius) =>
+        new() { Radius = radius, Height = BodyHeight, Center = new Vector3(0f, BodyHeight / 2f, 0f), IsTrigger = true };
+}

@@ -1,0 +1,139 @@
+using System.Text.Json;
+using Topple.Engine.Core;
+using Topple.Engine.Rendering;
+using Topple.Game.actors;
+
+namespace Topple.Content.characters;
+
+/// <summary>
+/// The characters' level table from data/characters/levels.json: one row per level with the camera's zoom for it,
+/// the key colours and the down time. Read once per running engine; a table that cannot be read is logged and
+/// replaced by a single level, so the game still plays.
+/// </summary>
+public sealed class LevelTable
+{
+    public const string ResourceName = "data/characters/levels.json";
+
+    /// <summary>No more levels than this: each needs a physics layer of its own.</summary>
+    public const int MaxLevels = 32;
+
+    private static readonly ProcessStatic<LevelTable?> Loaded = new(() => null);
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private LevelTable(IReadOnlyList<PlayerData> rows, IReadOnlyList<float> zooms, IReadOnlyList<Color> keyColors, float downTime)
+    {
+        Rows = rows;
+        Zooms = zooms;
+        KeyColors = keyColors;
+        DownTime = downTime;
+    }
+
+    public IReadOnlyList<PlayerData> Rows { get; }
+
+    /// <summary>The camera's zoom per level, as many as <see cref="Rows"/>.</summary>
+    public IReadOnlyList<float> Zooms { get; }
+
+    public IReadOnlyList<Color> KeyColors { get; }
+
+    public float DownTime { get; }
+
+    /// <summary>One level at the Sandbox's old zoom, for when the shipped table is broken.</summary>
+    public static LevelTable Fallback { get; } = new(
+        [new PlayerData { money = 0, scale = 1f, moveSpeed = 40f, attackableSize = 1f }],
+        [2f],
+        [new Color(1f, 0.35f, 0.3f)],
+        3f);
+
+    /// <summary>The shipped table of <paramref name="runtime"/>, read on first use.</summary>
+    public static LevelTable Get(Runtime runtime)
+    {
+        if (Loaded.Get(runtime) is { } table) return table;
+        table = Load(runtime.Log);
+        Loaded.Set(runtime, table);
+        return table;
+    }
+
+    /// <summary>A manager holding this table, for a scene to carry.</summary>
+    public PlayerDataManager CreateManager() => new() { dataList = Rows, playerColorList = KeyColors, downTime = DownTime };
+
+    /// <summary>Reads a table; a <see cref="FormatException"/> says what is wrong with it.</summary>
+    public static LevelTable Parse(string json)
+    {
+        FileData? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<FileData>(json, Options);
+        }
+        catch (JsonException ex)
+        {
+            throw new FormatException($"not valid JSON ({ex.Message})", ex);
+        }
+        if (file?.Levels is not { Length: > 0 } levels) throw new FormatException("it has no \"levels\"");
+        if (levels.Length > MaxLevels) throw new FormatException($"it has {levels.Length} levels, more than {MaxLevels}");
+        if (!float.IsFinite(file.DownTime) || file.DownTime < 0f) throw new FormatException("\"downTime\" must be 0 seconds or more");
+
+        var rows = new PlayerData[levels.Length];
+        var zooms = new float[levels.Length];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var level = levels[i] ?? throw new FormatException($"level {i + 1} is empty");
+            if (i > 0 && level.Money < levels[i - 1]!.Money) throw new FormatException($"level {i + 1} needs less money than level {i}");
+            if (!float.IsFinite(level.Scale) || level.Scale <= 0f) throw new FormatException($"level {i + 1}: \"scale\" must be above 0");
+            if (!float.IsFinite(level.MoveSpeed) || level.MoveSpeed < 0f) throw new FormatException($"level {i + 1}: \"moveSpeed\" must be 0 or more");
+            if (!float.IsFinite(level.AttackableSize)) throw new FormatException($"level {i + 1}: \"attackableSize\" is not a number");
+            if (!float.IsFinite(level.Zoom) || level.Zoom < 1f) throw new FormatException($"level {i + 1}: \"zoom\" must be at least 1");
+            rows[i] = new PlayerData { money = level.Money, scale = level.Scale, moveSpeed = level.MoveSpeed, attackableSize = level.AttackableSize };
+            zooms[i] = level.Zoom;
+        }
+
+        if (file.KeyColors is not { Length: > 0 } names) throw new FormatException("it has no \"keyColors\"");
+        var colours = new Color[names.Length];
+        for (var i = 0; i < names.Length; i++)
+            if (!Color.TryParseHex(names[i], out colours[i])) throw new FormatException($"key colour {i + 1} '{names[i]}' is not #rrggbb");
+        return new LevelTable(rows, zooms, colours, file.DownTime);
+    }
+
+    private static LevelTable Load(Log log)
+    {
+        try
+        {
+            using var stream = typeof(LevelTable).Assembly.GetManifestResourceStream(ResourceName)
+                ?? throw new FormatException("it is missing");
+            using var reader = new StreamReader(stream);
+            return Parse(reader.ReadToEnd());
+        }
+        catch (FormatException ex)
+        {
+            log.Error($"Level table {ResourceName}: {ex.Message}; playing with a single level");
+            return Fallback;
+        }
+    }
+
+    private sealed class FileData
+    {
+        public float DownTime { get; init; }
+
+        public string[]? KeyColors { get; init; }
+
+        public LevelData?[]? Levels { get; init; }
+    }
+
+    private sealed class LevelData
+    {
+        public long Money { get; init; }
+
+        public float Scale { get; init; }
+
+        public float MoveSpeed { get; init; }
+
+        public float AttackableSize { get; init; }
+
+        public float Zoom { get; init; }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Topple.Content.characters;
+using Topple.Engine.Animation;
+using Topple.Engine.Core;
+using Topple.Engine.Rendering;
+using Topple.Game.actors;
+using Topple.Game.camera;
+using Topple.Game.debug;
+using Topple.Game.presentation;
+
+namespace Topple.Content.scenes;
+
+/// <summary>
+/// What the Sandbox needs to be played: the scene's managers (level table, vibration), the following camera, the
+/// player's character in the middle of the map, released at once since no match holds it back, and its screen.
+/// </summary>
+public static class SandboxPlayer
+{
+    public const string Nickname = "Player";
+
+    /// <summary>Seconds of the camera's eased zoom at a level-up.</summary>
+    private const float LevelUpZoomTime = 0.6f;
+
+    /// <summary>Builds it all with the shipped level table and the shipped player's character.</summary>
+    public static MyCharacter Build(Runtime runtime, Vector3 start) => Build<MyCharacter>(runtime, start, LevelTable.Get(runtime));
+
+    /// <summary>Builds it all around a player's character of kind <typeparamref name="T"/> standing at <paramref name="start"/>, with <paramref name="table"/>.</summary>
+    public static T Build<T>(Runtime runtime, Vector3 start, LevelTable table) where T : MyCharacter, new()
+    {
+        var managers = new SceneObject(runtime, "Managers");
+        managers.AddComponent(table.CreateManager());
+        managers.AddComponent<VibrationManager>();
+
+        var camera = BuildCamera(runtime, start, table);
+        var character = MyCharacterTemplate.Build<T>(runtime);
+        character.Transform.Position = start;
+        var player = character.GetComponent<T>()!;
+        camera.Initialize(player);
+        var skin = PlaceholderSkin.Build(runtime);
+        skin.SetParent(character.Find("Root/SkinRoot"), keepWorldPose: false);
+        player.Initialize(skin, Nickname, table.KeyColors[0]);
+        player.setPause(false);
+
+        var money = character.AddComponent(new DebugMoneyKey());
+        var status = SandboxUI.Build(money.addNextLevelMoney);
+        status.SceneObject.AddComponent(new PlayerStatusLabel { text = status, target = player });
+        return player;
+    }
+
+    private static PlayerCamera BuildCamera(Runtime runtime, Vector3 lookAt, LevelTable table)
+    {
+        var rig = new SceneObject(runtime, "Camera Rig");
+        var camera = new SceneObject(runtime, "Camera", rig).AddComponent(new Camera
+        {
+            NearClipPlane = 1f,
+            FarClipPlane = 2000f,
+            BackgroundColor = new Color(0.62f, 0.85f, 0.95f),
+        });
+        var view = new QuaterView
+        {
+            targetCamera = camera,
+            cameraTransform = new SceneObject(runtime, "Camera Pose", rig),
+            distance = 1000,
+            // Zoom is pixels per texel on the 960-pixel-high default window.
+            targetScreenHeight = 960,
+        };
+        view.lookAt = lookAt;
+        view.zoom = table.Zooms[0];
+        // Added before the view: its after-frame copy of the follow point then lands before the view rebuilds.
+        var follow = rig.AddComponent(new PlayerCamera { quaterView = view, levelupAnimTime = LevelUpZoomTime, zoomList = table.Zooms });
+        rig.AddComponent(view);
+        rig.AddComponent<ClipPlayer>();
+        rig.AddComponent<ForceRenderRate>();
+        return follow;
+    }
+}

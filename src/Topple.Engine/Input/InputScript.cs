@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Topple.Engine.Input;
+
+/// <summary>
+/// Timed input read from text, one change per line, so a run can be replayed exactly:
+/// <code>
+/// # frame  change                 (a '#' starts a comment)
+/// 1        key down Right         key names as in Key: Left, Right, Up, Down, A … Z, Digit0 …, Space, Escape, F1 …
+/// 90       key up Right
+/// 95       key tap M              down and up within the frame
+/// 120      pointer down 270 300   screen pixels from the bottom-left corner; an optional last number picks pointer 1 … 9
+/// 125      pointer move 270 480
+/// 180      pointer up
+/// 200      stick 1 0.5            the gamepad's left stick, x and y in −1 … 1, held until changed
+/// 210      button down FaceDown   gamepad buttons as in GamepadButton
+/// </code>
+/// Frame 1 is the first frame; a change is seen from the start of its frame on. Changes of one frame apply in the
+/// order they are written; lines need not be in frame order. A line that cannot be read is reported and skipped.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly InputScriptEvent[] events;
+
+    private InputScript(InputScriptEvent[] events) => this.events = events;
+
+    /// <summary>Number of changes read.</summary>
+    public int Count => events.Length;
+
+    /// <summary>The changes in the order they are played.</summary>
+    internal ReadOnlySpan<InputScriptEvent> Events => events;
+
+    /// <summary>The frame of the last change, 0 for an empty script.</summary>
+    public long LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
+
+    /// <summary>Reads <paramref name="text"/>; every line that cannot be read adds a message to <paramref name="problems"/>.</summary>
+    public static InputScript Parse(string text, List<string> problems)
+    {
+        var read = new List<InputScriptEvent>();
+        var number = 0;
+        foreach (var rawLine in text.AsSpan().EnumerateLines())
+        {
+            number++;
+            var comment = rawLine.IndexOf('#');
+            var line = (comment >= 0 ? rawLine[..comment] : rawLine).Trim().ToString();
+            if (line.Length == 0) continue;
+            if (TryParseLine(line, out var change, out var problem)) read.Add(change);
+            else problems.Add($"line {number}: {problem}: '{line}'");
+        }
+        // Stable: changes of one frame keep the order they were written in.
+        return new InputScript(read.OrderBy(static e => e.Frame).ToArray());
+    }
+
+    private static bool TryParseLine(string line, out InputScriptEvent change, out string problem)
+    {
+        change = default;
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (!long.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+        {
+            problem = "a line starts with its frame, a whole number from 1";
+            return false;
+        }
+        if (words.Length < 2)
+        {
+            problem = "no change after the frame";
+            return false;
+        }
+        problem = "";
+        var args = words.AsSpan(2);
+        switch (words[1].ToLowerInvariant())
+        {
+            case "key" when args.Length == 2 && TryPress(args[0], out var action) && TryName<Key>(args[1], out var key):
+                change = new InputScriptEvent(frame, InputScriptEventKind.Key, action, (int)key, default, 0);
+                return true;
+            case "button" when args.Length == 2 && TryPress(args[0], out var action) && TryName<GamepadButton>(args[1], out var button):
+                change = new InputScriptEvent(frame, InputScriptEventKind.Button, action, (int)button, default, 0);
+                return true;
+            case "pointer" when TryPointer(args, out var action, out var position, out var id):
+                change = new InputScriptEvent(frame, InputScriptEventKind.Pointer, action, 0, position, id);
+                return true;
+            case "stick" when args.Length == 2 && TryNumber(args[0], out var x) && TryNumber(args[1], out var y):
+                change = new InputScriptEvent(frame, InputScriptEventKind.Stick, InputScriptAction.Move, 0, new Vector2(x, y), 0);
+                return true;
+            case "key" or "button":
+                problem = "expected 'down', 'up' or 'tap' and a known name";
+                return false;
+            case "pointer":
+                problem = "expected 'pointer down X Y', 'pointer move X Y' or 'pointer up', and optionally a pointer number 0 … 9";
+                return false;
+            case "stick":
+                problem = "expected 'stick X Y' with numbers in -1 … 1";
+                return false;
+            default:
+                problem = "the change is one of key, button, pointer or stick";
+                return false;
+        }
+    }
+
+    private static bool TryPointer(ReadOnlySpan<string> args, out InputScriptAction action, out Vector2 position, out int id)
+    {
+        position = default;
+        id = 0;
+        action = default;
+        if (args.Length == 0) return false;
+        switch (args[0].ToLowerInvariant())
+        {
+            case "down": action = InputScriptAction.Down; break;
+            case "move": action = InputScriptAction.Move; break;
+            case "up": action = InputScriptAction.Up; break;
+            default: return false;
+        }
+        var rest = args[1..];
+        if (action != InputScriptAction.Up)
+        {
+            if (rest.Length < 2 || !TryNumber(rest[0], out var x) || !TryNumber(rest[1], out var y)) return false;
+            position = new Vector2(x, y);
+            rest = rest[2..];
+        }
+        return rest.Length == 0 ||
+            (rest.Length == 1 && int.TryParse(rest[0], NumberStyles.None, CultureInfo.InvariantCulture, out id) && id < InputModule.MaxPointers);
+    }
+
+    private static bool TryPress(string word, out InputScriptAction action)
+    {
+        action = word.ToLowerInvariant() switch
+        {
+            "down" => InputScriptAction.Down,
+            "up" => InputScriptAction.Up,
+            "tap" => InputScriptAction.Tap,
+            _ => InputScriptAction.Move,
+        };
+        return action != InputScriptAction.Move;
+    }
+
+    private static bool TryName<T>(string word, out T value) where T : struct, Enum =>
+        Enum.TryParse(word, ignoreCase: true, out value) && !int.TryParse(word, out _) && Enum.IsDefined(value) && !EqualityComparer<T>.Default.Equals(value, default);
+
+    private static bool TryNumber(string word, out float value) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Topple.Engine.Input;
+
+/// <summary>
+/// Plays an <see cref="InputScript"/> as the engine's input, one poll per frame: the first poll is frame 1. Keys,
+/// buttons and pointers keep the state the script last gave them; nothing else reaches the engine, so a run
+/// replays the same way every time.
+/// </summary>
+public sealed class InputScriptSource : IInputSource
+{
+    private readonly InputScript script;
+    private readonly Vector2[] pointerPositions = new Vector2[InputModule.MaxPointers];
+    private readonly bool[] pointerDown = new bool[InputModule.MaxPointers];
+    private Vector2 stick;
+    private long frame;
+    private int next;
+
+    public InputScriptSource(InputScript script) => this.script = script;
+
+    /// <summary>Frames polled so far.</summary>
+    public long Frame => frame;
+
+    /// <summary>True once every change of the script has been played.</summary>
+    public bool Finished => next >= script.Count;
+
+    public void Poll(InputWriter input)
+    {
+        frame++;
+        var events = script.Events;
+        for (; next < events.Length && events[next].Frame <= frame; next++) Apply(input, events[next]);
+        input.SetLeftStick(stick);
+    }
+
+    private void Apply(InputWriter input, in InputScriptEvent change)
+    {
+        switch (change.Kind)
+        {
+            case InputScriptEventKind.Key:
+                if (change.Action != InputScriptAction.Up) input.SetKey((Key)change.Code, true);
+                if (change.Action != InputScriptAction.Down) input.SetKey((Key)change.Code, false);
+                break;
+            case InputScriptEventKind.Button:
+                if (change.Action != InputScriptAction.Up) input.SetGamepadButton((GamepadButton)change.Code, true);
+                if (change.Action != InputScriptAction.Down) input.SetGamepadButton((GamepadButton)change.Code, false);
+                break;
+            case InputScriptEventKind.Pointer:
+                var id = change.PointerId;
+                if (change.Action != InputScriptAction.Up) pointerPositions[id] = change.Position;
+                if (change.Action != InputScriptAction.Move) pointerDown[id] = change.Action == InputScriptAction.Down;
+                input.SetPointer(id, pointerPositions[id], pointerDown[id]);
+                break;
+            default:
+                stick = change.Position;
+                break;
+        }
+    }
+}
