@@ -29,6 +29,9 @@ public sealed class EventList
 
     public void RemoveAllListeners() => listeners = [];
 
+    /// <summary>Whether a listener equal to <paramref name="listener"/> (the same method on the same object) is bound.</summary>
+    public bool Contains(Action listener) => Array.IndexOf(listeners, listener) >= 0;
+
     public void Invoke()
     {
         // The array is replaced, never changed, on every edit, so this loop sees the listeners of the moment it began.

@@ -38,7 +38,7 @@ public class PlayerSkin : Component
     public EventList onDamageSe { get; } = new();
 
     /// <summary>Binds the six event lists to <paramref name="player"/> and moves the skin under its "Root/SkinRoot", keeping the skin's local pose.</summary>
-    public void Initialize(IPlayerSkinOwner player)
+    public void Initialize(Player player)
     {
         onAttackSe.AddListener(player.OnAttackSe);
         onAttackEnd.AddListener(player.OnAttackEnd);

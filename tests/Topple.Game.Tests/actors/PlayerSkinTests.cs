@@ -14,36 +14,10 @@ public class PlayerSkinTests
 
     public PlayerSkinTests() => GameContent.Install(host.Runtime);
 
-    /// <summary>Stands in for the character: counts the handlers the skin calls.</summary>
-    private sealed class Owner : Component, IPlayerSkinOwner
-    {
-        public List<string> Heard { get; } = new();
-
-        public void OnAttackSe() => Heard.Add("OnAttackSe");
-
-        public void OnAttackEnd() => Heard.Add("OnAttackEnd");
-
-        public void OnAttackActive() => Heard.Add("OnAttackActive");
-
-        public void OnAttackDeactive() => Heard.Add("OnAttackDeactive");
-
-        public void OnDamageEnd() => Heard.Add("OnDamageEnd");
-
-        public void OnDamageSe() => Heard.Add("OnDamageSe");
-    }
-
     private PlayerSkin Skin(string key = "PlayerSkin_Hero")
     {
         var root = host.Runtime.FindTemplate(key)!.Instantiate(host.Runtime, null, null, null)!;
         return root.GetComponent<PlayerSkin>()!;
-    }
-
-    private Owner Character(bool withSkinRoot = true)
-    {
-        var character = new SceneObject(host.Runtime, "character");
-        var root = new SceneObject(host.Runtime, "Root", character);
-        if (withSkinRoot) new SceneObject(host.Runtime, "SkinRoot", root).Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        return character.AddComponent(new Owner());
     }
 
     private static EventList[] Lists(PlayerSkin skin) =>
@@ -63,7 +37,6 @@ public class PlayerSkinTests
     public void Events_of_a_skin_never_initialised_reach_nobody_and_do_no_harm()
     {
         var skin = Skin();
-        var bystander = Character();
         host.RunFrames(1);
 
         RaiseAll(skin);
@@ -75,45 +48,52 @@ public class PlayerSkinTests
         Assert.True(host.RunUntil(() => controller.IsInState("down"), 120));
 
         Assert.All(Lists(skin), list => Assert.Equal(0, list.Count));
-        Assert.Empty(bystander.Heard);
         Assert.Empty(host.Messages(LogLevel.Warning));
     }
 
     [Fact]
-    public void Initialize_relays_each_event_to_its_handler_and_puts_the_skin_under_SkinRoot_keeping_its_local_pose()
+    public void Initialize_binds_each_event_to_the_characters_handler_and_puts_the_skin_under_SkinRoot_keeping_its_local_pose()
     {
-        var skin = Skin();
+        var rig = new CharacterRig();
+        var character = rig.Player;
+        var skin = rig.Host.Runtime.FindTemplate("PlayerSkin_Robot")!.Instantiate(rig.Host.Runtime, null, null, null)!.GetComponent<PlayerSkin>()!;
         skin.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
         skin.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
-        var owner = Character();
-        skin.Initialize(owner);
+        skin.Initialize(character);
 
-        Assert.Same(owner.SceneObject.Find("Root/SkinRoot"), skin.SceneObject.Parent);
+        Assert.Same(character.SceneObject.Find("Root/SkinRoot"), skin.SceneObject.Parent);
         Assert.Equal(new Vector3(2f, 0f, 0f), skin.Transform.LocalPosition);
         Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), skin.Transform.LocalScale);
+        Action[] handlers = [character.OnAttackSe, character.OnAttackEnd, character.OnAttackActive, character.OnAttackDeactive, character.OnDamageEnd, character.OnDamageSe];
+        Assert.All(Lists(skin).Zip(handlers), pair =>
+        {
+            Assert.Equal(1, pair.First.Count);
+            Assert.True(pair.First.Contains(pair.Second), pair.Second.Method.Name);
+        });
 
         RaiseAll(skin);
-        Assert.Equal(["OnAttackSe", "OnAttackEnd", "OnAttackActive", "OnAttackDeactive", "OnDamageEnd", "OnDamageSe"], owner.Heard);
+        rig.Host.RunFrames(2);
+        Assert.Empty(rig.Host.Messages(LogLevel.Warning));
     }
 
     [Fact]
-    public void A_character_without_SkinRoot_still_hears_the_skin_which_stays_where_it_was()
+    public void A_character_without_SkinRoot_is_still_bound_and_the_skin_stays_where_it_was()
     {
         var skin = Skin();
-        var owner = Character(withSkinRoot: false);
-        skin.Initialize(owner);
+        var bare = new SceneObject(host.Runtime, "bare").AddComponent(new Player());
+        skin.Initialize(bare);
 
         Assert.Null(skin.SceneObject.Parent);
         Assert.Contains(host.Messages(LogLevel.Warning), m => m.Contains("Root/SkinRoot", StringComparison.Ordinal));
-        skin.OnAttackEnd();
-        Assert.Equal(["OnAttackEnd"], owner.Heard);
+        Assert.True(skin.onAttackEnd.Contains(bare.OnAttackEnd));
     }
 
     [Fact]
     public void A_destroyed_skin_lets_go_of_its_listeners()
     {
         var skin = Skin();
-        skin.Initialize(Character());
+        skin.onAttackEnd.AddListener(() => { });
+        skin.onDamageSe.AddListener(() => { });
         host.RunFrames(1);
         skin.SceneObject.Destroy();
         host.RunFrames(1);
