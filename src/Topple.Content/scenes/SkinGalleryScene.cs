@@ -36,7 +36,8 @@ public static class SkinGalleryScene
         const float width = 100f, height = 76f;
         var runtime = Runtime.Current;
         var columns = Math.Min(Columns, Math.Max(1, keys.Count));
-        var parade = -(keys.Count + columns - 1) / columns * height;
+        var rows = (keys.Count + columns - 1) / columns;
+        var parade = -rows * height;
         var centre = Ground(0f, parade / 2f);
         var camera = BuildCamera(zoom: 2f, centre);
         BuildFloor(centre);
