@@ -22,8 +22,9 @@ namespace Topple.Content.characters;
 /// </summary>
 public static class CharacterTemplate
 {
-    public const float BodyRadius = 3f;
-    public const float BodyHeight = 12f;
+    // The skins are drawn about 20 texels tall and 10 wide at level 0.
+    public const float BodyRadius = 4f;
+    public const float BodyHeight = 20f;
 
     /// <summary>Builds a character with component <typeparamref name="T"/>, bound to its volumes; <paramref name="configure"/> sets the designer values.</summary>
     public static SceneObject Build<T>(Runtime runtime, string name, Func<SceneObject, SceneObject, T> configure) where T : Player

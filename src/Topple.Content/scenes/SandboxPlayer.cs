@@ -1,5 +1,6 @@
 using System.Numerics;
 using Topple.Content.characters;
+using Topple.Content.skins;
 using Topple.Engine.Animation;
 using Topple.Engine.Core;
 using Topple.Engine.Rendering;
@@ -17,6 +18,7 @@ namespace Topple.Content.scenes;
 public static class SandboxPlayer
 {
     public const string Nickname = "Player";
+    public const string SkinKey = SkinLibrary.KeyPrefix + "Hero";
 
     /// <summary>Seconds of the camera's eased zoom at a level-up.</summary>
     private const float LevelUpZoomTime = 0.6f;
@@ -36,8 +38,8 @@ public static class SandboxPlayer
         character.Transform.Position = start;
         var player = character.GetComponent<T>()!;
         camera.Initialize(player);
-        var skin = PlaceholderSkin.Build(runtime);
-        skin.SetParent(character.Find("Root/SkinRoot"), keepWorldPose: false);
+        var skin = Skin(runtime);
+        skin.Initialize(player);
         player.Initialize(skin, Nickname, table.KeyColors[0]);
         player.setPause(false);
 
@@ -45,6 +47,15 @@ public static class SandboxPlayer
         var status = SandboxUI.Build(money.addNextLevelMoney);
         status.SceneObject.AddComponent(new PlayerStatusLabel { text = status, target = player });
         return player;
+    }
+
+    /// <summary>The hero's skin, or the first one shipped if the hero is missing.</summary>
+    private static PlayerSkin Skin(Runtime runtime)
+    {
+        var template = runtime.FindTemplate(SkinKey) ?? SkinLibrary.Keys.Select(runtime.FindTemplate).FirstOrDefault(t => t is not null)
+            ?? throw new InvalidOperationException("The Sandbox needs a character skin, and none is registered.");
+        return template.Instantiate(runtime, null, null, null)?.GetComponent<PlayerSkin>()
+            ?? throw new InvalidOperationException($"Skin template '{template.Name}' built no PlayerSkin.");
     }
 
     private static PlayerCamera BuildCamera(Runtime runtime, Vector3 lookAt, LevelTable table)

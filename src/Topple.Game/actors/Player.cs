@@ -29,7 +29,7 @@ public partial class Player : BodyState
     protected AnimationController? skinAnimator;
     protected ClipPlayer? anim;
     protected PlayerCamera? playerCamera;
-    protected SceneObject? skin;
+    protected PlayerSkin? skin;
     protected int attackComboIndex;
     protected int attackingComboIndex;
     protected float attackComboTime;
@@ -81,7 +81,7 @@ public partial class Player : BodyState
     /// Called once by whoever builds the match, after the skin was made and before the character first runs:
     /// takes the identity and the skin, clears the knock-out counts and pauses the character until play starts.
     /// </summary>
-    public void Initialize(SceneObject playerSkin, string nickname, Color keyColor)
+    public void Initialize(PlayerSkin playerSkin, string nickname, Color keyColor)
     {
         this.nickname = nickname;
         this.keyColor = keyColor;
@@ -182,7 +182,7 @@ public partial class Player : BodyState
         base.OnStart();
         rbody = SceneObject.GetComponent<KinematicBody>();
         anim = SceneObject.GetComponent<ClipPlayer>();
-        skinAnimator = skin?.GetComponent<AnimationController>();
+        skinAnimator = skin is { IsAlive: true } ? skin.SceneObject.GetComponent<AnimationController>() : null;
         level = getLevelFromMoney(moneyValue);
         setupLevel(level, false);
         downTime = PlayerDataManager.Instance?.downTime ?? 0f;
