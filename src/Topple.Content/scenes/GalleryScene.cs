@@ -3,8 +3,6 @@ using Topple.Content.art;
 using Topple.Content.materials;
 using Topple.Engine.Core;
 using Topple.Engine.Rendering;
-using Topple.Game.camera;
-using Topple.Game.debug;
 using Topple.Game.presentation;
 
 namespace Topple.Content.scenes;
@@ -54,23 +52,6 @@ public static class GalleryScene
             centre = new Vector3(middle, 0f, middle);
         }
 
-        var rig = new SceneObject("Camera Rig");
-        var camera = new SceneObject("Camera", rig).AddComponent(new Camera
-        {
-            NearClipPlane = 1f,
-            FarClipPlane = 2000f,
-            BackgroundColor = new Color(0.8f, 0.86f, 0.74f),
-        });
-        var view = rig.AddComponent(new QuaterView
-        {
-            targetCamera = camera,
-            cameraTransform = new SceneObject("Camera Pose", rig),
-            distance = 1000,
-            targetScreenHeight = 960,
-        });
-        view.lookAt = centre;
-        view.zoom = zoom;
-        rig.AddComponent<ArrowKeyPan>();
-        rig.AddComponent<ForceRenderRate>();
+        ViewerRig.Build(new Color(0.8f, 0.86f, 0.74f), centre, zoom);
     }
 }

@@ -5,7 +5,6 @@ using Topple.Content.skins;
 using Topple.Content.text;
 using Topple.Engine.Core;
 using Topple.Engine.Rendering;
-using Topple.Game.camera;
 using Topple.Game.debug;
 using Topple.Game.presentation;
 
@@ -123,24 +122,6 @@ public static class SkinGalleryScene
 
     private static Camera BuildCamera(float zoom, Vector3 lookAt)
     {
-        var rig = new SceneObject("Camera Rig");
-        var camera = new SceneObject("Camera", rig).AddComponent(new Camera
-        {
-            NearClipPlane = 1f,
-            FarClipPlane = 2000f,
-            BackgroundColor = new Color(0.62f, 0.85f, 0.95f),
-        });
-        var view = rig.AddComponent(new QuaterView
-        {
-            targetCamera = camera,
-            cameraTransform = new SceneObject("Camera Pose", rig),
-            distance = 1000,
-            targetScreenHeight = 960,
-        });
-        view.zoom = zoom;
-        view.lookAt = lookAt;
-        rig.AddComponent<ArrowKeyPan>();
-        rig.AddComponent<ForceRenderRate>();
-        return camera;
+        return ViewerRig.Build(new Color(0.62f, 0.85f, 0.95f), lookAt, zoom);
     }
 }
