@@ -97,6 +97,7 @@ internal static class DesktopApp
             previous = now;
             runtime.Step(delta);
             if (last) return;
+            if (runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();
         }
     }
 

@@ -41,5 +41,8 @@ public static class RaylibWindow
 
     public static bool CloseRequested => RL.WindowShouldClose();
 
+    /// <summary>Switches between the window and a borderless window the size of the monitor.</summary>
+    public static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
     public static void Close() => RL.CloseWindow();
 }
