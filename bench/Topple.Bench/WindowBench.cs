@@ -3,16 +3,12 @@ using System.Numerics;
 using Raylib_cs;
 using Topple.Content;
 using Topple.Content.scenes;
-using Topple.Engine.Animation;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
-using Topple.Engine.Input;
-using Topple.Engine.Physics;
 using Topple.Engine.Raylib;
 using Topple.Engine.Rendering;
 using Topple.Engine.Testing.Fakes;
 using Topple.Engine.Testing.Input;
-using Topple.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Topple.Bench;
@@ -74,11 +70,7 @@ internal static unsafe class WindowBench
         var runtime = new Runtime(devices, 1);
         using var renderer = new RaylibRenderer(application, runtime.Log);
         // The desktop's modules, with no one at the controls.
-        var input = runtime.AddModule(new InputModule(new ScriptedInput()));
-        runtime.AddModule(new UIModule(input));
-        runtime.AddModule(new PhysicsWorld(runtime));
-        runtime.AddModule(new AnimationModule());
-        var render = runtime.AddModule(new RenderModule(renderer));
+        var render = FrameModules.Add(runtime, new ScriptedInput(), renderer);
         GameContent.Install(runtime);
         runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, count));
         runtime.Scenes.LoadImmediately("Bench");

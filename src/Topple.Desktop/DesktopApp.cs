@@ -2,18 +2,14 @@ using System.Diagnostics;
 using System.Reflection;
 using Topple.Content;
 using Topple.Desktop.SafeArea;
-using Topple.Engine.Animation;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
 using Topple.Engine.Input;
-using Topple.Engine.Physics;
 using Topple.Engine.Raylib;
 using Topple.Engine.Raylib.Audio;
 using Topple.Engine.Raylib.Device;
 using Topple.Engine.Raylib.Input;
-using Topple.Engine.Rendering;
 using Topple.Engine.Sound;
-using Topple.Engine.UI;
 
 namespace Topple.Desktop;
 
@@ -64,22 +60,15 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>The engine's subsystems, in the order their frame hooks run.</summary>
-    private static void AddModules(Runtime runtime, IInputSource source, RaylibRenderer renderer, RaylibAudioOutput audio, SafeAreaPreset safeArea)
-    {
-        var input = runtime.AddModule(new InputModule(source));
-        runtime.AddModule(new UIModule(input));
-        runtime.AddModule(new PhysicsWorld(runtime));
-        runtime.AddModule(new AnimationModule());
-        SoundMixer.For(runtime).Output = audio;
-        if (safeArea != SafeAreaPresets.None)
+    /// <summary>The engine's subsystems, with the desktop's sound output and safe-area overlay before rendering.</summary>
+    private static void AddModules(Runtime runtime, IInputSource source, RaylibRenderer renderer, RaylibAudioOutput audio, SafeAreaPreset safeArea) =>
+        FrameModules.Add(runtime, source, renderer, beforeRender: r =>
         {
-            runtime.AddModule(new SafeAreaOverlay(safeArea));
-            runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
-        }
-
-        runtime.AddModule(new RenderModule(renderer));
-    }
+            SoundMixer.For(r).Output = audio;
+            if (safeArea == SafeAreaPresets.None) return;
+            r.AddModule(new SafeAreaOverlay(safeArea));
+            r.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
+        });
 
     /// <summary>Runs frames until the window closes or the asked-for count; a replay steps by a fixed frame time so it comes out the same every time.</summary>
     private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, bool replaying)
