@@ -6,7 +6,7 @@ namespace Topple.Engine.Core;
 /// Base of every behaviour attached to a <see cref="SceneObject"/>.
 /// </summary>
 /// <remarks>
-/// The lifecycle contract, pinned by the trace tests in ComponentLifecycleTests:
+/// The lifecycle contract, pinned by the trace tests in LifecycleTraceTests, CreationOrderTests and ModuleRegistrationTests:
 /// <list type="number">
 /// <item><see cref="OnCreate"/> runs once when the component joins a live object: at once when it is
 /// added to an existing object, or after the whole tree is built when a template or scene creates it
@@ -19,7 +19,14 @@ namespace Topple.Engine.Core;
 /// <see cref="OnLateUpdate"/>. Components created during the first-run phase start in the same phase.</item>
 /// <item>Each frame: first runs, physics steps (<see cref="OnFixedUpdate"/> then the physics world),
 /// <see cref="OnUpdate"/>, routines, animation, <see cref="OnLateUpdate"/>, rendering, end-of-frame
-/// routines, destruction, scene change. Within a phase components run in creation order.</item>
+/// routines, destruction, scene change.</item>
+/// <item>Creation order is the order in which components ran <see cref="OnCreate"/>. For a scene or template that is
+/// the order they were added in; a component on an inactive object takes its place when the object is first
+/// activated, after every component created before that. Disabling and enabling never changes it. Every phase and
+/// every module (physics bodies moving, animation advancing, physics reports) runs in this one order.</item>
+/// <item>Components never look for their module: each module hears of a component becoming enabled and active
+/// (before its <see cref="OnEnable"/>) and of it stopping (before its <see cref="OnDisable"/>), and a module that
+/// joins a running engine first hears of every enabled component, in creation order.</item>
 /// <item>Physics reports (<see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/>, <see cref="OnTriggerExit"/>,
 /// <see cref="OnContactEnter"/>) arrive at the end of each physics step, in a fixed order, on the started, enabled
 /// components of both colliders' objects (and of a collider's body object). A collider that is destroyed, disabled
