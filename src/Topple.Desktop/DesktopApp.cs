@@ -8,7 +8,6 @@ using Topple.Engine.Hosting;
 using Topple.Engine.Input;
 using Topple.Engine.Raylib;
 using Topple.Engine.Raylib.Audio;
-using Topple.Engine.Raylib.Device;
 using Topple.Engine.Raylib.Input;
 
 namespace Topple.Desktop;

@@ -1,5 +1,3 @@
-using Topple.Engine.Physics;
-
 namespace Topple.Engine.Core;
 
 /// <summary>
@@ -27,9 +25,9 @@ namespace Topple.Engine.Core;
 /// <item>Components never look for their module: each module hears of a component becoming enabled and active
 /// (before its <see cref="OnEnable"/>) and of it stopping (before its <see cref="OnDisable"/>), and a module that
 /// joins a running engine first hears of every enabled component, in creation order.</item>
-/// <item>Physics reports (<see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/>, <see cref="OnTriggerExit"/>,
-/// <see cref="OnContactEnter"/>) arrive at the end of each physics step, in a fixed order, on the started, enabled
-/// components of both colliders' objects (and of a collider's body object). A collider that is destroyed, disabled
+/// <item>Physics reports (trigger enter, stay and exit, contact enter) arrive at the end of each physics step, in a
+/// fixed order, on the started, enabled components that receive them on both colliders' objects (and on a collider's
+/// body object). A collider that is destroyed, disabled
 /// or deactivated while inside a trigger produces the exit in the next step, told to whichever side still lives;
 /// a side hears stays and the exit only after its own enter; reports to or about an object that died earlier in
 /// the same delivery are skipped.</item>
@@ -115,18 +113,6 @@ public abstract class Component
 
     protected virtual void OnDestroy() { }
 
-    /// <summary>A trigger pair began overlapping in this physics step; <see cref="OnTriggerStay"/> follows in the same step.</summary>
-    protected virtual void OnTriggerEnter(Collider other) { }
-
-    /// <summary>Every physics step while a trigger pair overlaps, the step it entered included.</summary>
-    protected virtual void OnTriggerStay(Collider other) { }
-
-    /// <summary>A trigger pair stopped overlapping, or one side left the world; <paramref name="other"/> may be dead.</summary>
-    protected virtual void OnTriggerExit(Collider other) { }
-
-    /// <summary>Two solid colliders, at least one on a kinematic body, began touching in this physics step.</summary>
-    protected virtual void OnContactEnter(Collider other) { }
-
     internal void Attach(SceneObject target)
     {
         if (owner is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to {owner.Name}.");
@@ -141,8 +127,4 @@ public abstract class Component
     internal void InvokeLateUpdate() => OnLateUpdate();
     internal void InvokeDisable() => OnDisable();
     internal void InvokeDestroy() => OnDestroy();
-    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
-    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
-    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
-    internal void InvokeContactEnter(Collider other) => OnContactEnter(other);
 }

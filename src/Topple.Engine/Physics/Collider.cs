@@ -1,6 +1,5 @@
 using System.Numerics;
 using Topple.Engine.Core;
-using Topple.Engine.Rendering;
 
 namespace Topple.Engine.Physics;
 
