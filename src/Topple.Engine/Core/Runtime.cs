@@ -109,7 +109,7 @@ public sealed class Runtime
         try
         {
             var steps = Time.BeginFrame(deltaSeconds);
-            // Modules are visited by index: a hook may add one.
+            // Modules are visited by index, so one added by a hook joins without breaking the walk.
             for (var m = 0; m < modules.Count; m++) modules[m].BeginFrame(this);
 
             Lifecycle.RunFirstRuns();

@@ -4,10 +4,10 @@ using Topple.Engine.Core;
 namespace Topple.Engine.Physics;
 
 /// <summary>
-/// The physics of one engine, one of the frame's modules, found
-/// with <c>runtime.GetModule&lt;PhysicsWorld&gt;()</c> or through <see cref="Physics"/>. Each physics step, after
-/// every component's fixed update, it applies the queued kinematic moves in body creation order, finds the
-/// overlaps and contacts of every body's colliders and delivers the reports (see <see cref="Component"/>).
+/// The physics of one engine, one of the frame's modules, found with <c>runtime.GetModule&lt;PhysicsWorld&gt;()</c>
+/// or through <see cref="Physics"/>. Each physics step, after every component's fixed update, it applies the queued
+/// kinematic moves in body creation order, finds the overlaps and contacts of every body's colliders and delivers
+/// the reports to each <see cref="IPhysicsReceiver"/> (see <see cref="Component"/>).
 /// A pair is only reported when at least one side belongs to a kinematic body; two colliders of the same body
 /// never pair. Units are world units with y up; the broadphase grid lies on the x-z plane.
 /// </summary>
