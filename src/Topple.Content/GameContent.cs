@@ -1,4 +1,5 @@
 using Topple.Content.characters;
+using Topple.Content.home;
 using Topple.Content.physics;
 using Topple.Content.scenes;
 using Topple.Content.skins;
@@ -16,6 +17,7 @@ public static class GameContent
         if (runtime.GetModule<UIModule>() is { } ui) ui.DefaultFont = GameFonts.MainFace;
         GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count);
         SkinLibrary.Install(runtime);
+        RankTable.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
         runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
         GalleryScene.Register(runtime);
