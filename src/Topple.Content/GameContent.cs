@@ -22,5 +22,6 @@ public static class GameContent
         runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
         GalleryScene.Register(runtime);
         SkinGalleryScene.Register(runtime);
+        RankGalleryScene.Register(runtime);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Topple.Content.skins;
 using Topple.Engine.Core;
 using Topple.Engine.UI;
@@ -115,7 +116,7 @@ public sealed class RankTable
     private static SceneObject BuildIcon(Runtime runtime, UISprite icon)
     {
         var root = new SceneObject(runtime, "UserRankIcon");
-        root.AddComponent(new RectTransform { AnchorMin = System.Numerics.Vector2.Zero, AnchorMax = System.Numerics.Vector2.One });
+        root.AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
         root.AddComponent(new UIImage { Sprite = icon, PixelPerfect = true, RaycastTarget = false });
         return root;
     }
