@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Topple.Engine.Core;
-using Topple.Engine.Raylib.Device;
+using Topple.Engine.Devices;
 using Topple.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
