@@ -3,26 +3,23 @@ using Topple.Engine.Core;
 namespace Topple.Engine.Assets;
 
 /// <summary>
-/// The templates content registers under keys, handed out to the game asynchronously and counted. A load always
-/// arrives on the main thread at the start of a later frame than the one that asked (before that frame's first
-/// runs), never inside the request, so code that loads behaves the same whether a template is cheap or not.
+/// The templates content registers under keys (<see cref="Runtime.RegisterTemplate"/>), handed out to the game
+/// asynchronously and counted: the engine module whose frame start delivers the loads. A load always arrives on the
+/// main thread at the start of a later frame than the one that asked (before that frame's first runs), never inside
+/// the request, so code that loads behaves the same whether a template is cheap or not.
 /// Every load of a key shares the key's one template and adds one to its count; the holder gives it back exactly
 /// once, with <see cref="Release(Template)"/> or <see cref="AssetLoad.Release"/>, and <see cref="OutstandingLoads"/>
 /// returns to where it started once every holder has. Releasing what was not loaded is a logged error, not a crash.
 /// </summary>
-public sealed class AssetCatalog
+public sealed class AssetCatalog : RuntimeModule
 {
-    private readonly Log log;
-    private readonly GameTime time;
-    private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    private readonly Runtime runtime;
     private readonly Dictionary<string, int> loadCounts = new(StringComparer.Ordinal);
     private readonly Queue<AssetLoad> inFlight = new();
 
-    internal AssetCatalog(Log log, GameTime time)
-    {
-        this.log = log;
-        this.time = time;
-    }
+    public AssetCatalog(Runtime runtime) => this.runtime = runtime;
+
+    public override int Order => ModuleOrder.Assets;
 
     /// <summary>Loads asked for and not yet released, those still on their way included.</summary>
     public int OutstandingLoads { get; private set; }
@@ -30,16 +27,7 @@ public sealed class AssetCatalog
     /// <summary>Loads asked for that have not arrived yet (released ones left out).</summary>
     public int PendingLoads { get; private set; }
 
-    /// <summary>Registers <paramref name="template"/> under its name, replacing what was registered there.</summary>
-    public void Register(Template template) => templates[template.Name] = template;
-
-    public bool Has(string key) => templates.ContainsKey(key);
-
-    /// <summary>
-    /// The template under <paramref name="key"/> at once and uncounted, for tools and viewers that show every
-    /// template; the game's own holders go through <see cref="Load"/>.
-    /// </summary>
-    public Template? Find(string key) => templates.GetValueOrDefault(key);
+    public bool Has(string key) => runtime.FindTemplate(key) is not null;
 
     /// <summary>Holders of the template under <paramref name="key"/>: loads not yet released.</summary>
     public int LoadCount(string key) => loadCounts.GetValueOrDefault(key);
@@ -50,10 +38,10 @@ public sealed class AssetCatalog
     /// </summary>
     public AssetLoad Load(string key, Action<Template?>? loaded = null)
     {
-        var template = templates.GetValueOrDefault(key);
-        if (template is null) log.Error($"AssetCatalog.Load: nothing is registered under '{key}'");
+        var template = runtime.FindTemplate(key);
+        if (template is null) runtime.Log.Error($"AssetCatalog.Load: nothing is registered under '{key}'");
         else Count(key, +1);
-        var load = new AssetLoad(this, key, template, time.FrameCount, loaded);
+        var load = new AssetLoad(this, key, template, runtime.Time.FrameCount, loaded);
         inFlight.Enqueue(load);
         PendingLoads++;
         return load;
@@ -63,9 +51,9 @@ public sealed class AssetCatalog
     public void Release(Template template)
     {
         var key = template.Name;
-        if (LoadCount(key) <= 0 || !ReferenceEquals(templates.GetValueOrDefault(key), template))
+        if (LoadCount(key) <= 0 || !ReferenceEquals(runtime.FindTemplate(key), template))
         {
-            log.Error($"AssetCatalog.Release: '{key}' was not loaded");
+            runtime.Log.Error($"AssetCatalog.Release: '{key}' was not loaded");
             return;
         }
         Count(key, -1);
@@ -75,7 +63,7 @@ public sealed class AssetCatalog
     {
         if (load.IsReleased)
         {
-            log.Error($"AssetCatalog.Release: the load of '{load.Key}' was already released");
+            runtime.Log.Error($"AssetCatalog.Release: the load of '{load.Key}' was already released");
             return;
         }
         var wasPending = !load.IsDone;
@@ -91,9 +79,9 @@ public sealed class AssetCatalog
     }
 
     /// <summary>Hands over every load asked for before this frame; loads asked for meanwhile wait for the next one.</summary>
-    internal void DeliverArrived()
+    public override void BeginFrame(Runtime runtime)
     {
-        var frame = time.FrameCount;
+        var frame = runtime.Time.FrameCount;
         while (inFlight.Count > 0 && inFlight.Peek().RequestFrame < frame)
         {
             var load = inFlight.Dequeue();
@@ -105,7 +93,7 @@ public sealed class AssetCatalog
             }
             catch (Exception ex)
             {
-                log.Error($"AssetCatalog: the receiver of '{load.Key}' failed: {ex.GetType().Name}: {ex.Message}");
+                runtime.Log.Error($"AssetCatalog: the receiver of '{load.Key}' failed: {ex.GetType().Name}: {ex.Message}");
             }
         }
     }

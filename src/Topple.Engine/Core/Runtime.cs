@@ -1,4 +1,3 @@
-using Topple.Engine.Assets;
 using Topple.Engine.Devices;
 
 namespace Topple.Engine.Core;
@@ -13,6 +12,7 @@ public sealed class Runtime
     private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
     private readonly List<RuntimeModule> modules = new();
     private readonly MainThreadContext mainThread = new();
+    private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private object?[] processCells = new object?[32];
 
     public Runtime(DeviceServices devices, ulong seed)
@@ -27,7 +27,6 @@ public sealed class Runtime
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new Scenes(this);
-        Assets = new AssetCatalog(Log, Time);
         MakeCurrent();
     }
 
@@ -60,9 +59,6 @@ public sealed class Runtime
 
     public Layers Layers { get; } = new();
 
-    /// <summary>The templates content registered, loaded by key and counted.</summary>
-    public AssetCatalog Assets { get; }
-
     /// <summary>Work posted to the main thread that has not run yet.</summary>
     public int PendingMainThreadWork => mainThread.Pending;
 
@@ -94,11 +90,11 @@ public sealed class Runtime
         return null;
     }
 
-    /// <summary>Registers <paramref name="template"/> with the asset catalog under its name.</summary>
-    public void RegisterTemplate(Template template) => Assets.Register(template);
+    /// <summary>Registers <paramref name="template"/> under its name; the asset catalog hands registered templates out by that key.</summary>
+    public void RegisterTemplate(Template template) => templates[template.Name] = template;
 
-    /// <summary>The registered template called <paramref name="name"/>, at once and uncounted (<see cref="AssetCatalog.Find"/>).</summary>
-    public Template? FindTemplate(string name) => Assets.Find(name);
+    /// <summary>The registered template called <paramref name="name"/>, at once and uncounted (the game's holders load through the asset catalog).</summary>
+    public Template? FindTemplate(string name) => templates.GetValueOrDefault(name);
 
     /// <summary>Makes this engine <see cref="Current"/> for the calling flow.</summary>
     public void MakeCurrent()
@@ -117,7 +113,6 @@ public sealed class Runtime
             var steps = Time.BeginFrame(deltaSeconds);
             // Modules are visited by index, so one added by a hook joins without breaking the walk.
             for (var m = 0; m < modules.Count; m++) modules[m].BeginFrame(this);
-            Assets.DeliverArrived();
 
             Lifecycle.RunFirstRuns();
 

@@ -1,3 +1,4 @@
+using Topple.Engine.Assets;
 using Topple.Engine.Core;
 using Topple.Engine.Testing;
 

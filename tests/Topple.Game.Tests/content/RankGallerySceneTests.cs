@@ -1,3 +1,4 @@
+using Topple.Engine.Assets;
 using Topple.Content;
 using Topple.Content.home;
 using Topple.Engine.Core;

@@ -1,3 +1,4 @@
+using Topple.Engine.Assets;
 using Topple.Content.home;
 using Topple.Content.skins;
 using Topple.Engine.Core;
