@@ -15,22 +15,24 @@ namespace Topple.Desktop;
 /// <summary>Composes the window backend, the device services and the content into the running game, and runs its frames.</summary>
 internal static class DesktopApp
 {
-    public const int NoWindow = 3;
-    public const int UnknownScene = 2;
-    public const int UnreadableInputScript = 4;
-
     private const double ReplayFrameTime = 1.0 / 60.0;
 
     public static int Run(DesktopOptions options)
     {
         var diagnostics = Console.Error;
+        if (!TryMakeDataFolder(options.DataDirectory, out var unusable))
+        {
+            diagnostics.WriteLine($"topple: cannot use the data folder '{options.DataDirectory}': {unusable}");
+            return ExitCodes.UnusableDataFolder;
+        }
         using var log = new DesktopLog(options.DataDirectory, diagnostics);
         InputScript? script = null;
-        if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return UnreadableInputScript;
+        if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return ExitCodes.UnreadableInputScript;
+        NativeMessages.RouteTo(log.Write);
         if (!WindowProbe.CanOpenWindow(out var failure) || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
-            return NoWindow;
+            return ExitCodes.NoWindow;
         }
         try
         {
@@ -45,14 +47,9 @@ internal static class DesktopApp
             FrameModules.Add(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio));
             AddSafeAreaOverlay(runtime, options.SafeArea);
             GameContent.Install(runtime);
-            if (!runtime.Scenes.Has(options.Scene))
-            {
-                log.Write(LogLevel.Error, $"topple: there is no scene named '{options.Scene}'.");
-                return UnknownScene;
-            }
             runtime.Scenes.LoadImmediately(options.Scene);
             RunFrames(runtime, application, options, replaying: script is not null);
-            return 0;
+            return options.Screenshot is not null && application.ScreenshotWritten != true ? ExitCodes.ScreenshotNotWritten : ExitCodes.Success;
         }
         finally
         {
@@ -85,6 +82,27 @@ internal static class DesktopApp
             runtime.Step(delta);
             if (last) return;
             if (runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Makes the data folder if missing; false, with the reason, when a file stands in its place or it cannot be made.</summary>
+    private static bool TryMakeDataFolder(string path, out string problem)
+    {
+        problem = "";
+        if (File.Exists(path))
+        {
+            problem = "a file of that name is in the way; give --data-dir a folder";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = ex.Message;
+            return false;
         }
     }
 

@@ -20,7 +20,7 @@ public static class RankGalleryScene
     private static readonly Color Card = new(0.12f, 0.09f, 0.2f, 0.55f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, _ => Build(RankTable.Get(Runtime.Current)));
+    public static (string Name, Action<Scene> Build) Scene => (Name, _ => Build(RankTable.Get(Runtime.Current)));
 
     private static void Build(RankTable table)
     {

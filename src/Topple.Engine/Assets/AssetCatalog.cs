@@ -3,10 +3,9 @@ using Topple.Engine.Core;
 namespace Topple.Engine.Assets;
 
 /// <summary>
-/// The templates content registers under keys (<see cref="Runtime.RegisterTemplate"/>), handed out to the game
-/// asynchronously and counted: the engine module whose frame start delivers the loads. A load always arrives on the
-/// main thread at the start of a later frame than the one that asked (before that frame's first runs), never inside
-/// the request, so code that loads behaves the same whether a template is cheap or not.
+/// The templates content registers under keys, handed out to the game asynchronously and counted. A load always
+/// arrives on the main thread at the start of a later frame than the one that asked (before that frame's first
+/// runs), never inside the request, so code that loads behaves the same whether a template is cheap or not.
 /// Every load of a key shares the key's one template and adds one to its count; the holder gives it back exactly
 /// once, with <see cref="Release(Template)"/> or <see cref="AssetLoad.Release"/>, and <see cref="OutstandingLoads"/>
 /// returns to where it started once every holder has. Releasing what was not loaded is a logged error, not a crash.

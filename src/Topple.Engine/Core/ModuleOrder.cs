@@ -7,11 +7,11 @@ namespace Topple.Engine.Core;
 /// </summary>
 public static class ModuleOrder
 {
+    /// <summary>Templates asked for in an earlier frame arrive first, so the whole frame sees them.</summary>
+    public const int Assets = 50;
+
     /// <summary>The input snapshot, first, so the whole frame sees the same keys, pointers and stick.</summary>
     public const int Input = 100;
-
-    /// <summary>Asset loads asked for in earlier frames arrive, before anything of the frame runs that might use them.</summary>
-    public const int Assets = 150;
 
     /// <summary>Pointer events right after the snapshot; canvases paint onto the screen layer before it is presented.</summary>
     public const int UI = 200;

@@ -21,8 +21,8 @@ public static class FrameModules
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(ports);
-        var input = runtime.AddModule(new InputModule(ports.Input));
         runtime.AddModule(new AssetCatalog(runtime));
+        var input = runtime.AddModule(new InputModule(ports.Input));
         runtime.AddModule(new UIModule(input));
         runtime.AddModule(new PhysicsWorld(runtime));
         runtime.AddModule(new AnimationModule());

@@ -1,5 +1,5 @@
-using Topple.Engine.Animation;
 using Topple.Engine.Assets;
+using Topple.Engine.Animation;
 using Topple.Engine.Core;
 using Topple.Engine.Hosting;
 using Topple.Engine.Input;
@@ -33,7 +33,7 @@ public class FrameModulesTests
 
         Assert.Equal(Shape(window), Shape(headless.Runtime));
         Assert.Equal(
-            [typeof(InputModule), typeof(AssetCatalog), typeof(UIModule), typeof(PhysicsWorld), typeof(AnimationModule), typeof(SoundMixer), typeof(RenderModule)],
+            [typeof(AssetCatalog), typeof(InputModule), typeof(UIModule), typeof(PhysicsWorld), typeof(AnimationModule), typeof(SoundMixer), typeof(RenderModule)],
             Shape(window).Select(m => m.Type));
         Assert.Same(backend, window.GetModule<RenderModule>()!.Backend);
         Assert.Same(audio, window.GetModule<SoundMixer>()!.Output);
