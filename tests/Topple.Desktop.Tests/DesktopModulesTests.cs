@@ -1,5 +1,6 @@
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Animation;
+using Topple.Engine.Assets;
 using Topple.Engine.Core;
 using Topple.Engine.Hosting;
 using Topple.Engine.Input;
@@ -34,7 +35,7 @@ public class DesktopModulesTests
 
         Assert.Equal(Shape(headless.Runtime), Shape(desktop));
         Assert.Equal(
-            [typeof(InputModule), typeof(UIModule), typeof(PhysicsWorld), typeof(AnimationModule), typeof(SoundMixer), typeof(RenderModule)],
+            [typeof(AssetCatalog), typeof(InputModule), typeof(UIModule), typeof(PhysicsWorld), typeof(AnimationModule), typeof(SoundMixer), typeof(RenderModule)],
             Shape(desktop).Select(m => m.Type));
         Assert.Same(backend, desktop.GetModule<RenderModule>()!.Backend);
         Assert.Same(audio, desktop.GetModule<SoundMixer>()!.Output);

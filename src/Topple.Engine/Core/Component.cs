@@ -15,7 +15,7 @@ namespace Topple.Engine.Core;
 /// <item><see cref="OnStart"/> runs once, in the first-run phase of the first frame in which the component
 /// is enabled and active, before its first <see cref="OnFixedUpdate"/>, <see cref="OnUpdate"/> or
 /// <see cref="OnLateUpdate"/>. Components created during the first-run phase start in the same phase.</item>
-/// <item>Each frame: first runs, physics steps (<see cref="OnFixedUpdate"/> then the physics world),
+/// <item>Each frame: asset loads asked for in earlier frames arrive, first runs, physics steps (<see cref="OnFixedUpdate"/> then the physics world),
 /// <see cref="OnUpdate"/>, routines, animation, <see cref="OnLateUpdate"/>, rendering, end-of-frame
 /// routines, destruction, scene change.</item>
 /// <item>Creation order is the order in which components ran <see cref="OnCreate"/>. For a scene or template that is
