@@ -10,7 +10,7 @@ namespace Topple.Content.characters;
 /// the key colours and the down time. Read once per running engine; a table that cannot be read is logged and
 /// replaced by a single level, so the game still plays.
 /// </summary>
-public sealed class LevelTable
+public sealed partial class LevelTable
 {
     public const string ResourceName = "data/characters/levels.json";
 
@@ -24,6 +24,7 @@ public sealed class LevelTable
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        TypeInfoResolver = FileJson.Default,
     };
 
     private LevelTable(IReadOnlyList<PlayerData> rows, IReadOnlyList<float> zooms, IReadOnlyList<Color> keyColors, float downTime)
@@ -114,6 +115,10 @@ public sealed class LevelTable
             return Fallback;
         }
     }
+
+    /// <summary>The file's reader, made when the game is built, so the first read needs no reflection.</summary>
+    [System.Text.Json.Serialization.JsonSerializable(typeof(FileData))]
+    private sealed partial class FileJson : System.Text.Json.Serialization.JsonSerializerContext;
 
     private sealed class FileData
     {

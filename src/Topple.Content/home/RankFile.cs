@@ -4,18 +4,18 @@ namespace Topple.Content.home;
 
 internal sealed class RankFile
 {
-    public required string TopRankText { get; init; }
+    public required string TopRankText { get; set; }
 
-    public required Dictionary<string, string> Palette { get; init; }
+    public required Dictionary<string, string> Palette { get; set; }
 
-    public required List<RankEntry> Ranks { get; init; }
+    public required List<RankEntry> Ranks { get; set; }
 }
 
 internal sealed class RankEntry
 {
-    public required int Point { get; init; }
+    public required int Point { get; set; }
 
-    public required string Name { get; init; }
+    public required string Name { get; set; }
 
-    public required string[] Icon { get; init; }
+    public required string[] Icon { get; set; }
 }

@@ -18,6 +18,7 @@ internal static class SkinReader
         AllowTrailingCommas = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
+        TypeInfoResolver = ContentJson.Default,
     };
 
     public static T ReadJson<T>(string file, string text)
