@@ -11,6 +11,8 @@ public static class TrialRunner
         var groups = new (string Name, Func<IEnumerable<TrialCount>> Trials)[]
         {
             ("climb", ClimbTrials.Run),
+            ("record", RecordTrials.Run),
+            ("paths", RecordTrials.NotFiles),
         };
         Console.WriteLine("| Trial | Went wrong | Of | Note |");
         Console.WriteLine("|---|---|---|---|");
