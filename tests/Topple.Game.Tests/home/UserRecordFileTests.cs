@@ -9,7 +9,8 @@ namespace Topple.Game.Tests.home;
 /// <summary>The user record on a real file, as the desktop app keeps it.</summary>
 public sealed class UserRecordFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "topple-record-" + Guid.NewGuid().ToString("N"));
+    // In memory where the system has such a folder: the damage sweep commits thousands of times, each flushed.
+    private readonly string folder = Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "topple-record-" + Guid.NewGuid().ToString("N"));
     private readonly ManualLocalClock clock = new();
     private readonly List<string> storeLog = new();
 
