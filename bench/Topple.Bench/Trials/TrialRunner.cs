@@ -13,6 +13,7 @@ public static class TrialRunner
             ("climb", ClimbTrials.Run),
             ("record", RecordTrials.Run),
             ("paths", RecordTrials.NotFiles),
+            ("content", ContentTrials.Run),
         };
         Console.WriteLine("| Trial | Went wrong | Of | Note |");
         Console.WriteLine("|---|---|---|---|");
