@@ -14,6 +14,7 @@ public static class TrialRunner
             ("record", RecordTrials.Run),
             ("paths", RecordTrials.NotFiles),
             ("content", ContentTrials.Run),
+            ("input", InputTrials.Run),
         };
         Console.WriteLine("| Trial | Went wrong | Of | Note |");
         Console.WriteLine("|---|---|---|---|");
