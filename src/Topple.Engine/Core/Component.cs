@@ -108,6 +108,9 @@ public abstract class Component
 
     protected virtual void OnDestroy() { }
 
+    /// <summary>The object was moved under another parent (engine components that cache what lies above them).</summary>
+    internal virtual void OnParentChanged() { }
+
     /// <summary>A trigger pair began overlapping in this physics step; <see cref="OnTriggerStay"/> follows in the same step.</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
 
