@@ -4,12 +4,11 @@ using Topple.Content;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
+using Topple.Engine.Hosting;
 using Topple.Engine.Input;
 using Topple.Engine.Raylib;
 using Topple.Engine.Raylib.Audio;
-using Topple.Engine.Raylib.Device;
 using Topple.Engine.Raylib.Input;
-using Topple.Engine.Sound;
 
 namespace Topple.Desktop;
 
@@ -45,7 +44,8 @@ internal static class DesktopApp
             runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
             using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
             using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            AddModules(runtime, script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio, options.SafeArea);
+            FrameModules.Add(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio));
+            AddSafeAreaOverlay(runtime, options.SafeArea);
             GameContent.Install(runtime);
             runtime.Scenes.LoadImmediately(options.Scene);
             RunFrames(runtime, application, options, replaying: script is not null);
@@ -57,15 +57,13 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>The engine's subsystems, with the desktop's sound output and safe-area overlay before rendering.</summary>
-    private static void AddModules(Runtime runtime, IInputSource source, RaylibRenderer renderer, RaylibAudioOutput audio, SafeAreaPreset safeArea) =>
-        FrameModules.Add(runtime, source, renderer, beforeRender: r =>
-        {
-            SoundMixer.For(r).Output = audio;
-            if (safeArea == SafeAreaPresets.None) return;
-            r.AddModule(new SafeAreaOverlay(safeArea));
-            r.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
-        });
+    /// <summary>The development overlay that blacks out a simulated phone's notch and corners, when one was asked for.</summary>
+    private static void AddSafeAreaOverlay(Runtime runtime, SafeAreaPreset safeArea)
+    {
+        if (safeArea == SafeAreaPresets.None) return;
+        runtime.AddModule(new SafeAreaOverlay(safeArea));
+        runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
+    }
 
     /// <summary>Runs frames until the window closes or the asked-for count; a replay steps by a fixed frame time so it comes out the same every time.</summary>
     private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, bool replaying)

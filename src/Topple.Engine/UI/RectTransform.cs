@@ -122,7 +122,11 @@ public sealed class RectTransform : Component
 
     private Canvas? RootCanvas => OwnCanvas is { IsRoot: true } canvas ? canvas : null;
 
-    /// <summary>The engine's UI module once attached (none in an engine built without one: nothing is then kept).</summary>
+    /// <summary>
+    /// The engine's UI module once attached, for its layout generation (none in an engine built without one: nothing
+    /// is then kept). Looked up rather than handed over on enabling, so a rectangle disabled from the start still
+    /// tells the layout of its changes.
+    /// </summary>
     private UIModule? Module => module ??= IsAttached ? Runtime.GetModule<UIModule>() : null;
 
     /// <summary>The rectangle on the screen in pixels (origin bottom-left), laid out up to date.</summary>
@@ -157,18 +161,6 @@ public sealed class RectTransform : Component
     }
 
     internal override void OnParentChanged() => Module?.InvalidateLayout();
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Module?.InvalidateLayout();
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Module?.InvalidateLayout();
-    }
 
     /// <summary>A layout value changed: this rectangle moves now, the ones inside it at the next pass or when asked.</summary>
     private void Changed()

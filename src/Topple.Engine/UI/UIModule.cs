@@ -8,9 +8,9 @@ namespace Topple.Engine.UI;
 /// <summary>
 /// Lays out the canvases, routes pointers to their handlers at the start of every frame (after the input
 /// snapshot, before first runs), and in the render phase paints the canvases onto the renderer's screen layer over
-/// the 3D view, in drawing order. Add it after the input module and before the render module. Layout is redone
-/// only after something it depends on changed: a rectangle's or canvas's values, the screen size, the hierarchy of
-/// rectangles or their activation; the drawing order is gathered anew in both phases.
+/// the 3D view, in drawing order. Layout is redone only after something it depends on changed: a rectangle's or
+/// canvas's values, the screen size, the hierarchy of rectangles or their activation; the drawing order is
+/// gathered anew in both phases.
 /// </summary>
 public sealed class UIModule : RuntimeModule
 {
@@ -36,6 +36,8 @@ public sealed class UIModule : RuntimeModule
         this.input = input;
         router = new PointerRouter(OnPress);
     }
+
+    public override int Order => ModuleOrder.UI;
 
     /// <summary>The font of texts that name none; content sets it when it installs its scenes.</summary>
     public FontFace? DefaultFont { get; set; }
@@ -93,17 +95,18 @@ public sealed class UIModule : RuntimeModule
         painter.End();
     }
 
-    internal long Register(Canvas canvas)
+    protected internal override void OnComponentEnabled(Component component)
     {
+        if (component is Canvas or RectTransform) InvalidateLayout();
+        if (component is not Canvas canvas || canvases.Contains(canvas)) return;
+        canvas.EnableSequence = ++enableSequence;
         canvases.Add(canvas);
-        InvalidateLayout();
-        return ++enableSequence;
     }
 
-    internal void Unregister(Canvas canvas)
+    protected internal override void OnComponentDisabled(Component component)
     {
-        canvases.Remove(canvas);
-        InvalidateLayout();
+        if (component is Canvas canvas) canvases.Remove(canvas);
+        if (component is Canvas or RectTransform) InvalidateLayout();
     }
 
     /// <summary>Something layout depends on changed: the next pass lays out every tree, and cached sizes are dropped.</summary>

@@ -1,6 +1,6 @@
 using Topple.Engine.Raylib;
 
-namespace Topple.Engine.Tests.Device;
+namespace Topple.Desktop.Tests;
 
 public class WindowFitTests
 {
