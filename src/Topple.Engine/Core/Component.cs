@@ -21,7 +21,9 @@ namespace Topple.Engine.Core;
 /// <item>Creation order is the order in which components ran <see cref="OnCreate"/>. For a scene or template that is
 /// the order they were added in; a component on an inactive object takes its place when the object is first
 /// activated, after every component created before that. Disabling and enabling never changes it. Every phase and
-/// every module (physics bodies moving, animation advancing, physics reports) runs in this one order.</item>
+/// every module that runs components (physics bodies moving, physics reports, animation advancing) runs in this one
+/// order. Drawing is another matter: among equals (renderers of equal order and depth, cameras of equal depth,
+/// canvases of equal sorting order) the one enabled last draws on top.</item>
 /// <item>Components never look for their module: each module hears of a component becoming enabled and active
 /// (before its <see cref="OnEnable"/>) and of it stopping (before its <see cref="OnDisable"/>), and a module that
 /// joins a running engine first hears of every enabled component, in creation order.</item>
