@@ -5,6 +5,7 @@ using Topple.Content;
 using Topple.Content.scenes;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
+using Topple.Engine.Hosting;
 using Topple.Engine.Raylib;
 using Topple.Engine.Rendering;
 using Topple.Engine.Testing.Fakes;
@@ -53,7 +54,7 @@ internal static unsafe class WindowBench
         }
     }
 
-    private static double MeasureEngine(int count, int frames, out List<Box> boxes, out CameraPass pass, out int batches, out int factor, out double bytesPerFrame)
+    private static double MeasureEngine(int count, int frames, out List<Box> boxes, out CameraPass pass, out int batches, out float factor, out double bytesPerFrame)
     {
         var application = new RaylibApplication("bench", Path.GetTempPath()) { Unpaced = true };
         var devices = new DeviceServices
@@ -70,7 +71,8 @@ internal static unsafe class WindowBench
         var runtime = new Runtime(devices, 1);
         using var renderer = new RaylibRenderer(application, runtime.Log);
         // The desktop's modules, with no one at the controls.
-        var render = FrameModules.Add(runtime, new ScriptedInput(), renderer);
+        FrameModules.Add(runtime, new FramePorts(new ScriptedInput(), renderer));
+        var render = runtime.GetModule<RenderModule>()!;
         GameContent.Install(runtime);
         runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, count));
         runtime.Scenes.LoadImmediately("Bench");
@@ -84,7 +86,7 @@ internal static unsafe class WindowBench
 
         pass = render.LastFrame.Passes[0];
         batches = pass.BatchCount;
-        factor = renderer.LastPixelFactor;
+        factor = renderer.LastPixelsPerTexel;
         boxes = Harvest(runtime);
         return frames / clock.Elapsed.TotalSeconds;
     }
@@ -108,7 +110,7 @@ internal static unsafe class WindowBench
     }
 
     /// <summary>One DrawMesh per box, into the window (<paramref name="factor"/> 1) or into a target that many times smaller, scaled up.</summary>
-    private static double MeasureNaive(List<Box> boxes, CameraPass pass, int frames, int factor)
+    private static double MeasureNaive(List<Box> boxes, CameraPass pass, int frames, float factor)
     {
         var shader = RL.LoadShaderFromMemory(PseudoSpriteShader.Vertex, PseudoSpriteShader.Fragment);
         shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "_MainTex");
@@ -127,8 +129,8 @@ internal static unsafe class WindowBench
         }
         var windowWidth = RL.GetRenderWidth();
         var windowHeight = RL.GetRenderHeight();
-        var width = (windowWidth + factor - 1) / factor;
-        var height = (windowHeight + factor - 1) / factor;
+        var width = (int)MathF.Ceiling(windowWidth / factor);
+        var height = (int)MathF.Ceiling(windowHeight / factor);
         var target = factor > 1 ? RL.LoadRenderTexture(width, height) : default;
         var projection = Matrix4x4.Transpose(Topple.Engine.Rendering.Camera.Projection(pass.OrthographicSize, (float)width / height, pass.NearClipPlane, pass.FarClipPlane));
         var view = Matrix4x4.Transpose(pass.WorldToCamera);

@@ -28,7 +28,6 @@ public static class ClimbTrials
                 for (var level = 0; level < 10; level++)
                 {
                     var host = new HeadlessHost(seed);
-                    host.AddPhysics();
                     GameContent.Install(host.Runtime);
                     host.Load(SandboxScene.Name);
                     host.RunFrames(1);

@@ -53,7 +53,7 @@ internal static class SkinReader
         return new SkinDefinition(key, ParseColor(file, "color", skin.Color), ParseColor(file, "scaleColor", skin.ScaleColor), parts, graph, ReadAttack(file, skin.Attack));
     }
 
-    private static Dictionary<char, Color?> ReadPalette(string file, Dictionary<string, string> entries)
+    internal static Dictionary<char, Color?> ReadPalette(string file, Dictionary<string, string> entries)
     {
         var palette = new Dictionary<char, Color?>();
         foreach (var (symbol, value) in entries)
@@ -100,7 +100,7 @@ internal static class SkinReader
         return parts;
     }
 
-    private static SkinAtlas.Picture ReadPicture(string where, string name, string[] rows, Dictionary<char, Color?> palette)
+    internal static SkinAtlas.Picture ReadPicture(string where, string name, string[] rows, Dictionary<char, Color?> palette)
     {
         if (rows.Length == 0 || rows[0].Length == 0) throw new FormatException($"{where}: the picture is empty");
         if (rows.Length > MaxReach || rows[0].Length > MaxReach) throw new FormatException($"{where}: the picture is {rows[0].Length}×{rows.Length}, more than {MaxReach} texels a side");

@@ -12,11 +12,11 @@ public abstract class Renderer : Component
     private readonly ParameterBlock parameters = new();
     private readonly List<IWillRender> listeners = new();
     private int listenersVersion = -1;
-    private RenderModule? module;
     private int ownValuesVersion;
     private SortingGroup? group;
     private int groupTransformVersion = int.MinValue;
     private int groupsVersion = -1;
+    internal RenderModule? Module;
     internal long VisibleStamp;
     internal int RegistrationIndex = -1;
     internal long Sequence;
@@ -30,7 +30,7 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
 
     /// <summary>True when any camera drew this renderer in the last rendered frame.</summary>
-    public bool IsVisible => module is not null && VisibleStamp != 0 && VisibleStamp == module.RenderedFrames;
+    public bool IsVisible => Module is not null && VisibleStamp != 0 && VisibleStamp == Module.RenderedFrames;
 
     /// <summary>Bumped when this renderer's own parameter values (its block, or values it keeps itself such as a tint) change.</summary>
     public int ParametersVersion => parameters.Version + ownValuesVersion;
@@ -51,6 +51,13 @@ public abstract class Renderer : Component
     internal virtual Texture? OwnMainTexture => null;
 
     /// <summary>A vertex parameter this renderer keeps outside its block (a sprite's tint); it wins over the block.</summary>
+    /// <summary>
+    /// The vertex parameter under which a material receives the renderer's anchor: the world position of its
+    /// <see cref="SortingGroup"/> (its own position without one), w = 1. A shader that moves a figure onto whole
+    /// pixels moves every part by the same amount through it, so the parts never slip against each other.
+    /// </summary>
+    public const string AnchorParameter = "_Anchor";
+
     internal virtual bool TryGetOwnVector(string name, out Vector4 value)
     {
         value = default;
@@ -78,19 +85,6 @@ public abstract class Renderer : Component
                 break;
             }
         return group;
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        module = Runtime.GetModule<RenderModule>();
-        module?.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        module?.Remove(this);
     }
 
     internal void NotifyWillRender(Camera camera)

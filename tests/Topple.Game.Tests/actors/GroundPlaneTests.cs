@@ -5,7 +5,6 @@ using Topple.Content.physics;
 using Topple.Content.scenes;
 using Topple.Engine.Core;
 using Topple.Engine.Physics;
-using Topple.Engine.Rendering;
 using Topple.Engine.Testing;
 using Topple.Game.actors;
 
@@ -53,7 +52,6 @@ public class GroundPlaneTests
     public void Every_level_stays_on_the_ground_and_outside_the_scenery(Course course, int level, double frameTime)
     {
         var host = new HeadlessHost();
-        host.AddPhysics();
         GameContent.Install(host.Runtime);
         var table = LevelTable.Get(host.Runtime);
         var boxes = new List<Bounds>();
