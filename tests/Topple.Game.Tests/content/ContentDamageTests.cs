@@ -1,5 +1,8 @@
+using Topple.Content;
 using Topple.Content.characters;
+using Topple.Content.home;
 using Topple.Content.skins;
+using Topple.Engine.Testing;
 using Topple.Engine.Testing.Damage;
 
 namespace Topple.Game.Tests.content;
@@ -45,6 +48,36 @@ public class ContentDamageTests
             }
             catch (FormatException)
             {
+            }
+            catch (Exception ex) when (ex is not Xunit.Sdk.XunitException)
+            {
+                crashes.Add($"{path} = {replacement}: {ex.GetType().Name} {ex.Message}");
+            }
+        }
+        Assert.True(crashes.Count == 0, string.Join("\n", crashes.Take(20)));
+    }
+
+    [Fact]
+    public void A_damaged_rank_table_is_read_or_refused_never_a_crash()
+    {
+        var crashes = new List<string>();
+        foreach (var (path, replacement, text) in JsonMutations.Of(Text(RankTable.ResourceName)))
+            Try(RankTable.ResourceName, $"{RankTable.ResourceName} {path}", replacement, () => RankTable.Parse(text), crashes);
+        Assert.True(crashes.Count == 0, string.Join("\n", crashes.Take(20)));
+    }
+
+    [Fact]
+    public void A_damaged_skin_catalog_is_built_with_its_faults_logged_never_a_crash()
+    {
+        var host = new HeadlessHost();
+        GameContent.Install(host.Runtime);
+        var ranks = RankTable.Get(host.Runtime).Ranks;
+        var crashes = new List<string>();
+        foreach (var (path, replacement, text) in JsonMutations.Of(Text(SkinCatalog.ResourceName)))
+        {
+            try
+            {
+                Assert.Equal(SkinLibrary.Keys.Count, SkinCatalog.Build(text, SkinLibrary.Keys, ranks, host.Log).Count);
             }
             catch (Exception ex) when (ex is not Xunit.Sdk.XunitException)
             {
