@@ -1,4 +1,5 @@
 using Topple.Content.characters;
+using Topple.Content.objects;
 using Topple.Content.physics;
 using Topple.Content.scenes;
 using Topple.Content.skins;
@@ -14,10 +15,11 @@ public static class GameContent
     public static void Install(Runtime runtime)
     {
         if (runtime.GetModule<UIModule>() is { } ui) ui.DefaultFont = GameFonts.MainFace;
-        GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count);
+        GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count, ObjeCatalog.Get(runtime).Levels);
         SkinLibrary.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
         runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
+        TrainingScene.Register(runtime);
         GalleryScene.Register(runtime);
         SkinGalleryScene.Register(runtime);
     }
