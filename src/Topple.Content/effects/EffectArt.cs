@@ -4,7 +4,7 @@ using Topple.Engine.Rendering;
 
 namespace Topple.Content.effects;
 
-/// <summary>The small pictures of the effects, drawn here as rows of palette letters: a coin, a spark, a puff of dust, a leaf and a splinter.</summary>
+/// <summary>The small pictures of the effects, drawn here as rows of palette letters: a coin, a spark, a puff of dust and a chip.</summary>
 public static class EffectArt
 {
     private static readonly Dictionary<char, Color> Palette = new()
@@ -15,12 +15,9 @@ public static class EffectArt
         ['O'] = Color.FromBytes(0xe0, 0x9a, 0x1c),
         ['w'] = Color.FromBytes(0xff, 0xff, 0xff),
         ['l'] = Color.FromBytes(0xff, 0xf0, 0x9a),
-        ['d'] = Color.FromBytes(0xd9, 0xcc, 0xb4),
-        ['D'] = Color.FromBytes(0xf2, 0xea, 0xda),
-        ['g'] = Color.FromBytes(0x3f, 0xa8, 0x42),
-        ['G'] = Color.FromBytes(0x7c, 0xd6, 0x56),
-        ['h'] = Color.FromBytes(0x9a, 0x60, 0x34),
-        ['H'] = Color.FromBytes(0xd8, 0x9a, 0x5a),
+        ['d'] = Color.FromBytes(0xd0, 0xd0, 0xd0),
+        ['D'] = Color.FromBytes(0xff, 0xff, 0xff),
+        ['W'] = Color.FromBytes(0xb8, 0xb0, 0xc0),
     };
 
     private static readonly Lazy<Sprite> CoinSprite = new(() => Paint("coin",
@@ -38,9 +35,8 @@ public static class EffectArt
 
     private static readonly Lazy<Sprite> DustSprite = new(() => Paint("dust", [".dd.", "dDDd", "dDDd", ".dd."]));
 
-    private static readonly Lazy<Sprite> LeafSprite = new(() => Paint("leaf", ["gG.", ".gg"]));
-
-    private static readonly Lazy<Sprite> SplinterSprite = new(() => Paint("splinter", ["hHh"]));
+    // White, so a chip shows exactly the colour it is tinted with; the darker corner gives it an edge.
+    private static readonly Lazy<Sprite> ChipSprite = new(() => Paint("chip", ["ww", "wW"]));
 
     public static Sprite Coin => CoinSprite.Value;
 
@@ -48,9 +44,7 @@ public static class EffectArt
 
     public static Sprite Dust => DustSprite.Value;
 
-    public static Sprite Leaf => LeafSprite.Value;
-
-    public static Sprite Splinter => SplinterSprite.Value;
+    public static Sprite Chip => ChipSprite.Value;
 
     /// <summary>A picture from rows of palette letters ('.' leaves a texel clear), its pivot in the middle.</summary>
     private static Sprite Paint(string name, string[] rows)

@@ -8,16 +8,16 @@ using Topple.Game.presentation;
 namespace Topple.Content.effects;
 
 /// <summary>
-/// The particle effects a match plays through its <see cref="EffectManager"/>: "spark" where a hit lands, and where
-/// a field object falls "dust", "leaves" or "splinters". Each is a <see cref="ParticleBurst"/> whose flat parts
-/// face the camera as the skins' figures do.
+/// The particle effects a match plays through its <see cref="EffectManager"/>: "spark" where a hit lands, "chips"
+/// knocked off a field object by a hit or its fall, and a puff of "dust" where it falls. The chips and the dust take
+/// the colour of the object's material. Each is a <see cref="ParticleBurst"/> whose flat parts face the camera as
+/// the skins' figures do.
 /// </summary>
 public static class EffectTemplates
 {
     public const string Spark = "spark";
+    public const string Chips = "chips";
     public const string Dust = "dust";
-    public const string Leaves = "leaves";
-    public const string Splinters = "splinters";
 
     /// <summary>In front of the figures and boxes they burst from.</summary>
     private const int SortingOrder = 40;
@@ -26,9 +26,8 @@ public static class EffectTemplates
     public static IReadOnlyList<Template> All { get; } =
     [
         Burst(Spark, EffectArt.Spark, count: 6, lifetime: 0.25f, minSpeed: 30f, maxSpeed: 60f, spread: 120f, gravity: 0f),
-        Burst(Dust, EffectArt.Dust, count: 10, lifetime: 0.7f, minSpeed: 12f, maxSpeed: 30f, spread: 85f, gravity: 10f),
-        Burst(Leaves, EffectArt.Leaf, count: 10, lifetime: 0.9f, minSpeed: 18f, maxSpeed: 40f, spread: 60f, gravity: 55f),
-        Burst(Splinters, EffectArt.Splinter, count: 9, lifetime: 0.7f, minSpeed: 25f, maxSpeed: 50f, spread: 55f, gravity: 110f),
+        Burst(Chips, EffectArt.Chip, count: 8, lifetime: 0.7f, minSpeed: 25f, maxSpeed: 55f, spread: 55f, gravity: 120f),
+        Burst(Dust, EffectArt.Dust, count: 12, lifetime: 0.8f, minSpeed: 10f, maxSpeed: 30f, spread: 88f, gravity: 8f),
     ];
 
     /// <summary>The camera-facing frame the skins' figures stand in, for flat parts under <paramref name="parent"/>.</summary>

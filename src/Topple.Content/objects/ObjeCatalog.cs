@@ -8,8 +8,8 @@ namespace Topple.Content.objects;
 
 /// <summary>
 /// The field-object kinds of data/objects/objects.json, read once per running engine. A kind with a bad value is
-/// logged with its place in the file and left out; a file that cannot be read at all is logged and gives no kinds,
-/// so a map is simply bare.
+/// logged with its place in the file and left out (a bad dust colour only falls back to earth); a file that cannot
+/// be read at all is logged and gives no kinds, so a map is simply bare.
 /// </summary>
 public sealed class ObjeCatalog
 {
@@ -74,7 +74,7 @@ public sealed class ObjeCatalog
         {
             try
             {
-                var kind = Read(entries[i]);
+                var kind = Read(entries[i], log, $"{file}: kind {i + 1}");
                 if (kinds.Any(k => k.Id == kind.Id)) throw new FormatException($"id {kind.Id} is used twice");
                 if (kinds.Any(k => k.Art == kind.Art)) throw new FormatException($"picture '{kind.Art}' is already another kind's");
                 kinds.Add(kind);
@@ -87,7 +87,7 @@ public sealed class ObjeCatalog
         return new ObjeCatalog(kinds);
     }
 
-    private static ObjeKind Read(KindData? entry)
+    private static ObjeKind Read(KindData? entry, Log log, string place)
     {
         if (entry is null) throw new FormatException("it is empty");
         if (entry.Id is not { } id || id < 0) throw new FormatException("\"id\" must be a whole number, 0 or more");
@@ -98,7 +98,13 @@ public sealed class ObjeCatalog
         if (entry.Level is < 0 or >= LevelLimit) throw new FormatException($"\"level\" must be 0 to {LevelLimit - 1}");
         var hide = Color.Clear;
         if (entry.HideColor is { } text && !Color.TryParseHex(text, out hide)) throw new FormatException($"\"hideColor\" '{text}' is not #rrggbbaa");
-        return new ObjeKind(id, entry.DisplayName ?? entry.Art, entry.Art, entry.Size, entry.Hp, entry.Money, entry.Level, hide, entry.Dust ?? "");
+        var dust = ObjeKind.DefaultDust;
+        if (entry.Dust is { } colour && !Color.TryParseHex(colour, out dust))
+        {
+            log.Warning($"{place}: \"dust\" '{colour}' is not #rrggbb; its dust is earth-coloured");
+            dust = ObjeKind.DefaultDust;
+        }
+        return new ObjeKind(id, entry.DisplayName ?? entry.Art, entry.Art, entry.Size, entry.Hp, entry.Money, entry.Level, hide, dust);
     }
 
     private static ObjeCatalog Load(Log log)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Topple.Content.art;
+using Topple.Content.effects;
 using Topple.Content.materials;
 using Topple.Content.physics;
 using Topple.Engine.Animation;
@@ -19,14 +20,12 @@ namespace Topple.Content.objects;
 ///   Root
 ///     Collision          solid box on the level's layer
 ///     SkinRoot           sinks into the ground after a knock-out
-///       ObjeSkin_bush    the picture, its squash when hit, the navigation obstacle and the ObjeSkin
+///       bush             the picture, its squash when hit, the navigation obstacle and the ObjeSkin
 ///   Detect               what characters' detection volumes find (tag "ObjeDetect")
 /// </code>
 /// </summary>
 public static class ObjeTemplate
 {
-    public const string HitEffect = effects.EffectTemplates.Spark;
-
     /// <summary>How far the detection volume reaches out of the box on every side, world units.</summary>
     private const float DetectMargin = 3f;
 
@@ -68,8 +67,10 @@ public static class ObjeTemplate
             size = kind.Size,
             level = kind.Level,
             hideColor = kind.HideColor,
-            dust = kind.Dust,
-            hitEffect = HitEffect,
+            dustColor = kind.DustColor,
+            hitEffect = EffectTemplates.Spark,
+            chipsEffect = EffectTemplates.Chips,
+            dustEffect = EffectTemplates.Dust,
         });
     }
 

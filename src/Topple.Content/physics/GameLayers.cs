@@ -6,9 +6,9 @@ namespace Topple.Content.physics;
 /// <summary>
 /// The physics layers content puts objects on, and which of them meet. Characters' colliders take the layer of
 /// their level ("PlayerCollisionLv1" for level 0 and so on) and field objects' colliders the layer of theirs
-/// ("ObjeCollisionLv0" …). Characters are stopped by scenery, by each other and by the field objects they have
-/// not far outgrown: a character more than <see cref="OutgrowLevels"/> levels above an object walks over it (and
-/// knocks it down on the way). The trigger volumes meet only what they look for: a character's detection volume
+/// ("ObjeCollisionLv1" for an object first reached at the level shown as 1, and so on). Characters are stopped by
+/// scenery, by each other and by the field objects they have not far outgrown: a character more than
+/// <see cref="OutgrowLevels"/> levels above an object walks over it (and knocks it down on the way). The trigger volumes meet only what they look for: a character's detection volume
 /// the characters and objects it finds, an attack volume the objects and characters it hits, so the scenery and
 /// field objects around a character cost nothing.
 /// </summary>
@@ -52,7 +52,8 @@ public static class GameLayers
         MeetsOnly(layers, detect, volume);
         foreach (var (objeLevel, layer) in objes)
         {
-            var blocked = bodies.Where((_, level) => level <= objeLevel + OutgrowLevels).ToArray();
+            // An object's level counts like the level shown to people: level 0 is shown as 1.
+            var blocked = bodies.Where((_, level) => level + 1 <= objeLevel + OutgrowLevels).ToArray();
             MeetsOnly(layers, layer, blocked);
         }
     }

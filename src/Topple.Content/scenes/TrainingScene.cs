@@ -25,8 +25,6 @@ public static class TrainingScene
     /// <summary>The field objects of the ground as shipped.</summary>
     public const int ObjectCount = 320;
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, _ => Build(runtime, ObjectCount));
-
     /// <summary>Builds the ground with room for <paramref name="objectCount"/> field objects; returns how many were placed.</summary>
     public static int Build(Runtime runtime, int objectCount)
     {

@@ -19,8 +19,11 @@ internal static class SkinBuilder
     public const string AttackName = "Attack";
     public const string AttackTag = "PlayerAttack";
 
-    /// <summary>Hit points one hit takes from a field object: the catalog's "hp" counts hits.</summary>
-    public const float AttackDamage = 1f;
+    /// <summary>
+    /// Hit points one hit takes from a field object. The catalog gives a tier ten hit points a step, so the four
+    /// smallest tiers fall to one blow, the middle ones to two and the tallest towers to three.
+    /// </summary>
+    public const float AttackDamage = 40f;
 
     /// <summary>The controller's triggers of the attack combo's steps.</summary>
     public static readonly string[] AttackTriggers = ["attack1", "attack2", "attack3"];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Topple.Engine.Core;
+using Topple.Engine.Rendering;
 using Topple.Game.presentation;
 
 namespace Topple.Game.actors;
@@ -27,14 +28,17 @@ public sealed class EffectManager : Component
     public int instanceCount { get; private set; }
 
     /// <summary>Plays effect <paramref name="name"/> at world position <paramref name="pos"/>, at uniform scale <paramref name="scale"/>.</summary>
-    public void Play(string name, Vector3 pos, float scale)
+    public void Play(string name, Vector3 pos, float scale) => Play(name, pos, scale, Color.White);
+
+    /// <summary>As <see cref="Play(string, Vector3, float)"/>, the particles tinted with <paramref name="tint"/>.</summary>
+    public void Play(string name, Vector3 pos, float scale, Color tint)
     {
         var effect = idle(name) ?? create(name);
         if (effect is null) return;
         effect.Transform.Position = pos;
         effect.Transform.LocalScale = new Vector3(scale);
         effect.SetActive(true);
-        effect.GetComponent<ParticleBurst>()?.Play();
+        effect.GetComponent<ParticleBurst>()?.Play(tint);
     }
 
     protected override void OnCreate()

@@ -15,7 +15,7 @@ namespace Topple.Game.actors;
 /// is paid when that animation ends. The object then sinks into the ground and is removed. While the player's
 /// character cannot knock it down yet, its picture wears a warning tint.
 /// </summary>
-public class Obje : BodyState
+public class Obje : BodyState, IPhysicsReceiver
 {
     public const string tagName = "Obje";
     public const string detectTag = "ObjeDetect";
@@ -51,11 +51,17 @@ public class Obje : BodyState
     /// <summary>How much deeper than its own height the object sinks, world units.</summary>
     public float deadAnimationYOffset { get; init; } = 10f;
 
-    /// <summary>The effect played where the object falls (dust, leaves); empty plays none.</summary>
-    public string dust { get; init; } = "";
+    /// <summary>The colour of the chips a hit knocks off and of the dust where the object falls: its material's.</summary>
+    public Color dustColor { get; init; } = Color.White;
 
     /// <summary>The effect played where a hit lands; empty plays none.</summary>
     public string hitEffect { get; init; } = "";
+
+    /// <summary>The effect of chips, in <see cref="dustColor"/>, knocked off by a hit and by the fall; empty plays none.</summary>
+    public string chipsEffect { get; init; } = "";
+
+    /// <summary>The effect of dust, in <see cref="dustColor"/>, where the object falls; empty plays none.</summary>
+    public string dustEffect { get; init; } = "";
 
     public float deadAnimationTimeCount { get; private set; }
 
@@ -112,9 +118,9 @@ public class Obje : BodyState
         if (level >= 4) payout = discountedMoney(payout);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    /// <summary>A trigger volume entered the object's own volume: a hit, if it is an attack that may land.</summary>
+    public void OnTriggerEnter(Collider other)
     {
-        base.OnTriggerEnter(other);
         var volume = other.SceneObject;
         if (volume.Tag != attackTag || !isAttackable || isDamage) return;
         var player = volume.GetComponentInParent<Player>();
@@ -133,7 +139,8 @@ public class Obje : BodyState
             skinAnimator.SetTrigger(damageTrigger);
         }
         bodyState = ID.Damage;
-        playEffect(hitEffect, 1f);
+        playEffect(hitEffect, 1f, Color.White);
+        playEffect(chipsEffect, 1f, dustColor);
     }
 
     /// <summary>Raised by the damage animation: the player's character hears its own hits.</summary>
@@ -191,14 +198,17 @@ public class Obje : BodyState
         deadStartY = skinRoot!.Transform.LocalPosition.Y;
         deadEndY = deadStartY - (pseudoSprite?.Size.Y ?? 0) - deadAnimationYOffset;
         deadAnimationTimeCount = 0f;
-        playEffect(dust, MathF.Max(1f, (pseudoSprite?.Size.X ?? 8) / 8f));
+        // Bigger things throw up more dust.
+        var spread = MathF.Max(1f, (pseudoSprite?.Size.X ?? 8) / 10f);
+        playEffect(dustEffect, spread, dustColor);
+        playEffect(chipsEffect, spread, dustColor);
     }
 
-    private void playEffect(string name, float scale)
+    private void playEffect(string name, float scale, Color tint)
     {
         if (name.Length == 0 || EffectManager.instance is not { } effects) return;
         var centre = pseudoSprite is { } sprite ? new Vector3(sprite.Size.X, sprite.Size.Y, sprite.Size.Z) * 0.5f : Vector3.Zero;
-        effects.Play(name, Transform.Position + centre, scale);
+        effects.Play(name, Transform.Position + centre, scale, tint);
     }
 
     private void setCollisionLayer(SceneObject collision)

@@ -15,6 +15,7 @@ public sealed class ParticleBurst : Component
     private Vector3[] velocities = [];
     private float age;
     private bool playing;
+    private Color thrown = Color.White;
 
     /// <summary>The parts thrown (designer): children of this object, each on its own bone.</summary>
     public required IReadOnlyList<SpritePart> particles { get; init; }
@@ -32,14 +33,15 @@ public sealed class ParticleBurst : Component
     /// <summary>Downward pull, world units per second squared.</summary>
     public float gravity { get; init; } = 90f;
 
-    /// <summary>The particles' colour at the throw; they fade to clear.</summary>
+    /// <summary>The particles' colour at the throw, multiplied by the play's tint; they fade to clear.</summary>
     public Color color { get; init; } = Color.White;
 
     public bool isPlaying => playing;
 
-    /// <summary>Throws every particle afresh from the origin.</summary>
-    public void Play()
+    /// <summary>Throws every particle afresh from the origin, in <see cref="color"/> times <paramref name="tint"/>.</summary>
+    public void Play(Color tint)
     {
+        thrown = new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
         if (velocities.Length != particles.Count) velocities = new Vector3[particles.Count];
         var random = Runtime.CosmeticRandom;
         for (var i = 0; i < particles.Count; i++)
@@ -50,7 +52,7 @@ public sealed class ParticleBurst : Component
             var part = particles[i];
             part.Transform.LocalPosition = Vector3.Zero;
             part.Transform.LocalScale = Vector3.One;
-            part.Tint = color;
+            part.Tint = thrown;
             part.Visible = true;
         }
         age = 0f;
@@ -70,7 +72,7 @@ public sealed class ParticleBurst : Component
             return;
         }
         var left = 1f - (age / lifetime);
-        var faded = color with { A = color.A * MathF.Min(1f, left * 2f) };
+        var faded = thrown with { A = thrown.A * MathF.Min(1f, left * 2f) };
         var scale = new Vector3(0.4f + (0.6f * left));
         for (var i = 0; i < particles.Count; i++)
         {

@@ -24,7 +24,6 @@ internal sealed class FieldRig
     public FieldRig()
     {
         Host = new HeadlessHost();
-        Host.AddPhysics();
         GameContent.Install(Host.Runtime);
         Table = LevelTable.Get(Host.Runtime);
         TestCharacter? built = null;
@@ -46,9 +45,9 @@ internal sealed class FieldRig
 
     public GameRule Rule => GameRule.instance!;
 
-    /// <summary>A kind like the catalog's, drawn as the crate unless told otherwise.</summary>
-    public static ObjeKind Kind(int size = 1, int hp = 1, long money = 10, int level = 0, string art = "crate", int id = 2) =>
-        new(id, "Test " + art, art, size, hp, money, level, new Color(0.2f, 0.1f, 0.3f, 0.5f), "dust");
+    /// <summary>A kind like the catalog's, drawn as the traffic cone (the catalog's kind 2) unless told otherwise.</summary>
+    public static ObjeKind Kind(int size = 1, int hp = 10, long money = 10, int level = 1, string art = "obje-cone", int id = 2) =>
+        new(id, "Test " + art, art, size, hp, money, level, new Color(0.2f, 0.1f, 0.3f, 0.5f), ObjeKind.DefaultDust);
 
     /// <summary>An object of <paramref name="kind"/> with its front corner at <paramref name="offset"/> from the player's start.</summary>
     public Obje Add(ObjeKind kind, Vector3 offset)

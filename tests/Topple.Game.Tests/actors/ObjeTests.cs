@@ -13,7 +13,7 @@ public class ObjeTests
     [InlineData(4, 10, 9)]
     [InlineData(7, 100, 88)]
     [InlineData(3, 100, 100)]
-    [InlineData(0, 12, 12)]
+    [InlineData(1, 12, 12)]
     public void Objects_of_level_4_and_up_pay_seven_eighths_rounded_half_to_even(int level, long money, long paid)
     {
         var rig = new FieldRig();
@@ -58,7 +58,7 @@ public class ObjeTests
 
         // With the defaults the sinking lasts a little over a second: box height plus 10 units deep, then the object is removed.
         var startY = obje.deadStartY;
-        Assert.Equal(startY - 7f - 10f, obje.deadEndY);
+        Assert.Equal(startY - 9f - 10f, obje.deadEndY);
         var frames = 0;
         while (obje.IsAlive && frames < 120)
         {
@@ -75,7 +75,7 @@ public class ObjeTests
     public void An_object_with_hit_points_left_after_its_damage_animation_stands_again_and_the_next_hit_knocks_it_out()
     {
         var rig = new FieldRig();
-        var obje = rig.AddInReach(FieldRig.Kind(hp: 2));
+        var obje = rig.AddInReach(FieldRig.Kind(hp: 41));
 
         Assert.True(rig.Host.RunUntil(() => obje.isDamage, 120));
         Assert.Equal(1f, obje.Hp);
@@ -89,17 +89,17 @@ public class ObjeTests
     public void A_character_that_cannot_reach_the_size_neither_attacks_nor_damages_it()
     {
         var rig = new FieldRig();
-        var obje = rig.AddInReach(FieldRig.Kind(size: 2, level: 1));
+        var obje = rig.AddInReach(FieldRig.Kind(size: 2, level: 2));
         rig.Host.RunFrames(90);
 
         Assert.True(rig.Player.isNormal);
         Assert.True(obje.isNormal);
-        Assert.Equal(1f, obje.Hp);
+        Assert.Equal(10f, obje.Hp);
 
         // Its attack volume swept over the object anyway: still no damage.
         rig.Player.OnAttackActive();
         rig.Host.RunFrames(3);
-        Assert.Equal(1f, obje.Hp);
+        Assert.Equal(10f, obje.Hp);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class ObjeTests
     {
         var rig = new FieldRig();
         var small = rig.Add(FieldRig.Kind(size: 1), new Vector3(60f, 0f, 0f));
-        var big = rig.Add(FieldRig.Kind(size: 2, level: 1), new Vector3(80f, 0f, 0f));
+        var big = rig.Add(FieldRig.Kind(size: 2, level: 2), new Vector3(80f, 0f, 0f));
         rig.Host.RunFrames(2);
 
         Assert.Equal(Obje.hideColorDefault, small.pseudoSprite!.scaleColor);
@@ -150,7 +150,7 @@ public class ObjeTests
     public void Of_two_attack_volumes_entering_in_one_physics_step_the_first_is_taken_and_the_second_ignored()
     {
         var rig = new FieldRig();
-        var obje = rig.AddInReach(FieldRig.Kind(hp: 5));
+        var obje = rig.AddInReach(FieldRig.Kind(hp: 200));
         var other = rig.StandIn(0, new Vector3(-6f, 0f, 16f), "Robot");
         rig.Host.RunFrames(1);
         other.setPause(true);
@@ -161,7 +161,7 @@ public class ObjeTests
         rig.Host.RunFrames(1);
 
         Assert.True(obje.isDamage);
-        Assert.Equal(4f, obje.Hp);
+        Assert.Equal(160f, obje.Hp);
         Assert.Same(rig.Player, obje.damagePlayer);
     }
 
@@ -171,10 +171,11 @@ public class ObjeTests
         var rig = new FieldRig();
         var layers = rig.Host.Runtime.Layers;
 
-        Assert.True(layers.Collisions.Collides("ObjeCollisionLv0", "PlayerCollisionLv3"));
-        Assert.False(layers.Collisions.Collides("ObjeCollisionLv0", "PlayerCollisionLv4"));
+        // An object of level 1 stops characters shown as level 1 to 3 and lets bigger ones walk over it.
+        Assert.True(layers.Collisions.Collides("ObjeCollisionLv1", "PlayerCollisionLv3"));
+        Assert.False(layers.Collisions.Collides("ObjeCollisionLv1", "PlayerCollisionLv4"));
         Assert.True(layers.Collisions.Collides("ObjeCollisionLv7", "PlayerCollisionLv1"));
-        Assert.False(layers.Collisions.Collides("ObjeCollisionLv0", GameLayers.PlayerVolume));
+        Assert.False(layers.Collisions.Collides("ObjeCollisionLv1", GameLayers.PlayerVolume));
         Assert.True(layers.Collisions.Collides(GameLayers.ObjeHit, GameLayers.PlayerAttack));
         Assert.False(layers.Collisions.Collides(GameLayers.ObjeHit, GameLayers.PlayerVolume));
         Assert.True(layers.Collisions.Collides(GameLayers.ObjeDetect, GameLayers.PlayerVolume));
