@@ -8,9 +8,13 @@ namespace Topple.Content.scenes;
 /// <summary>
 /// Scatters the catalog's field objects over the training ground's placement cells, keeping the clearing and the
 /// lanes open: each spot takes a kind whose size suits its distance from the middle, small near it, big far out.
+/// Tall things stand only in the far half of the ground, as a skyline, where they never hide the character.
 /// </summary>
 internal static class TrainingField
 {
+    /// <summary>Pictures taller than this keep to the far half of the ground.</summary>
+    private const int TallHeight = 40;
+
     /// <summary>Places up to <paramref name="count"/> objects on a square of <paramref name="cells"/> cells a side; returns how many.</summary>
     public static int Scatter(Runtime runtime, int cells, int count)
     {
@@ -31,7 +35,9 @@ internal static class TrainingField
             var cz = random.Range(0, cells);
             var reach = Math.Clamp(Vector2.Distance(new Vector2(cx + 0.5f, cz + 0.5f), new Vector2(cells * 0.5f)) / (cells * 0.5f), 0f, 1f);
             // Most of the ground lies far out: squaring the reach keeps a wide ring of small things round the middle.
-            var index = Pick(random, kinds, weights, 1f + (reach * reach * largest));
+            // The view looks along +x and +z: spots with a small x + z lie in front of the middle.
+            var front = cx + cz < cells;
+            var index = Pick(random, kinds, weights, 1f + (reach * reach * largest), k => !front || arts[k].Size.Y <= TallHeight);
             var art = arts[index];
             var wide = Math.Max(1, (art.Size.X + SandboxScene.Cell - 1) / SandboxScene.Cell);
             var deep = Math.Max(1, (art.Size.Z + SandboxScene.Cell - 1) / SandboxScene.Cell);
@@ -49,14 +55,21 @@ internal static class TrainingField
         return placed;
     }
 
-    /// <summary>A kind at random, those whose size is near <paramref name="preferred"/> far likelier.</summary>
-    private static int Pick(Rng random, IReadOnlyList<ObjeKind> kinds, float[] weights, float preferred)
+    /// <summary>
+    /// An <paramref name="allowed"/> kind at random, those whose size is near <paramref name="preferred"/> far likelier;
+    /// every tier as likely as its size's nearness, however many kinds it has.
+    /// </summary>
+    private static int Pick(Rng random, IReadOnlyList<ObjeKind> kinds, float[] weights, float preferred, Func<int, bool> allowed)
     {
         var total = 0f;
         for (var i = 0; i < kinds.Count; i++)
         {
-            var miss = kinds[i].Size - preferred;
-            weights[i] = 1f / (1f + (miss * miss));
+            weights[i] = 0f;
+            if (!allowed(i)) continue;
+            var size = kinds[i].Size;
+            var miss = size - preferred;
+            var sharing = kinds.Count(k => k.Size == size);
+            weights[i] = MathF.Exp(-miss * miss * 0.6f) / sharing;
             total += weights[i];
         }
         var roll = random.Range(0f, total);

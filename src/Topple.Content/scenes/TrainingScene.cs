@@ -23,13 +23,13 @@ public static class TrainingScene
     public const string Title = "Topple Training";
 
     /// <summary>The field objects of the ground as shipped.</summary>
-    public const int ObjectCount = 320;
+    public const int ObjectCount = 400;
 
     /// <summary>Builds the ground with room for <paramref name="objectCount"/> field objects; returns how many were placed.</summary>
     public static int Build(Runtime runtime, int objectCount)
     {
-        // Room for three times the objects: the ground stays open enough to walk between them.
-        var tiles = SandboxScene.TilesPerSide(objectCount * 3);
+        // Room for four times the objects: the buildings far out take many cells, and the ground stays open enough to walk.
+        var tiles = SandboxScene.TilesPerSide(objectCount * 4);
         var side = tiles * FloorArt.Side;
         var centre = new Vector3(side * 0.5f, 0f, side * 0.5f);
         SandboxScene.BuildFloor(tiles);
