@@ -27,13 +27,6 @@ public sealed class LevelTable
 
     private static readonly ProcessStatic<LevelTable?> Loaded = new(() => null);
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private LevelTable(IReadOnlyList<PlayerData> rows, IReadOnlyList<float> zooms, IReadOnlyList<Color> keyColors, float downTime)
     {
         Rows = rows;
@@ -76,7 +69,7 @@ public sealed class LevelTable
         FileData? file;
         try
         {
-            file = JsonSerializer.Deserialize<FileData>(json, Options);
+            file = JsonSerializer.Deserialize<FileData>(json, ContentJson.Options);
         }
         catch (JsonException ex)
         {
