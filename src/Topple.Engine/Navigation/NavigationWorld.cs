@@ -1,0 +1,183 @@
+using System.Numerics;
+using Topple.Engine.Core;
+
+namespace Topple.Engine.Navigation;
+
+/// <summary>
+/// The navigation of one engine, added as a module and found with <c>runtime.GetModule&lt;NavigationWorld&gt;()</c>:
+/// the mesh made from the <see cref="NavFloor"/>s minus the <see cref="NavObstacle"/>s, kept as a grid of
+/// <see cref="CellSize"/> with every cell's clearance, and the planning of every <see cref="NavAgent"/>'s requests.
+/// All of its work happens at the end of the frame, after destroyed objects left: the mesh is (re)built if floors
+/// changed, obstacles that appeared, moved or went away are carved or filled in and the paths near them marked
+/// stale, then waiting requests are planned, oldest first, until <see cref="PlanningBudget"/> is spent.
+/// </summary>
+public sealed class NavigationWorld : RuntimeModule
+{
+    private readonly List<NavFloor> floors = new();
+    private readonly List<NavObstacle> obstacles = new();
+    private readonly List<NavAgent> agents = new();
+    private readonly Queue<NavAgent> requests = new();
+    private readonly List<CellRect> changes = new();
+    private readonly List<Vector3> planned = new();
+    private readonly PathPlanner planner = new();
+    private readonly ObstacleCarver carver;
+    private NavField? mesh;
+    private bool floorsChanged;
+
+    /// <param name="cellSize">Side of one grid cell in world units: the finest detail the mesh sees.</param>
+    /// <param name="maxAgentRadius">Largest radius the mesh keeps exact clearance for; wider agents are treated as this wide.</param>
+    public NavigationWorld(Runtime runtime, float cellSize = 1f, float maxAgentRadius = 24f)
+    {
+        Runtime = runtime;
+        CellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 1f;
+        MaxAgentRadius = maxAgentRadius > 0f && float.IsFinite(maxAgentRadius) ? maxAgentRadius : 24f;
+        carver = new ObstacleCarver(obstacles, changes);
+        AdoptExisting();
+    }
+
+    public Runtime Runtime { get; }
+
+    public float CellSize { get; }
+
+    public float MaxAgentRadius { get; }
+
+    /// <summary>Cells the planner may visit per frame before further requests wait for the next one; one request always runs.</summary>
+    public int PlanningBudget { get; set; } = 60_000;
+
+    /// <summary>Whether any floor has been built into the mesh yet.</summary>
+    public bool HasMesh => mesh is not null;
+
+    /// <summary>Requests waiting to be planned.</summary>
+    public int PendingRequests => requests.Count;
+
+    /// <summary>Whether an agent of <paramref name="radius"/> may stand at <paramref name="point"/> on the mesh as last built.</summary>
+    public bool IsWalkable(Vector3 point, float radius)
+    {
+        if (mesh is null) return false;
+        var cell = mesh.CellAt(point.X, point.Z);
+        return cell >= 0 && mesh.Walkable(cell, mesh.Threshold(radius));
+    }
+
+    public override void EndFrame(Runtime runtime)
+    {
+        if (floorsChanged) Rebuild();
+        if (mesh is not null && carver.Refresh(mesh)) ApplyChanges(mesh);
+        Plan();
+    }
+
+    internal void Add(NavFloor floor)
+    {
+        if (floor.World == this) return;
+        floor.World = this;
+        floors.Add(floor);
+        floorsChanged = true;
+    }
+
+    internal void Remove(NavFloor floor)
+    {
+        if (floor.World != this) return;
+        floor.World = null;
+        floors.Remove(floor);
+        floorsChanged = true;
+    }
+
+    internal void Add(NavObstacle obstacle)
+    {
+        if (obstacle.World == this) return;
+        obstacle.World = this;
+        obstacle.MeasuredVersion = int.MinValue;
+        obstacles.Add(obstacle);
+    }
+
+    internal void Remove(NavObstacle obstacle)
+    {
+        if (obstacle.World != this) return;
+        obstacle.World = null;
+        obstacles.Remove(obstacle);
+        if (mesh is not null) carver.Uncarve(mesh, obstacle);
+    }
+
+    internal void Add(NavAgent agent)
+    {
+        if (agent.World == this) return;
+        agent.World = this;
+        agents.Add(agent);
+    }
+
+    internal void Remove(NavAgent agent)
+    {
+        if (agent.World != this) return;
+        agent.Queued = false;
+        agent.World = null;
+        agents.Remove(agent);
+    }
+
+    internal void Request(NavAgent agent)
+    {
+        if (agent.Queued) return;
+        agent.Queued = true;
+        requests.Enqueue(agent);
+    }
+
+    private void Rebuild()
+    {
+        floorsChanged = false;
+        changes.Clear();
+        if (floors.Count == 0)
+        {
+            mesh = null;
+            return;
+        }
+        var quads = new List<Vector3[]>(floors.Count);
+        foreach (var floor in floors) quads.Add(floor.WorldCorners());
+        var capCells = (int)MathF.Ceiling(MaxAgentRadius / CellSize) + 2;
+        mesh = NavField.Create(quads, CellSize, capCells);
+        carver.CarveAll(mesh);
+        mesh.ComputeClearance();
+        changes.Clear();
+        foreach (var agent in agents)
+            if (agent.HasPath) agent.PathStale = true;
+    }
+
+    private void ApplyChanges(NavField grid)
+    {
+        foreach (var rect in changes) grid.RepairClearance(rect);
+        foreach (var agent in agents)
+            if (agent.HasPath && !agent.PathStale && StaleCheck.Crosses(grid, agent.Corners, agent.Radius, changes))
+                agent.PathStale = true;
+        changes.Clear();
+    }
+
+    private void Plan()
+    {
+        var spent = 0;
+        while (requests.Count > 0 && (spent == 0 || spent < PlanningBudget))
+        {
+            var agent = requests.Dequeue();
+            if (!agent.Queued) continue;
+            agent.Queued = false;
+            if (!agent.IsAlive) continue;
+            var found = mesh is not null && planner.Plan(mesh, agent.Position, agent.Destination, Math.Min(agent.Radius, MaxAgentRadius), planned);
+            if (!found) planned.Clear();
+            agent.ReceivePath(planned, found);
+            spent += Math.Max(1, planner.Work);
+        }
+    }
+
+    /// <summary>Takes in floors, obstacles and agents that were enabled before the world existed.</summary>
+    private void AdoptExisting()
+    {
+        var found = new List<Component>();
+        Runtime.Objects.FindAll(found);
+        foreach (var component in found)
+        {
+            if (!component.EnableNotified) continue;
+            switch (component)
+            {
+                case NavFloor floor: Add(floor); break;
+                case NavObstacle obstacle: Add(obstacle); break;
+                case NavAgent agent: Add(agent); break;
+            }
+        }
+    }
+}
