@@ -17,8 +17,12 @@ public static class GameContent
         GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count);
         SkinLibrary.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
-        runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
-        GalleryScene.Register(runtime);
-        SkinGalleryScene.Register(runtime);
+        foreach (var (name, build) in Scenes()) runtime.Scenes.Register(name, build);
     }
+
+    /// <summary>The name of every scene <see cref="Install"/> registers, in the order a player is shown them; known without an engine.</summary>
+    public static IReadOnlyList<string> SceneNames => Scenes().Select(s => s.Name).ToArray();
+
+    private static IEnumerable<(string Name, Action<Scene> Build)> Scenes() =>
+        [(SandboxScene.Name, scene => SandboxScene.Build(scene, 300)), .. GalleryScene.Scenes(), .. SkinGalleryScene.Scenes()];
 }

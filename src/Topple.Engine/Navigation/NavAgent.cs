@@ -73,13 +73,12 @@ public sealed class NavAgent : Component
 
     public bool HasPath => corners.Count > 0;
 
-    /// <summary>Asks for a path to <paramref name="destination"/>; false (and nothing asked) when the engine has no navigation.</summary>
+    /// <summary>Asks for a path to <paramref name="destination"/>; false (and nothing asked) while the agent is not enabled on an active object in an engine with navigation.</summary>
     public bool SetDestination(Vector3 destination)
     {
-        var world = World ?? Runtime.GetModule<NavigationWorld>();
-        if (world is null || !IsActiveAndEnabled) return false;
+        if (World is null) return false;
         Destination = destination;
-        world.Request(this);
+        World.Request(this);
         return true;
     }
 
@@ -116,13 +115,6 @@ public sealed class NavAgent : Component
     {
         base.OnEnable();
         ownPosition = Transform.Position;
-        Runtime.GetModule<NavigationWorld>()?.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        World?.Remove(this);
     }
 
     protected override void OnUpdate()

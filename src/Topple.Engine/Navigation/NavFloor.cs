@@ -32,16 +32,4 @@ public sealed class NavFloor : Component
             Vector3.Transform(Center + new Vector3(-half.X, 0f, half.Z), matrix),
         ];
     }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Runtime.GetModule<NavigationWorld>()?.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (!IsAlive) World?.Remove(this);
-    }
 }

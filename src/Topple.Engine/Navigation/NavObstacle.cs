@@ -48,16 +48,4 @@ public sealed class NavObstacle : Component
         Measured.Measure(center, size, transform.LocalToWorldMatrix);
         return !IsCarved || !Measured.SameAs(Carved);
     }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Runtime.GetModule<NavigationWorld>()?.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        World?.Remove(this);
-    }
 }

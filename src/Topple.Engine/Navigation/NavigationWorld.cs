@@ -4,7 +4,7 @@ using Topple.Engine.Core;
 namespace Topple.Engine.Navigation;
 
 /// <summary>
-/// The navigation of one engine, added as a module and found with <c>runtime.GetModule&lt;NavigationWorld&gt;()</c>:
+/// The navigation of one engine, one of the frame's modules, found with <c>runtime.GetModule&lt;NavigationWorld&gt;()</c>:
 /// the mesh made from the <see cref="NavFloor"/>s minus the <see cref="NavObstacle"/>s, kept as a grid of
 /// <see cref="CellSize"/> with every cell's clearance, and the planning of every <see cref="NavAgent"/>'s requests.
 /// All of its work happens at the end of the frame, after destroyed objects left: the mesh is (re)built if floors
@@ -32,8 +32,9 @@ public sealed class NavigationWorld : RuntimeModule
         CellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 1f;
         MaxAgentRadius = maxAgentRadius > 0f && float.IsFinite(maxAgentRadius) ? maxAgentRadius : 24f;
         carver = new ObstacleCarver(obstacles, changes);
-        AdoptExisting();
     }
+
+    public override int Order => ModuleOrder.Navigation;
 
     public Runtime Runtime { get; }
 
@@ -65,7 +66,7 @@ public sealed class NavigationWorld : RuntimeModule
         Plan();
     }
 
-    internal void Add(NavFloor floor)
+    private void Add(NavFloor floor)
     {
         if (floor.World == this) return;
         floor.World = this;
@@ -73,7 +74,7 @@ public sealed class NavigationWorld : RuntimeModule
         floorsChanged = true;
     }
 
-    internal void Remove(NavFloor floor)
+    private void Remove(NavFloor floor)
     {
         if (floor.World != this) return;
         floor.World = null;
@@ -81,7 +82,7 @@ public sealed class NavigationWorld : RuntimeModule
         floorsChanged = true;
     }
 
-    internal void Add(NavObstacle obstacle)
+    private void Add(NavObstacle obstacle)
     {
         if (obstacle.World == this) return;
         obstacle.World = this;
@@ -89,7 +90,7 @@ public sealed class NavigationWorld : RuntimeModule
         obstacles.Add(obstacle);
     }
 
-    internal void Remove(NavObstacle obstacle)
+    private void Remove(NavObstacle obstacle)
     {
         if (obstacle.World != this) return;
         obstacle.World = null;
@@ -97,14 +98,14 @@ public sealed class NavigationWorld : RuntimeModule
         if (mesh is not null) carver.Uncarve(mesh, obstacle);
     }
 
-    internal void Add(NavAgent agent)
+    private void Add(NavAgent agent)
     {
         if (agent.World == this) return;
         agent.World = this;
         agents.Add(agent);
     }
 
-    internal void Remove(NavAgent agent)
+    private void Remove(NavAgent agent)
     {
         if (agent.World != this) return;
         agent.Queued = false;
@@ -164,20 +165,24 @@ public sealed class NavigationWorld : RuntimeModule
         }
     }
 
-    /// <summary>Takes in floors, obstacles and agents that were enabled before the world existed.</summary>
-    private void AdoptExisting()
+    protected internal override void OnComponentEnabled(Component component)
     {
-        var found = new List<Component>();
-        Runtime.Objects.FindAll(found);
-        foreach (var component in found)
+        switch (component)
         {
-            if (!component.EnableNotified) continue;
-            switch (component)
-            {
-                case NavFloor floor: Add(floor); break;
-                case NavObstacle obstacle: Add(obstacle); break;
-                case NavAgent agent: Add(agent); break;
-            }
+            case NavFloor floor: Add(floor); break;
+            case NavObstacle obstacle: Add(obstacle); break;
+            case NavAgent agent: Add(agent); break;
+        }
+    }
+
+    protected internal override void OnComponentDisabled(Component component)
+    {
+        switch (component)
+        {
+            // A floor stays in the mesh while its object is merely hidden; only its destruction takes it out.
+            case NavFloor floor when !floor.IsAlive: Remove(floor); break;
+            case NavObstacle obstacle: Remove(obstacle); break;
+            case NavAgent agent: Remove(agent); break;
         }
     }
 }

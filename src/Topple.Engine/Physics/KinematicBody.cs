@@ -43,16 +43,9 @@ public sealed class KinematicBody : Component
         HasMove = true;
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Runtime.GetModule<PhysicsWorld>()?.Register(this);
-    }
-
     protected override void OnDisable()
     {
         base.OnDisable();
         HasMove = false;
-        World?.Unregister(this);
     }
 }

@@ -52,7 +52,7 @@ public sealed class Canvas : Component
     public RectTransform RectTransform { get; private set; } = null!;
 
     /// <summary>Order of enabling, to keep canvases of equal sorting order in a stable order.</summary>
-    internal long EnableSequence { get; private set; }
+    internal long EnableSequence { get; set; }
 
     private Devices.IScreen Screen => Runtime.Devices.Screen;
 
@@ -61,18 +61,6 @@ public sealed class Canvas : Component
         base.OnCreate();
         RectTransform = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent(new RectTransform());
         RectTransform.OwnCanvas = this;
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        EnableSequence = Runtime.UI.Register(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Runtime.UI.Unregister(this);
     }
 
     /// <summary>Places a root canvas so its rectangle covers the screen: pivot at its share of the screen, scaled.</summary>

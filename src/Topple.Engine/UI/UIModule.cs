@@ -7,7 +7,7 @@ namespace Topple.Engine.UI;
 /// <summary>
 /// Lays out the canvases, routes pointers to their handlers at the start of every frame (after the input
 /// snapshot, before first runs), and in the render phase paints the canvases onto the renderer's screen layer over
-/// the 3D view, in drawing order. Add it after the input module and before the render module.
+/// the 3D view, in drawing order.
 /// </summary>
 public sealed class UIModule : RuntimeModule
 {
@@ -29,6 +29,8 @@ public sealed class UIModule : RuntimeModule
         this.input = input;
         router = new PointerRouter(OnPress);
     }
+
+    public override int Order => ModuleOrder.UI;
 
     /// <summary>The font of texts that name none; content sets it when it installs its scenes.</summary>
     public FontFace? DefaultFont { get; set; }
@@ -68,13 +70,17 @@ public sealed class UIModule : RuntimeModule
         painter.End();
     }
 
-    internal long Register(Canvas canvas)
+    protected internal override void OnComponentEnabled(Component component)
     {
+        if (component is not Canvas canvas || canvases.Contains(canvas)) return;
+        canvas.EnableSequence = ++enableSequence;
         canvases.Add(canvas);
-        return ++enableSequence;
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    protected internal override void OnComponentDisabled(Component component)
+    {
+        if (component is Canvas canvas) canvases.Remove(canvas);
+    }
 
     /// <summary>Makes <paramref name="field"/> the one being edited; the field edited before ends its edit.</summary>
     internal void SetFocus(UITextInput field)

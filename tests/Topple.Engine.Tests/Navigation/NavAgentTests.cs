@@ -185,7 +185,6 @@ public class NavAgentTests
     public void Without_a_floor_a_destination_is_invalid()
     {
         var host = new Topple.Engine.Testing.HeadlessHost();
-        host.Runtime.AddModule(new NavigationWorld(host.Runtime));
         var obj = new SceneObject(host.Runtime, "Agent");
         var agent = obj.AddComponent(new NavAgent());
 

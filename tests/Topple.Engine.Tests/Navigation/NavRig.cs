@@ -10,7 +10,7 @@ internal sealed class NavRig
 {
     public NavRig(float side = 100f)
     {
-        World = Host.Runtime.AddModule(new NavigationWorld(Host.Runtime));
+        World = Host.Runtime.GetModule<NavigationWorld>()!;
         Side = side;
         var floor = new SceneObject(Runtime, "Floor");
         floor.AddComponent(new NavFloor { Center = new Vector3(side * 0.5f, 0f, side * 0.5f), Size = new Vector2(side, side) });

@@ -242,31 +242,31 @@ public class KinematicBodyTests
     [Fact]
     public void Without_a_physics_world_a_move_happens_at_once_with_one_warning()
     {
-        var host = new HeadlessHost();
-        var obj = new SceneObject(host.Runtime, "body");
+        var bare = new Runtime(new HeadlessHost().Devices, 1);
+        var obj = new SceneObject(bare, "body");
         var body = obj.AddComponent<KinematicBody>();
-        host.RunFrames(1);
+        bare.Step(HeadlessHost.FrameTime);
 
         body.MovePosition(new Vector3(3f, 0f, 0f));
         body.MovePosition(new Vector3(4f, 0f, 0f));
 
         Assert.Equal(new Vector3(4f, 0f, 0f), body.Position);
-        Assert.Single(host.Messages(), m => m.Contains("no PhysicsWorld", StringComparison.Ordinal));
+        Assert.Single(bare.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("no PhysicsWorld", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_world_added_after_the_scene_was_built_takes_in_its_colliders_and_bodies()
     {
-        var host = new HeadlessHost();
-        new SceneObject(host.Runtime, "wall") { Transform = { Position = new Vector3(3f, 1f, 0f) } }.AddComponent(new BoxCollider { Size = new Vector3(1f, 4f, 20f) });
-        var obj = new SceneObject(host.Runtime, "body") { Transform = { Position = Start } };
+        var bare = new Runtime(new HeadlessHost().Devices, 1);
+        new SceneObject(bare, "wall") { Transform = { Position = new Vector3(3f, 1f, 0f) } }.AddComponent(new BoxCollider { Size = new Vector3(1f, 4f, 20f) });
+        var obj = new SceneObject(bare, "body") { Transform = { Position = Start } };
         var body = obj.AddComponent<KinematicBody>();
         obj.AddComponent(new CapsuleCollider());
-        host.RunFrames(1);
+        bare.Step(HeadlessHost.FrameTime);
 
-        var world = host.AddPhysics();
+        var world = bare.AddModule(new PhysicsWorld(bare));
         body.MovePosition(Start + new Vector3(10f, 0f, 0f));
-        host.RunFrames(1);
+        bare.Step(HeadlessHost.FrameTime);
 
         Assert.Equal(2, world.ColliderCount);
         Assert.Equal(2f - Skin, body.Position.X, 0.002f);

@@ -14,7 +14,6 @@ public class CharacterContentTests
     private static HeadlessHost Installed()
     {
         var host = new HeadlessHost();
-        host.AddPhysics();
         GameContent.Install(host.Runtime);
         return host;
     }

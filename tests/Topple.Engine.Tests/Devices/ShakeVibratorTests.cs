@@ -1,6 +1,6 @@
-using Topple.Engine.Raylib.Device;
+using Topple.Engine.Devices;
 
-namespace Topple.Engine.Tests.Device;
+namespace Topple.Engine.Tests.Devices;
 
 public class ShakeVibratorTests
 {

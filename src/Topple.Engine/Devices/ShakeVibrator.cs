@@ -1,6 +1,4 @@
-using Topple.Engine.Devices;
-
-namespace Topple.Engine.Raylib.Device;
+namespace Topple.Engine.Devices;
 
 /// <summary>
 /// The desktop's vibration: the finished picture shakes for a quarter of a second, hard at first and fading
