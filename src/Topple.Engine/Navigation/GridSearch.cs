@@ -5,7 +5,7 @@ namespace Topple.Engine.Navigation;
 /// its parent any earlier cell in straight sight, not just a neighbour, so the parent chain it ends with is already
 /// a few straight legs between corners — the taut string round the obstacles, not a staircase. Sight is assumed when
 /// a cell is reached and checked once when it is expanded, falling back to the best neighbour when it fails. Moves
-/// go to the eight neighbours, diagonals only where both side cells are open. Beside it a flood from the goal runs
+/// go to the eight neighbours. Beside it a flood from the goal runs
 /// one cell per expansion: when the goal sits in a closed pocket the flood runs dry quickly and the search gives up,
 /// instead of combing the whole map to learn that the goal cannot be reached. Buffers are kept between searches, so
 /// a search allocates nothing once they have grown to the grid.
@@ -105,14 +105,16 @@ internal sealed class GridSearch
         cost[cell] = best;
     }
 
-    /// <summary>The neighbour one step away if the agent may step there (diagonals need both side cells open), else -1.</summary>
+    /// <summary>The neighbour one step away if the agent may stand there, else -1.</summary>
+    /// <remarks>
+    /// Cells are places for the agent's centre, already kept a radius from everything, so a diagonal step between two
+    /// of them is open even where both side cells are not: the open ground narrows to a diagonal thread there, and
+    /// the step's midpoint lies less than a quarter cell nearer the obstacles than the cells it joins.
+    /// </remarks>
     private static int Neighbour(NavField field, int cell, int dx, int dz, int threshold)
     {
-        var width = field.Width;
-        var next = cell + dx + dz * width;
-        if (!field.Walkable(next, threshold)) return -1;
-        if (dx != 0 && dz != 0 && (!field.Walkable(cell + dx, threshold) || !field.Walkable(cell + dz * width, threshold))) return -1;
-        return next;
+        var next = cell + dx + dz * field.Width;
+        return field.Walkable(next, threshold) ? next : -1;
     }
 
     private static float Distance(NavField field, int a, int b)
@@ -126,11 +128,9 @@ internal sealed class GridSearch
     /// <summary>One step of the goal-side flood; true once it has met the start (the goal is reachable).</summary>
     private bool Flood(NavField field, int cell, int start, int threshold, ref int tail)
     {
-        var width = field.Width;
-        ReadOnlySpan<int> steps = [1, -1, width, -width];
-        foreach (var step in steps)
+        foreach (var (dx, dz) in Steps)
         {
-            var next = cell + step;
+            var next = cell + dx + dz * field.Width;
             if (flooded[next] == stamp || !field.Walkable(next, threshold)) continue;
             if (next == start) return true;
             flooded[next] = stamp;

@@ -5,10 +5,14 @@ namespace Topple.Engine.Navigation;
 /// <summary>
 /// Plans one path on the field: both ends moved to the nearest cell the agent may stand on (a destination inside an
 /// obstacle becomes the nearest open ground beside it), an any-angle grid search between them whose corners are the
-/// path, then a pass that drops any corner the path can do without.
+/// path, then passes that drop the corners the path can do without and slide the others to tighten the string.
 /// </summary>
 internal sealed class PathPlanner
 {
+    // Two passes of six halvings bring corners within a few hundredths of a leg of where the string would lie.
+    private const int SlidePasses = 2;
+    private const int SlideSteps = 6;
+
     private readonly GridSearch search = new();
 
     /// <summary>How far, in cells, an end may be moved to reach open ground.</summary>
@@ -48,6 +52,41 @@ internal sealed class PathPlanner
         }
         if (Flat(goal) != Flat(corners[^1])) corners.Add(goal);
         Tighten(field, corners, threshold);
+        for (var pass = 0; pass < SlidePasses; pass++) Slide(field, corners, threshold);
+        Tighten(field, corners, threshold);
+    }
+
+    /// <summary>
+    /// Pulls the string tighter: each corner slides back along its incoming leg as far as the next corner still sees
+    /// it, then forward along the new outgoing leg as far as the previous corner still sees it. Both moves only ever
+    /// shorten the path, and corners leave the cell centres for the edge of the open ground.
+    /// </summary>
+    private static void Slide(NavField field, List<Vector3> corners, int threshold)
+    {
+        for (var i = 1; i + 1 < corners.Count; i++)
+        {
+            var before = Flat(corners[i - 1]);
+            var after = Flat(corners[i + 1]);
+            var corner = Flat(corners[i]);
+            corner = Farthest(field, corner, before, after, threshold);
+            corner = Farthest(field, corner, after, before, threshold);
+            var cell = field.CellAt(corner.X, corner.Y);
+            corners[i] = new Vector3(corner.X, cell >= 0 ? field.FloorHeight(cell) : corners[i].Y, corner.Y);
+        }
+    }
+
+    /// <summary>The point farthest from <paramref name="corner"/> towards <paramref name="towards"/> that <paramref name="witness"/> still sees.</summary>
+    private static Vector2 Farthest(NavField field, Vector2 corner, Vector2 towards, Vector2 witness, int threshold)
+    {
+        var low = 0f;
+        var high = 1f;
+        for (var step = 0; step < SlideSteps; step++)
+        {
+            var middle = (low + high) * 0.5f;
+            if (SightLine.Clear(field, Vector2.Lerp(corner, towards, middle), witness, threshold)) low = middle;
+            else high = middle;
+        }
+        return Vector2.Lerp(corner, towards, low);
     }
 
     /// <summary>Drops every corner whose neighbours see each other, so no corner stays that the path does not need.</summary>

@@ -6,8 +6,9 @@ namespace Topple.Engine.Navigation;
 internal static class SightLine
 {
     /// <summary>
-    /// Walks every cell the segment passes through (both cells where it runs exactly through a grid corner) and
-    /// answers false at the first one the agent may not stand on. Points are in world x-z.
+    /// Walks every cell the segment passes through and answers false at the first one the agent may not stand on.
+    /// Where it runs exactly through a grid corner it steps straight to the diagonal cell, as the search's diagonal
+    /// steps do. Points are in world x-z.
     /// </summary>
     public static bool Clear(NavField field, Vector2 from, Vector2 to, int threshold)
     {
@@ -34,8 +35,6 @@ internal static class SightLine
         {
             if (MathF.Abs(nextX - nextZ) < 1e-6f)
             {
-                // Through a grid corner: the agent brushes both side cells, so both must be open.
-                if (!Open(field, x + stepX, z, threshold) || !Open(field, x, z + stepZ, threshold)) return false;
                 x += stepX;
                 z += stepZ;
                 nextX += deltaX;
