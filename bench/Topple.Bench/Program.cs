@@ -4,10 +4,11 @@ namespace Topple.Bench;
 
 public static class Program
 {
-    /// <summary>"window" runs the real-window frame-rate comparison (under a display); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"window" runs the real-window frame-rate comparison (under a display), "nav" the navigation timings; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args is ["window", ..]) return WindowBench.Run(args[1..]);
+        if (args is ["nav", ..]) return NavigationBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

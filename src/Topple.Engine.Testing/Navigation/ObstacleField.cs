@@ -55,6 +55,16 @@ public sealed class ObstacleField
         }
     }
 
+    /// <summary>A random point with <paramref name="room"/> to spare round it, seen from above.</summary>
+    public Vector2 OpenPoint(Rng random, float room)
+    {
+        while (true)
+        {
+            var point = new Vector2(random.Range(0f, Side), random.Range(0f, Side));
+            if (Clearance(point) >= room) return point;
+        }
+    }
+
     /// <summary>Distance, seen from above, from the point to the nearest box or floor edge.</summary>
     public float Clearance(Vector2 point)
     {

@@ -28,6 +28,9 @@ public sealed class NavAgent : Component
     internal NavigationWorld? World;
     internal bool Queued;
 
+    // Counts destinations asked for, so a plan begun for an older one is dropped.
+    internal int Request;
+
     /// <summary>How far from obstacles and floor edges the agent's centre keeps.</summary>
     public float Radius
     {

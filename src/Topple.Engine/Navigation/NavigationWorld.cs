@@ -24,6 +24,10 @@ public sealed class NavigationWorld : RuntimeModule
     private NavField? mesh;
     private bool floorsChanged;
 
+    // The request being planned, maybe over several frames, and the destination it was begun with.
+    private NavAgent? planning;
+    private int planningRequest;
+
     /// <param name="cellSize">Side of one grid cell in world units: the finest detail the mesh sees.</param>
     /// <param name="maxAgentRadius">Largest radius the mesh keeps exact clearance for; wider agents are treated as this wide.</param>
     public NavigationWorld(Runtime runtime, float cellSize = 1f, float maxAgentRadius = 24f)
@@ -42,14 +46,15 @@ public sealed class NavigationWorld : RuntimeModule
 
     public float MaxAgentRadius { get; }
 
-    /// <summary>Cells the planner may visit per frame before further requests wait for the next one; one request always runs.</summary>
-    public int PlanningBudget { get; set; } = 60_000;
+    /// <summary>
+    /// Cells the planner may visit per frame; a request that needs more goes on in the next frame, and the ones
+    /// behind it wait their turn. At least one cell is visited each frame.
+    /// </summary>
+    public int PlanningBudget { get; set; } = 6_000;
 
     /// <summary>Whether any floor has been built into the mesh yet.</summary>
     public bool HasMesh => mesh is not null;
 
-    /// <summary>Requests waiting to be planned.</summary>
-    public int PendingRequests => requests.Count;
 
     /// <summary>Whether an agent of <paramref name="radius"/> may stand at <paramref name="point"/> on the mesh as last built.</summary>
     public bool IsWalkable(Vector3 point, float radius)
@@ -63,7 +68,7 @@ public sealed class NavigationWorld : RuntimeModule
     {
         if (floorsChanged) Rebuild();
         if (mesh is not null && carver.Refresh(mesh)) ApplyChanges(mesh);
-        Plan();
+        Plan(Math.Max(1, PlanningBudget));
     }
 
     private void Add(NavFloor floor)
@@ -115,6 +120,7 @@ public sealed class NavigationWorld : RuntimeModule
 
     internal void Request(NavAgent agent)
     {
+        agent.Request++;
         if (agent.Queued) return;
         agent.Queued = true;
         requests.Enqueue(agent);
@@ -124,6 +130,7 @@ public sealed class NavigationWorld : RuntimeModule
     {
         floorsChanged = false;
         changes.Clear();
+        RestartPlanning();
         if (floors.Count == 0)
         {
             mesh = null;
@@ -143,26 +150,68 @@ public sealed class NavigationWorld : RuntimeModule
     private void ApplyChanges(NavField grid)
     {
         foreach (var rect in changes) grid.RepairClearance(rect);
+        RestartPlanning();
         foreach (var agent in agents)
             if (agent.HasPath && !agent.PathStale && StaleCheck.Crosses(grid, agent.Corners, agent.Radius, changes))
                 agent.PathStale = true;
         changes.Clear();
     }
 
-    private void Plan()
+    /// <summary>A search half done was working on ground that has changed: it begins again on the new ground.</summary>
+    private void RestartPlanning() => planningRequest = int.MinValue;
+
+    /// <summary>Plans requests in order, the first one resumed where the last frame left it, until the budget is spent.</summary>
+    private void Plan(int budget)
     {
         var spent = 0;
-        while (requests.Count > 0 && (spent == 0 || spent < PlanningBudget))
+        while (spent < budget)
+        {
+            var agent = planning;
+            if (agent is null || !agent.Queued || agent.Request != planningRequest || !agent.IsAlive)
+            {
+                // The agent in hand asked again, gave up or is gone: (re)begin with the agent at the head of the queue.
+                agent = agent is { Queued: true } && agent.IsAlive ? agent : NextRequest();
+                planning = null;
+                if (agent is null) return;
+                if (!Begin(agent)) continue;
+            }
+            var state = planner.Continue(budget - spent, planned);
+            spent += planner.Work;
+            if (state == SearchState.Running) return;
+            Deliver(agent, state == SearchState.Found);
+        }
+    }
+
+    private NavAgent? NextRequest()
+    {
+        while (requests.Count > 0)
         {
             var agent = requests.Dequeue();
-            if (!agent.Queued) continue;
-            agent.Queued = false;
-            if (!agent.IsAlive) continue;
-            var found = mesh is not null && planner.Plan(mesh, agent.Position, agent.Destination, Math.Min(agent.Radius, MaxAgentRadius), planned);
-            if (!found) planned.Clear();
-            agent.ReceivePath(planned, found);
-            spent += Math.Max(1, planner.Work);
+            if (agent.Queued && agent.IsAlive) return agent;
         }
+        return null;
+    }
+
+    /// <summary>Starts planning the agent's request; false (and the agent answered) if it failed at once.</summary>
+    private bool Begin(NavAgent agent)
+    {
+        var state = mesh is null ? SearchState.Failed : planner.Begin(mesh, agent.Position, agent.Destination, Math.Min(agent.Radius, MaxAgentRadius));
+        if (state == SearchState.Failed)
+        {
+            Deliver(agent, found: false);
+            return false;
+        }
+        planning = agent;
+        planningRequest = agent.Request;
+        return true;
+    }
+
+    private void Deliver(NavAgent agent, bool found)
+    {
+        planning = null;
+        agent.Queued = false;
+        if (!found) planned.Clear();
+        agent.ReceivePath(planned, found);
     }
 
     protected internal override void OnComponentEnabled(Component component)

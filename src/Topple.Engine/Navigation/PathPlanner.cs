@@ -5,7 +5,8 @@ namespace Topple.Engine.Navigation;
 /// <summary>
 /// Plans one path on the field: both ends moved to the nearest cell the agent may stand on (a destination inside an
 /// obstacle becomes the nearest open ground beside it), an any-angle grid search between them whose corners are the
-/// path, then passes that drop the corners the path can do without and slide the others to tighten the string.
+/// path, then passes that drop the corners the path can do without and slide the others to tighten the string. The
+/// search runs in slices (see <see cref="GridSearch"/>); the ends are placed and the string pulled in one go.
 /// </summary>
 internal sealed class PathPlanner
 {
@@ -18,21 +19,36 @@ internal sealed class PathPlanner
     /// <summary>How far, in cells, an end may be moved to reach open ground.</summary>
     public int SnapCells { get; set; } = 48;
 
-    /// <summary>Cells visited by the last plan.</summary>
+    private NavField? field;
+    private Vector3 startPoint;
+    private Vector3 goalPoint;
+    private int threshold;
+
+    /// <summary>Cells visited by the last slice.</summary>
     public int Work => search.Work;
 
-    /// <summary>Fills <paramref name="corners"/> (cleared first) from <paramref name="from"/> to <paramref name="to"/>; false when no path exists.</summary>
-    public bool Plan(NavField field, Vector3 from, Vector3 to, float radius, List<Vector3> corners)
+    /// <summary>Starts planning from <paramref name="from"/> to <paramref name="to"/>; <see cref="SearchState.Failed"/> at once if either end has no open ground near.</summary>
+    public SearchState Begin(NavField grid, Vector3 from, Vector3 to, float radius)
     {
+        field = grid;
+        threshold = grid.Threshold(radius);
+        var start = Snap(grid, from, threshold);
+        var goal = Snap(grid, to, threshold);
+        if (start < 0 || goal < 0) return SearchState.Failed;
+        startPoint = grid.CellAt(from.X, from.Z) == start ? from : grid.CellPoint(start);
+        goalPoint = grid.CellAt(to.X, to.Z) == goal ? to : grid.CellPoint(goal);
+        search.Begin(grid, start, goal, threshold);
+        return SearchState.Running;
+    }
+
+    /// <summary>Goes on with the plan for up to <paramref name="budget"/> cells; once found, fills <paramref name="corners"/> (cleared first).</summary>
+    public SearchState Continue(int budget, List<Vector3> corners)
+    {
+        var state = search.Continue(budget);
+        if (state != SearchState.Found) return state;
         corners.Clear();
-        var threshold = field.Threshold(radius);
-        var start = Snap(field, from, threshold);
-        var goal = Snap(field, to, threshold);
-        if (start < 0 || goal < 0 || !search.Find(field, start, goal, threshold)) return false;
-        var startPoint = field.CellAt(from.X, from.Z) == start ? from : field.CellPoint(start);
-        var goalPoint = field.CellAt(to.X, to.Z) == goal ? to : field.CellPoint(goal);
-        Pull(field, search.Cells, startPoint, goalPoint, threshold, corners);
-        return true;
+        Pull(field!, search.Cells, startPoint, goalPoint, threshold, corners);
+        return state;
     }
 
     private static void Pull(NavField field, List<int> cells, Vector3 start, Vector3 goal, int threshold, List<Vector3> corners)

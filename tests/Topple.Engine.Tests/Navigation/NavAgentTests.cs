@@ -37,20 +37,46 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void Eight_requests_over_the_budget_are_spread_over_frames_and_all_answered()
+    public void Eight_requests_over_the_budget_are_planned_over_many_frames_into_the_same_paths()
+    {
+        var paths = new List<Vector3[]>();
+        foreach (var budget in new[] { int.MaxValue, 40 })
+        {
+            var rig = new NavRig();
+            rig.Box(0f, 48f, 60f, 52f);
+            rig.Box(40f, 20f, 44f, 48f);
+            var agents = Enumerable.Range(0, 8).Select(i => rig.Planner(Start + new Vector3(i * 5f, 0f, 0f))).ToList();
+            rig.Step();
+            rig.World.PlanningBudget = budget;
+            foreach (var agent in agents) agent.SetDestination(Goal);
+            rig.Step();
+
+            if (budget == int.MaxValue) Assert.All(agents, a => Assert.False(a.PathPending));
+            else Assert.All(agents, a => Assert.True(a.PathPending));
+            Assert.True(rig.Host.RunUntil(() => agents.All(a => !a.PathPending), 2000));
+            Assert.All(agents, a => Assert.False(a.PathInvalid));
+            paths.AddRange(agents.Select(a => a.Corners.ToArray()));
+        }
+
+        Assert.Equal(paths.Take(8), paths.Skip(8));
+    }
+
+    [Fact]
+    public void A_plan_spread_over_frames_starts_again_when_the_ground_changes_under_it()
     {
         var rig = new NavRig();
-        rig.Box(0f, 48f, 60f, 52f);
-        var agents = Enumerable.Range(0, 8).Select(i => rig.Planner(Start + new Vector3(i * 5f, 0f, 0f))).ToList();
+        var box = rig.Box(20f, 40f, 40f, 60f);
+        var agent = rig.Planner(Start);
         rig.Step();
-        rig.World.PlanningBudget = 1;
-        foreach (var agent in agents) agent.SetDestination(Goal);
+        rig.World.PlanningBudget = 20;
+        agent.SetDestination(Goal);
         rig.Step();
+        Assert.True(agent.PathPending);
 
-        // One request runs whatever the budget; the others wait their turn.
-        Assert.Equal(7, agents.Count(a => a.PathPending));
-        Assert.True(rig.Host.RunUntil(() => agents.All(a => !a.PathPending), 8));
-        Assert.All(agents, a => Assert.False(a.PathInvalid));
+        box.Destroy();
+        Assert.True(rig.Host.RunUntil(() => !agent.PathPending, 2000));
+
+        Assert.Equal([Start, Goal], agent.Corners.ToArray());
     }
 
     [Fact]

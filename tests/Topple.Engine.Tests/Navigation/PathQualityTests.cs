@@ -27,11 +27,12 @@ public class PathQualityTests(ITestOutputHelper output)
         var (worst, best, compared, disagreements) = (0f, 2f, 0, 0);
         for (var pair = 0; pair < 1000; pair++)
         {
-            var from = OpenPoint(field, random, radius);
-            var to = OpenPoint(field, random, radius);
+            // Room to spare, so both planners agree the agent may stand at either end.
+            var from = field.OpenPoint(random, radius + 1.5f);
+            var to = field.OpenPoint(random, radius + 1.5f);
             agent.Warp(new Vector3(from.X, 0f, from.Y));
             agent.SetDestination(new Vector3(to.X, 0f, to.Y));
-            host.RunFrames(1);
+            Assert.True(host.RunUntil(() => !agent.PathPending, 100));
             var shortest = exact.ShortestLength(from, to);
             if (shortest is null || agent.PathInvalid)
             {
@@ -51,15 +52,5 @@ public class PathQualityTests(ITestOutputHelper output)
         Assert.InRange(best, 0.99f, 1.03f);
         Assert.InRange(worst, 1f, 1.03f);
         Assert.InRange(disagreements, 0, 20);
-    }
-
-    /// <summary>A random point with room to spare for the agent, so both planners agree it may stand there.</summary>
-    private static Vector2 OpenPoint(ObstacleField field, Rng random, float radius)
-    {
-        while (true)
-        {
-            var point = new Vector2(random.Range(0f, field.Side), random.Range(0f, field.Side));
-            if (field.Clearance(point) >= radius + 1.5f) return point;
-        }
     }
 }
