@@ -20,5 +20,6 @@ public static class GameContent
         runtime.Scenes.Register(SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
         GalleryScene.Register(runtime);
         SkinGalleryScene.Register(runtime);
+        PixelSheetScene.Register(runtime);
     }
 }
