@@ -33,5 +33,6 @@ public static class GameContent
             .. GalleryScene.Scenes(),
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
+            .. PixelSheetScene.Scenes(),
         ];
 }
