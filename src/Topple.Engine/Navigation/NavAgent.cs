@@ -18,7 +18,7 @@ namespace Topple.Engine.Navigation;
 /// </remarks>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> corners = new();
+    private readonly List<Vector3> corners = new(32);
     private float radius = 0.5f;
     private float height = 2f;
     private Vector3 ownPosition;

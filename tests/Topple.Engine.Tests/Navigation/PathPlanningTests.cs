@@ -104,4 +104,33 @@ public class PathPlanningTests
         Assert.False(agent.PathInvalid);
         Assert.True(rig.World.HasMesh);
     }
+
+    [Fact]
+    public void A_floor_too_large_for_fine_cells_gets_coarser_ones_and_a_warning()
+    {
+        var host = new Topple.Engine.Testing.HeadlessHost();
+        var floor = new Topple.Engine.Core.SceneObject(host.Runtime, "Huge");
+        floor.AddComponent(new NavFloor { Center = new Vector3(1500f, 0f, 1500f), Size = new Vector2(3000f, 3000f) });
+        var agent = new Topple.Engine.Core.SceneObject(host.Runtime, "Agent").AddComponent(new NavAgent { Radius = 4f, Speed = 0f });
+        host.RunFrames(1);
+        agent.Warp(new Vector3(100f, 0f, 100f));
+        agent.SetDestination(new Vector3(2900f, 0f, 2900f));
+        host.RunFrames(1);
+
+        Assert.Contains(host.Messages(), m => m.Contains("the mesh uses cells of 4", StringComparison.Ordinal));
+        Assert.False(agent.PathInvalid);
+    }
+
+    [Fact]
+    public void A_floor_with_broken_corners_is_left_out_with_a_warning()
+    {
+        var host = new Topple.Engine.Testing.HeadlessHost();
+        var floor = new Topple.Engine.Core.SceneObject(host.Runtime, "Broken");
+        floor.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        floor.AddComponent(new NavFloor { Size = new Vector2(50f, 50f) });
+        host.RunFrames(1);
+
+        Assert.False(host.Runtime.GetModule<NavigationWorld>()!.HasMesh);
+        Assert.Contains(host.Messages(), m => m.Contains("Broken: navigation floor left out", StringComparison.Ordinal));
+    }
 }
