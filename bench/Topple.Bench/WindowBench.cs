@@ -54,7 +54,7 @@ internal static unsafe class WindowBench
         }
     }
 
-    private static double MeasureEngine(int count, int frames, out List<Box> boxes, out CameraPass pass, out int batches, out int factor, out double bytesPerFrame)
+    private static double MeasureEngine(int count, int frames, out List<Box> boxes, out CameraPass pass, out int batches, out float factor, out double bytesPerFrame)
     {
         var application = new RaylibApplication("bench", Path.GetTempPath()) { Unpaced = true };
         var devices = new DeviceServices
@@ -86,7 +86,7 @@ internal static unsafe class WindowBench
 
         pass = render.LastFrame.Passes[0];
         batches = pass.BatchCount;
-        factor = renderer.LastPixelFactor;
+        factor = renderer.LastPixelsPerTexel;
         boxes = Harvest(runtime);
         return frames / clock.Elapsed.TotalSeconds;
     }
@@ -110,7 +110,7 @@ internal static unsafe class WindowBench
     }
 
     /// <summary>One DrawMesh per box, into the window (<paramref name="factor"/> 1) or into a target that many times smaller, scaled up.</summary>
-    private static double MeasureNaive(List<Box> boxes, CameraPass pass, int frames, int factor)
+    private static double MeasureNaive(List<Box> boxes, CameraPass pass, int frames, float factor)
     {
         var shader = RL.LoadShaderFromMemory(PseudoSpriteShader.Vertex, PseudoSpriteShader.Fragment);
         shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "_MainTex");
@@ -129,8 +129,8 @@ internal static unsafe class WindowBench
         }
         var windowWidth = RL.GetRenderWidth();
         var windowHeight = RL.GetRenderHeight();
-        var width = (windowWidth + factor - 1) / factor;
-        var height = (windowHeight + factor - 1) / factor;
+        var width = (int)MathF.Ceiling(windowWidth / factor);
+        var height = (int)MathF.Ceiling(windowHeight / factor);
         var target = factor > 1 ? RL.LoadRenderTexture(width, height) : default;
         var projection = Matrix4x4.Transpose(Topple.Engine.Rendering.Camera.Projection(pass.OrthographicSize, (float)width / height, pass.NearClipPlane, pass.FarClipPlane));
         var view = Matrix4x4.Transpose(pass.WorldToCamera);

@@ -7,6 +7,9 @@ namespace Topple.Engine.Core;
 /// </summary>
 public static class ModuleOrder
 {
+    /// <summary>Templates asked for in an earlier frame arrive first, so the whole frame sees them.</summary>
+    public const int Assets = 50;
+
     /// <summary>The input snapshot, first, so the whole frame sees the same keys, pointers and stick.</summary>
     public const int Input = 100;
 

@@ -1,4 +1,5 @@
 using Topple.Engine.Animation;
+using Topple.Engine.Assets;
 using Topple.Engine.Core;
 using Topple.Engine.Input;
 using Topple.Engine.Navigation;
@@ -21,6 +22,7 @@ public static class FrameModules
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(ports);
+        runtime.AddModule(new AssetCatalog(runtime));
         var input = runtime.AddModule(new InputModule(ports.Input));
         runtime.AddModule(new UIModule(input));
         runtime.AddModule(new PhysicsWorld(runtime));

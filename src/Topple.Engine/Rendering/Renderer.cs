@@ -51,6 +51,13 @@ public abstract class Renderer : Component
     internal virtual Texture? OwnMainTexture => null;
 
     /// <summary>A vertex parameter this renderer keeps outside its block (a sprite's tint); it wins over the block.</summary>
+    /// <summary>
+    /// The vertex parameter under which a material receives the renderer's anchor: the world position of its
+    /// <see cref="SortingGroup"/> (its own position without one), w = 1. A shader that moves a figure onto whole
+    /// pixels moves every part by the same amount through it, so the parts never slip against each other.
+    /// </summary>
+    public const string AnchorParameter = "_Anchor";
+
     internal virtual bool TryGetOwnVector(string name, out Vector4 value)
     {
         value = default;
