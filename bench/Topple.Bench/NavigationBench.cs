@@ -37,6 +37,11 @@ internal static class NavigationBench
             foreach (var radius in new[] { 4f, 8.4f })
                 MeasureQueries(ObstacleField.Scatter(seed: 3, side, count, spacing: 6f), radius);
         Console.WriteLine();
+        Console.WriteLine("| field | radius | pairs compared | median ratio | worst ratio | best ratio | pairs over 1.03 | reachability disagreements |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        foreach (var radius in new[] { 4f, 4.2f, 8.4f })
+            MeasureQuality(ObstacleField.Scatter(seed: 3, 320f, 300, spacing: 6f), radius);
+        Console.WriteLine();
         Console.WriteLine("| field | obstacles knocked out | frames | median frame ms | p99 ms | max ms | bytes allocated per frame |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var knockOuts in new[] { false, true })
@@ -97,6 +102,39 @@ internal static class NavigationBench
         }
         var net = times.Select(t => Math.Max(0, t)).Order().ToList();
         Console.WriteLine($"| {field.Side}x{field.Side} | {radius} | {Queries} | {answered} | {Median(net):F3} | {Percentile(net, 0.99):F3} | {net[^1]:F3} | {mostFrames} |");
+    }
+
+    /// <summary>Planned lengths against the visibility graph's shortest ones over random pairs.</summary>
+    private static void MeasureQuality(ObstacleField field, float radius)
+    {
+        var host = new HeadlessHost();
+        field.Build(host.Runtime);
+        var agent = Planner(host.Runtime, radius);
+        host.RunFrames(2);
+        var exact = new VisibilityGraph(field, radius);
+        var random = new Rng(29);
+        var ratios = new List<double>();
+        var disagreements = 0;
+        for (var i = 0; i < Queries; i++)
+        {
+            var from = field.OpenPoint(random, radius + 1.5f);
+            var to = field.OpenPoint(random, radius + 1.5f);
+            agent.Warp(new Vector3(from.X, 0f, from.Y));
+            agent.SetDestination(new Vector3(to.X, 0f, to.Y));
+            while (agent.PathPending) host.RunFrames(1);
+            var shortest = exact.ShortestLength(from, to);
+            if (shortest is null || agent.PathInvalid)
+            {
+                if ((shortest is null) != agent.PathInvalid) disagreements++;
+                continue;
+            }
+            var length = 0f;
+            var corners = agent.Corners;
+            for (var c = 0; c + 1 < corners.Length; c++) length += new Vector2(corners[c + 1].X - corners[c].X, corners[c + 1].Z - corners[c].Z).Length();
+            ratios.Add(length / shortest.Value);
+        }
+        ratios.Sort();
+        Console.WriteLine($"| {field.Side}x{field.Side}, {field.Boxes.Count} boxes | {radius} | {ratios.Count} | {Median(ratios):F4} | {ratios[^1]:F4} | {ratios[0]:F4} | {ratios.Count(r => r > 1.03)} | {disagreements} |");
     }
 
     private static void MeasureMinute(ObstacleField field, bool knockOuts)
