@@ -153,7 +153,7 @@ internal static class NavigationBench
         {
             foreach (var agent in agents)
             {
-                if (agent.PathPending || (agent.HasPath && !agent.PathStale && frame % 120 != 0)) continue;
+                if (agent.PathPending || (agent.Corners.Length > 0 && !agent.PathStale && frame % 120 != 0)) continue;
                 var from = field.OpenPoint(random, 5.5f);
                 var to = field.OpenPoint(random, 5.5f);
                 agent.Warp(new Vector3(from.X, 0f, from.Y));

@@ -155,7 +155,7 @@ public sealed class NavigationWorld : RuntimeModule
         mesh.ComputeClearance();
         changes.Clear();
         foreach (var agent in agents)
-            if (agent.HasPath) agent.PathStale = true;
+            if (agent.Corners.Length > 0) agent.PathStale = true;
     }
 
     private void ApplyChanges(NavField grid)
@@ -163,7 +163,7 @@ public sealed class NavigationWorld : RuntimeModule
         foreach (var rect in changes) grid.RepairClearance(rect);
         RestartPlanning();
         foreach (var agent in agents)
-            if (agent.HasPath && !agent.PathStale && StaleCheck.Crosses(grid, agent.Corners, agent.Radius, changes))
+            if (agent.Corners.Length > 0 && !agent.PathStale && StaleCheck.Crosses(grid, agent.Corners, agent.Radius, changes))
                 agent.PathStale = true;
         changes.Clear();
     }

@@ -73,7 +73,7 @@ public class PathPlanningTests
         var agent = rig.Plan(rig.Planner(new Vector3(10f, 0f, 10f)), new Vector3(75f, 0f, 75f));
 
         Assert.True(agent.PathInvalid);
-        Assert.False(agent.HasPath);
+        Assert.Empty(agent.Corners.ToArray());
     }
 
     [Fact]
@@ -132,5 +132,32 @@ public class PathPlanningTests
 
         Assert.False(host.Runtime.GetModule<NavigationWorld>()!.HasMesh);
         Assert.Contains(host.Messages(), m => m.Contains("Broken: navigation floor left out", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, float, bool> PlacedBoxes => new()
+    {
+        // A unit box under a parent scaled to a 30 x 4 wall centred at (50, 62), twelve units beside the line z = 50.
+        { "the wall along the line leaves it open", 0f, false },
+        { "the wall turned a quarter stands across the line", 90f, true },
+        { "the wall turned 45 degrees reaches the line", 45f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacedBoxes))]
+    public void An_obstacle_carves_its_outline_as_its_object_places_it(string because, float yaw, bool blocksTheLine)
+    {
+        var rig = new NavRig();
+        var holder = new Topple.Engine.Core.SceneObject(rig.Runtime, "Holder");
+        holder.Transform.Position = new Vector3(50f, 0f, 62f);
+        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        holder.Transform.LocalScale = new Vector3(30f, 4f, 4f);
+        var box = new Topple.Engine.Core.SceneObject(rig.Runtime, "Box", holder);
+        box.Transform.LocalPosition = Vector3.Zero;
+        box.AddComponent(new NavObstacle { Size = Vector3.One });
+        var agent = rig.Plan(rig.Planner(new Vector3(20f, 0f, 50f)), new Vector3(80f, 0f, 50f));
+
+        Assert.False(agent.PathInvalid, because);
+        Assert.True(blocksTheLine == agent.Corners.Length > 2, because);
+        Assert.False(rig.World.IsWalkable(holder.Transform.Position, 0f), because);
     }
 }
