@@ -1,5 +1,6 @@
 using Topple.Content.characters;
 using Topple.Content.home;
+using Topple.Content.maps;
 using Topple.Content.physics;
 using Topple.Content.scenes;
 using Topple.Content.skins;
@@ -26,5 +27,5 @@ public static class GameContent
     public static IReadOnlyList<string> SceneNames => Scenes().Select(s => s.Name).ToArray();
 
     private static IEnumerable<(string Name, Action<Scene> Build)> Scenes() =>
-        [(SandboxScene.Name, scene => SandboxScene.Build(scene, 300)), .. GalleryScene.Scenes(), .. SkinGalleryScene.Scenes(), RankGalleryScene.Scene];
+        [(SandboxScene.Name, scene => SandboxScene.Build(scene, 300)), .. MapScene.Scenes(), .. GalleryScene.Scenes(), .. SkinGalleryScene.Scenes(), RankGalleryScene.Scene];
 }
