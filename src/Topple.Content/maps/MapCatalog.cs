@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Topple.Content.skins;
+using System.Text.Json.Serialization;
+using Topple.Content.objects;
 using Topple.Engine.Core;
 using Topple.Game.mapload;
 
@@ -14,7 +15,9 @@ public sealed class MapCatalog
 {
     public const string Folder = "data/maps/";
     public const string CatalogName = Folder + "maps.json";
-    private const string KindsName = "data/objects/objects.json";
+
+    // A misspelt field is a fault worth a log line, not a silent default.
+    private static readonly JsonSerializerOptions Options = new(ContentJson.Options) { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
 
     private static readonly ProcessStatic<MapCatalog?> Loaded = new(() => null);
 
@@ -33,7 +36,7 @@ public sealed class MapCatalog
     public static MapCatalog Get(Runtime runtime)
     {
         if (Loaded.Get(runtime) is { } catalog) return catalog;
-        catalog = Read(Text, ReadKinds(runtime.Log), runtime.Log);
+        catalog = Read(Text, Kinds(runtime), runtime.Log);
         Loaded.Set(runtime, catalog);
         return catalog;
     }
@@ -53,7 +56,7 @@ public sealed class MapCatalog
             foreach (var entry in CatalogEntries(Text(CatalogName)) ?? [])
             {
                 if (Key(entry) is not { } key || Text(Folder + entry!.File) is not { } text) continue;
-                if (SkinReader.ReadJson<MapFile>(entry.File!, text).SceneName is { Length: > 0 } scene && !names.Exists(n => n.Item2 == scene)) names.Add((key, scene));
+                if (ReadJson<MapFile>(entry.File!, text).SceneName is { Length: > 0 } scene && !names.Exists(n => n.Item2 == scene)) names.Add((key, scene));
             }
         }
         catch (FormatException)
@@ -64,7 +67,7 @@ public sealed class MapCatalog
     }
 
     /// <summary>Reads the catalog, getting each file's text from <paramref name="text"/> (null when it is missing).</summary>
-    internal static MapCatalog Read(Func<string, string?> text, IReadOnlyDictionary<int, MapKind> kinds, Log log)
+    internal static MapCatalog Read(Func<string, string?> text, IReadOnlyDictionary<int, ObjeKind> kinds, Log log)
     {
         MapCatalogEntry?[] entries;
         try
@@ -90,7 +93,7 @@ public sealed class MapCatalog
             MapLayout? layout = null;
             try
             {
-                var written = text(file) is { } json ? SkinReader.ReadJson<MapFile>(file, json) : throw new FormatException($"{file}: it is missing");
+                var written = text(file) is { } json ? ReadJson<MapFile>(file, json) : throw new FormatException($"{file}: it is missing");
                 layout = MapReader.Read(key, file, written, kinds, log);
             }
             catch (FormatException ex)
@@ -119,13 +122,25 @@ public sealed class MapCatalog
     private static MapCatalogEntry?[]? CatalogEntries(string? json)
     {
         if (json is null) return null;
-        return SkinReader.ReadJson<MapCatalogFile>(CatalogName, json).Maps ?? throw new FormatException($"{CatalogName}: it has no \"maps\"");
+        return ReadJson<MapCatalogFile>(CatalogName, json).Maps ?? throw new FormatException($"{CatalogName}: it has no \"maps\"");
     }
 
     private static string? Key(MapCatalogEntry? entry) =>
         entry?.File is { } name && name.EndsWith(".json", StringComparison.Ordinal) && name.Length > 5 && !name.Contains('/', StringComparison.Ordinal) && name != "maps.json"
             ? name[..^5]
             : null;
+
+    private static T ReadJson<T>(string file, string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new FormatException($"{file}: the file holds no object");
+        }
+        catch (JsonException ex)
+        {
+            throw new FormatException($"{file}: {ex.Message}", ex);
+        }
+    }
 
     private static string? Text(string name)
     {
@@ -135,22 +150,6 @@ public sealed class MapCatalog
         return reader.ReadToEnd();
     }
 
-    /// <summary>The field-object kinds a map may name: each kind's id, picture and tier.</summary>
-    internal static Dictionary<int, MapKind> ReadKinds(Log log)
-    {
-        var kinds = new Dictionary<int, MapKind>();
-        try
-        {
-            using var document = JsonDocument.Parse(Text(KindsName) ?? "{}");
-            if (!document.RootElement.TryGetProperty("kinds", out var list)) throw new FormatException("it has no \"kinds\"");
-            foreach (var kind in list.EnumerateArray())
-                if (kind.TryGetProperty("id", out var id) && kind.TryGetProperty("art", out var art) && kind.TryGetProperty("size", out var size))
-                    kinds[id.GetInt32()] = new MapKind(id.GetInt32(), art.GetString() ?? "", size.GetInt32());
-        }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
-        {
-            log.Error($"{KindsName}: {ex.Message}; maps place no field objects");
-        }
-        return kinds;
-    }
+    /// <summary>The field-object kinds a map may name, by id.</summary>
+    public static IReadOnlyDictionary<int, ObjeKind> Kinds(Runtime runtime) => ObjeCatalog.Get(runtime).Kinds.ToDictionary(k => k.Id);
 }

@@ -3,6 +3,7 @@ using Topple.Content.art;
 using Topple.Content.physics;
 using Topple.Content.scenes;
 using Topple.Engine.Core;
+using Topple.Engine.Navigation;
 using Topple.Engine.Physics;
 using Topple.Game.mapload;
 
@@ -31,6 +32,7 @@ internal static class MapGround
             var piece = new SceneObject("Floor Piece", navigation);
             piece.Transform.LocalPosition = new Vector3(i + (w * 0.5f), 0f, j + (d * 0.5f)) * MapLayout.Cell;
             piece.Transform.LocalScale = new Vector3(w * MapLayout.Cell, 1f, d * MapLayout.Cell);
+            piece.AddComponent(new NavFloor());
             piece.AddComponent(new FloorNavmesh());
         }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Topple.Content.art;
+using Topple.Content.objects;
 using Topple.Engine.Core;
 
 namespace Topple.Content.maps;
@@ -17,9 +18,9 @@ internal sealed class MapReader
 
     private readonly string file;
     private readonly Log log;
-    private readonly IReadOnlyDictionary<int, MapKind> kinds;
+    private readonly IReadOnlyDictionary<int, ObjeKind> kinds;
 
-    private MapReader(string file, Log log, IReadOnlyDictionary<int, MapKind> kinds)
+    private MapReader(string file, Log log, IReadOnlyDictionary<int, ObjeKind> kinds)
     {
         this.file = file;
         this.log = log;
@@ -27,7 +28,7 @@ internal sealed class MapReader
     }
 
     /// <summary>The layout of <paramref name="map"/>, read from <paramref name="file"/>, or null when it cannot stand.</summary>
-    public static MapLayout? Read(string key, string file, MapFile map, IReadOnlyDictionary<int, MapKind> kinds, Log log) =>
+    public static MapLayout? Read(string key, string file, MapFile map, IReadOnlyDictionary<int, ObjeKind> kinds, Log log) =>
         new MapReader(file, log, kinds).Read(key, map);
 
     private MapLayout? Read(string key, MapFile map)
@@ -60,6 +61,9 @@ internal sealed class MapReader
         var spawns = ReadSpawns(map.SpawnGroups ?? [], shape, objects);
         return new MapLayout(key, shape.DisplayName, shape.SceneName, seconds, width, depth, ground, areas, spawns, objects);
     }
+
+    /// <summary>The box of the checker that stands in for a kind whose picture cannot be read.</summary>
+    public static Vector3Int StandInSize(ObjeKind kind) => new(8, 4 + (4 * kind.Size), 8);
 
     private static bool GoodSide(int side) => side is >= MapLayout.Cell and <= LargestSide && side % MapLayout.Cell == 0;
 
@@ -98,7 +102,7 @@ internal sealed class MapReader
                 log.Warning($"{place}: {fault}; left out");
                 continue;
             }
-            var art = ArtLibrary.Get(kind.Art, log, new Vector3Int(8, 4 + (4 * kind.Size), 8));
+            var art = ArtLibrary.Get(kind.Art, log, StandInSize(kind));
             foreach (var centre in centres)
             {
                 var corner = new Vector2(MathF.Round(centre.X - (art.Size.X * 0.5f)), MathF.Round(centre.Y - (art.Size.Z * 0.5f)));

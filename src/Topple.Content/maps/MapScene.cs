@@ -36,9 +36,9 @@ public static class MapScene
             return;
         }
         MapGround.Build(runtime, layout);
-        var field = new SceneObject(runtime, "Field");
-        foreach (var placement in layout.Objects)
-            FieldObjects.PlaceFieldObject(placement, field, new Vector3(placement.Corner.X, 0f, placement.Corner.Y));
+        TrainingScene.BuildMatch(runtime);
+        var field = new FieldObjects(runtime, MapCatalog.Kinds(runtime), new SceneObject(runtime, "Field"));
+        foreach (var placement in layout.Objects) field.PlaceFieldObject(placement.Kind, new Vector3(placement.Corner.X, 0f, placement.Corner.Y));
         var spawns = new SceneObject(runtime, "Spawn Points");
         foreach (var spawn in layout.Spawns)
         {
@@ -54,7 +54,7 @@ public static class MapScene
         var cover = MapCover.Build(layout.DisplayName);
         // No match runs here yet to lift the cover on its first frame, so it is lifted at once.
         cover.SetActive(false);
-        SandboxPlayer.Build(runtime, Start(runtime, layout));
+        SandboxPlayer.Build(runtime, Start(runtime, layout), layout.DisplayName);
     }
 
     /// <summary>A spawn point of a random group, or the map's middle when it has none.</summary>

@@ -15,11 +15,20 @@ public sealed class Canvas : Component
     public const float DefaultReferenceHeight = 1334f;
 
     private float? constantScale;
+    private float referenceHeight = DefaultReferenceHeight;
 
     /// <summary>Larger draws later, over smaller ones, and is hit first by pointers.</summary>
     public int SortingOrder { get; set; }
 
-    public float ReferenceHeight { get; set; } = DefaultReferenceHeight;
+    public float ReferenceHeight
+    {
+        get => referenceHeight;
+        set
+        {
+            referenceHeight = value;
+            Relayout();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit: the screen height over <see cref="ReferenceHeight"/>, or the constant set here.</summary>
     public float ScaleFactor
@@ -30,7 +39,11 @@ public sealed class Canvas : Component
             var height = Screen.Height;
             return height > 0 && ReferenceHeight > 0f ? height / ReferenceHeight : 1f;
         }
-        set => constantScale = value > 0f && float.IsFinite(value) ? value : null;
+        set
+        {
+            constantScale = value > 0f && float.IsFinite(value) ? value : null;
+            Relayout();
+        }
     }
 
     /// <summary>Whether the scale follows the screen height (true until a constant scale is set).</summary>
@@ -61,6 +74,12 @@ public sealed class Canvas : Component
         base.OnCreate();
         RectTransform = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent(new RectTransform());
         RectTransform.OwnCanvas = this;
+    }
+
+    /// <summary>The scale changed: every rectangle of the engine is laid out anew (designer values set before attaching need none).</summary>
+    private void Relayout()
+    {
+        if (IsAttached) Runtime.GetModule<UIModule>()?.InvalidateLayout();
     }
 
     /// <summary>Places a root canvas so its rectangle covers the screen: pivot at its share of the screen, scaled.</summary>

@@ -59,7 +59,7 @@ public class MapSceneTests
     {
         var host = Load(scene);
         var layout = MapCatalog.Get(host.Runtime).Find(scene)!;
-        var kinds = MapCatalog.ReadKinds(host.Log);
+        var kinds = MapCatalog.Kinds(host.Runtime);
 
         Assert.Empty(host.Messages());
         Assert.True(layout.Objects.Count >= 100, $"{layout.Objects.Count} objects");
@@ -70,7 +70,9 @@ public class MapSceneTests
         var points = All<PlayerSpawnPoint>(host);
         Assert.NotEmpty(points);
         Assert.All(points.GroupBy(p => p.group), g => Assert.Equal(8, g.Count()));
-        var boxes = All<PseudoSprite>(host).Where(s => s.SceneObject.Parent?.Name == "Field").ToList();
+        var field = host.Runtime.Scenes.Active.FindRoot("Field")!;
+        var boxes = Enumerable.Range(0, field.ChildCount).Select(i => field.GetChild(i).GetComponentInChildren<PseudoSprite>()!).ToList();
+        Assert.All(boxes, b => Assert.NotNull(b.SceneObject.Parent?.Parent?.Parent?.GetComponent<Obje>()));
         foreach (var point in points)
         {
             var at = new Vector2(point.Transform.Position.X, point.Transform.Position.Z);
@@ -119,7 +121,8 @@ public class MapSceneTests
 
     private static bool Near(PseudoSprite box, Vector2 point)
     {
-        var corner = new Vector2(box.Transform.Position.X, box.Transform.Position.Z) - new Vector2(StartClearance);
+        var origin = box.SceneObject.Parent!.Parent!.Parent!.Transform.Position;
+        var corner = new Vector2(origin.X, origin.Z) - new Vector2(StartClearance);
         var size = new Vector2(box.Size.X, box.Size.Z) + new Vector2(2f * StartClearance);
         return point.X > corner.X && point.Y > corner.Y && point.X < corner.X + size.X && point.Y < corner.Y + size.Y;
     }
