@@ -1,5 +1,6 @@
 using Topple.Content.characters;
 using Topple.Content.home;
+using Topple.Content.maps;
 using Topple.Content.objects;
 using Topple.Content.physics;
 using Topple.Content.scenes;
@@ -30,6 +31,7 @@ public static class GameContent
         [
             (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
             (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
+            .. MapScene.Scenes(),
             .. GalleryScene.Scenes(),
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
