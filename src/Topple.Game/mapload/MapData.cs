@@ -1,0 +1,13 @@
+namespace Topple.Game.mapload;
+
+/// <summary>One map of the catalog: the name analytics report and the scene that holds it.</summary>
+public sealed class MapData
+{
+    /// <summary>The map's name, as "map_name" reports it.</summary>
+    public string displayName { get; init; } = "";
+
+    /// <summary>The scene to load for a match on this map.</summary>
+    public string sceneName { get; init; } = "";
+
+    public override string ToString() => displayName;
+}
