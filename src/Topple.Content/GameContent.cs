@@ -20,6 +20,7 @@ public static class GameContent
         SkinLibrary.Install(runtime);
         RankTable.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
+        runtime.RegisterTemplate(NPCharacterTemplate.Create());
         foreach (var (name, build) in Scenes()) runtime.Scenes.Register(name, build);
     }
 
