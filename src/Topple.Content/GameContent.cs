@@ -1,5 +1,8 @@
 using Topple.Content.characters;
 using Topple.Content.home;
+using Topple.Content.maps;
+using Topple.Content.match;
+using Topple.Content.objects;
 using Topple.Content.physics;
 using Topple.Content.scenes;
 using Topple.Content.skins;
@@ -15,10 +18,12 @@ public static class GameContent
     public static void Install(Runtime runtime)
     {
         if (runtime.GetModule<UIModule>() is { } ui) ui.DefaultFont = GameFonts.MainFace;
-        GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count);
+        GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count, ObjeCatalog.Get(runtime).Levels);
         SkinLibrary.Install(runtime);
         RankTable.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
+        runtime.RegisterTemplate(GameRuleRankingTemplate.Create());
+        runtime.RegisterTemplate(NPCharacterTemplate.Create());
         foreach (var (name, build) in Scenes()) runtime.Scenes.Register(name, build);
     }
 
@@ -26,5 +31,14 @@ public static class GameContent
     public static IReadOnlyList<string> SceneNames => Scenes().Select(s => s.Name).ToArray();
 
     private static IEnumerable<(string Name, Action<Scene> Build)> Scenes() =>
-        [(SandboxScene.Name, scene => SandboxScene.Build(scene, 300)), .. GalleryScene.Scenes(), .. SkinGalleryScene.Scenes(), RankGalleryScene.Scene];
+        [
+            (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
+            (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
+            .. MapScene.Scenes(),
+            (MatchDemoScene.Name, _ => MatchDemoScene.Build(Runtime.Current)),
+            .. GalleryScene.Scenes(),
+            .. SkinGalleryScene.Scenes(),
+            RankGalleryScene.Scene,
+            .. PixelSheetScene.Scenes(),
+        ];
 }

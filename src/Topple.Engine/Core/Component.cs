@@ -115,6 +115,9 @@ public abstract class Component
 
     protected virtual void OnDestroy() { }
 
+    /// <summary>The object was moved under another parent (engine components that cache what lies above them).</summary>
+    internal virtual void OnParentChanged() { }
+
     internal void Attach(SceneObject target)
     {
         if (owner is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to {owner.Name}.");

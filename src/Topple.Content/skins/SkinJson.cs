@@ -4,11 +4,11 @@ using Topple.Content.home;
 namespace Topple.Content.skins;
 
 /// <summary>
-/// The readers and writers of the content's JSON files, made when the game is built: reading the first file then
+/// The readers of the skin, rank and catalogue files, made when the game is built: reading the first file then
 /// needs no reflection over its types and no code generated while the game starts.
 /// </summary>
 [JsonSerializable(typeof(SkinFile))]
 [JsonSerializable(typeof(ControllerFile))]
 [JsonSerializable(typeof(RankFile))]
 [JsonSerializable(typeof(SkinCatalogFile))]
-internal sealed partial class ContentJson : JsonSerializerContext;
+internal sealed partial class SkinJson : JsonSerializerContext;
