@@ -27,6 +27,12 @@ public static class GameContent
         foreach (var (name, build) in Scenes()) runtime.Scenes.Register(name, build);
     }
 
+    /// <summary>
+    /// Reads ahead, on any thread, the files every engine's <see cref="Install"/> reads the same way, so a host can
+    /// have it done while it waits for something else (the window). Logs nothing: an install reports what failed.
+    /// </summary>
+    public static void Prepare() => SkinLibrary.Prepare();
+
     /// <summary>The name of every scene <see cref="Install"/> registers, in the order a player is shown them; known without an engine.</summary>
     public static IReadOnlyList<string> SceneNames => Scenes().Select(s => s.Name).ToArray();
 
