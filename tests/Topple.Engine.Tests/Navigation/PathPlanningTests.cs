@@ -94,7 +94,6 @@ public class PathPlanningTests
     {
         var rig = new NavRig();
         rig.Step();
-        rig.Runtime.Objects.FindAll(new List<NavFloor>());
         var floor = rig.Runtime.Objects.FindFirst<NavFloor>()!;
         floor.SceneObject.SetActive(false);
         rig.Step();
@@ -103,6 +102,22 @@ public class PathPlanningTests
 
         Assert.False(agent.PathInvalid);
         Assert.True(rig.World.HasMesh);
+    }
+
+    [Fact]
+    public void A_hidden_floor_leaves_the_mesh_when_it_is_destroyed()
+    {
+        var rig = new NavRig();
+        rig.Step();
+        var floor = rig.Runtime.Objects.FindFirst<NavFloor>()!;
+        floor.SceneObject.SetActive(false);
+        rig.Step();
+
+        floor.SceneObject.Destroy();
+        rig.Step();
+
+        Assert.False(rig.World.HasMesh);
+        Assert.True(rig.Plan(rig.Planner(new Vector3(10f, 0f, 10f)), new Vector3(90f, 0f, 90f)).PathInvalid);
     }
 
     [Fact]
