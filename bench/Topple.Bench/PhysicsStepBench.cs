@@ -30,7 +30,7 @@ public class PhysicsStepBench
     public void Setup()
     {
         host = new HeadlessHost(seed: 7);
-        world = host.AddPhysics();
+        world = host.Physics;
         var runtime = host.Runtime;
         var side = (int)MathF.Ceiling(MathF.Sqrt(FieldObjects));
         for (var i = 0; i < FieldObjects; i++)

@@ -27,7 +27,6 @@ public class SandboxFrameBench
     public void Setup()
     {
         host = new HeadlessHost(seed: 1);
-        host.AddPhysics();
         GameContent.Install(host.Runtime);
         host.Runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, Boxes));
         host.Load("Bench");

@@ -22,7 +22,6 @@ public class SandboxWalkBench
         host = new HeadlessHost(seed: 1);
         host.Screen.Width = 540;
         host.Screen.Height = 960;
-        host.AddPhysics();
         GameContent.Install(host.Runtime);
         host.Load("Sandbox");
         // Long enough to have walked into every corner the circle reaches, so the frames measured are steady.

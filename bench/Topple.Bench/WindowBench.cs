@@ -5,6 +5,7 @@ using Topple.Content;
 using Topple.Content.scenes;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
+using Topple.Engine.Hosting;
 using Topple.Engine.Raylib;
 using Topple.Engine.Rendering;
 using Topple.Engine.Testing.Fakes;
@@ -73,7 +74,8 @@ internal static unsafe class WindowBench
         var runtime = new Runtime(devices, 1);
         using var renderer = new RaylibRenderer(application, runtime.Log);
         // The desktop's modules, with no one at the controls.
-        var render = FrameModules.Add(runtime, new ScriptedInput(), renderer);
+        FrameModules.Add(runtime, new FramePorts(new ScriptedInput(), renderer));
+        var render = runtime.GetModule<RenderModule>()!;
         GameContent.Install(runtime);
         runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, count));
         runtime.Scenes.LoadImmediately("Bench");

@@ -4,34 +4,35 @@ using Topple.Content;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
+using Topple.Engine.Hosting;
 using Topple.Engine.Input;
 using Topple.Engine.Raylib;
 using Topple.Engine.Raylib.Audio;
-using Topple.Engine.Raylib.Device;
 using Topple.Engine.Raylib.Input;
-using Topple.Engine.Sound;
 
 namespace Topple.Desktop;
 
 /// <summary>Composes the window backend, the device services and the content into the running game, and runs its frames.</summary>
 internal static class DesktopApp
 {
-    public const int NoWindow = 3;
-    public const int UnknownScene = 2;
-    public const int UnreadableInputScript = 4;
-
     private const double ReplayFrameTime = 1.0 / 60.0;
 
     public static int Run(DesktopOptions options)
     {
         var diagnostics = Console.Error;
+        if (!TryMakeDataFolder(options.DataDirectory, out var unusable))
+        {
+            diagnostics.WriteLine($"topple: cannot use the data folder '{options.DataDirectory}': {unusable}");
+            return ExitCodes.UnusableDataFolder;
+        }
         using var log = new DesktopLog(options.DataDirectory, diagnostics);
         InputScript? script = null;
-        if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return UnreadableInputScript;
+        if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return ExitCodes.UnreadableInputScript;
+        NativeMessages.RouteTo(log.Write);
         if (!WindowProbe.CanOpenWindow(out var failure) || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
-            return NoWindow;
+            return ExitCodes.NoWindow;
         }
         try
         {
@@ -43,16 +44,11 @@ internal static class DesktopApp
             runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
             using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
             using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            AddModules(runtime, script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio, options.SafeArea);
+            AddModules(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio), options.SafeArea);
             GameContent.Install(runtime);
-            if (!runtime.Scenes.Has(options.Scene))
-            {
-                log.Write(LogLevel.Error, $"topple: there is no scene named '{options.Scene}'.");
-                return UnknownScene;
-            }
             runtime.Scenes.LoadImmediately(options.Scene);
             RunFrames(runtime, application, options, replaying: script is not null);
-            return 0;
+            return options.Screenshot is not null && application.ScreenshotWritten != true ? ExitCodes.ScreenshotNotWritten : ExitCodes.Success;
         }
         finally
         {
@@ -60,15 +56,17 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>The engine's subsystems, with the desktop's sound output and safe-area overlay before rendering.</summary>
-    private static void AddModules(Runtime runtime, IInputSource source, RaylibRenderer renderer, RaylibAudioOutput audio, SafeAreaPreset safeArea) =>
-        FrameModules.Add(runtime, source, renderer, beforeRender: r =>
-        {
-            SoundMixer.For(r).Output = audio;
-            if (safeArea == SafeAreaPresets.None) return;
-            r.AddModule(new SafeAreaOverlay(safeArea));
-            r.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
-        });
+    /// <summary>
+    /// The engine's modules on the window's ports, the same set every host runs; and, when a phone's safe area is
+    /// simulated, the development overlay that blacks out its notch and corners.
+    /// </summary>
+    internal static void AddModules(Runtime runtime, FramePorts ports, SafeAreaPreset safeArea)
+    {
+        FrameModules.Add(runtime, ports);
+        if (safeArea == SafeAreaPresets.None) return;
+        runtime.AddModule(new SafeAreaOverlay(safeArea));
+        runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
+    }
 
     /// <summary>Runs frames until the window closes or the asked-for count; a replay steps by a fixed frame time so it comes out the same every time.</summary>
     private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, bool replaying)
@@ -87,6 +85,27 @@ internal static class DesktopApp
             runtime.Step(delta);
             if (last) return;
             if (runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Makes the data folder if missing; false, with the reason, when a file stands in its place or it cannot be made.</summary>
+    private static bool TryMakeDataFolder(string path, out string problem)
+    {
+        problem = "";
+        if (File.Exists(path))
+        {
+            problem = "a file of that name is in the way; give --data-dir a folder";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = ex.Message;
+            return false;
         }
     }
 

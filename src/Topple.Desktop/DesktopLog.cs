@@ -3,13 +3,15 @@ using Topple.Engine.Core;
 namespace Topple.Desktop;
 
 /// <summary>
-/// The desktop's log: every line goes to topple.log in the data folder (started anew each run) and lines of
-/// information and above also to standard error. Usable before the engine exists.
+/// The desktop's log: every line goes to topple.log in the data folder (started anew each run) and warnings and
+/// errors also to standard error, so the terminal stays quiet while all is well. Usable before the engine exists,
+/// and from other threads (native libraries report from their own).
 /// </summary>
 internal sealed class DesktopLog : IDisposable
 {
     private readonly TextWriter console;
-    private readonly StreamWriter? file;
+    private readonly Lock writing = new();
+    private StreamWriter? file;
     private long frame;
 
     public DesktopLog(string dataDirectory, TextWriter console)
@@ -28,10 +30,13 @@ internal sealed class DesktopLog : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = $"[{frame}] {level}: {message}";
-        if (level >= LogLevel.Info) console.WriteLine(line);
-        try { file?.WriteLine(line); }
-        catch (IOException) { }
+        lock (writing)
+        {
+            var line = $"[{frame}] {level}: {message}";
+            if (level >= LogLevel.Warning) console.WriteLine(line);
+            try { file?.WriteLine(line); }
+            catch (IOException) { }
+        }
     }
 
     /// <summary>Sends the engine's log here from now on, stamped with its frame numbers.</summary>
@@ -44,5 +49,12 @@ internal sealed class DesktopLog : IDisposable
         };
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose()
+    {
+        lock (writing)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
 }

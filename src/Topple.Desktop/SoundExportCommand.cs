@@ -10,12 +10,12 @@ internal static class SoundExportCommand
         try
         {
             foreach (var path in SoundExport.ExportAll(folder)) Console.WriteLine(path);
-            return 0;
+            return ExitCodes.Success;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"topple: cannot export sounds to {folder}: {ex.Message}");
-            return 1;
+            return ExitCodes.SoundsNotExported;
         }
     }
 }

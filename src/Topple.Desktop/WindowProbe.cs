@@ -17,7 +17,7 @@ internal static class WindowProbe
         if (!RaylibWindow.TryOpen(new WindowOptions { Width = 16, Height = 16, Hidden = true }, out var failure))
         {
             Console.Error.WriteLine(failure);
-            return DesktopApp.NoWindow;
+            return ExitCodes.NoWindow;
         }
         RaylibWindow.Close();
         return 0;

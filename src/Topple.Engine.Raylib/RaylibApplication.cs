@@ -42,5 +42,12 @@ public sealed class RaylibApplication(string version, string dataDirectory) : IA
     /// <summary>The file the next presented frame is written to, if a capture was asked for.</summary>
     internal string? PendingCapture { get; set; }
 
-    public void CaptureScreenshot(string path) => PendingCapture = path;
+    public void CaptureScreenshot(string path)
+    {
+        PendingCapture = path;
+        ScreenshotWritten = null;
+    }
+
+    /// <summary>Whether the screenshot last asked for was written: null until the frame that takes it is presented.</summary>
+    public bool? ScreenshotWritten { get; internal set; }
 }

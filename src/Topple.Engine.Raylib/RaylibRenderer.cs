@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Topple.Engine.Core;
-using Topple.Engine.Raylib.Device;
+using Topple.Engine.Devices;
 using Topple.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -55,7 +55,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (application.PendingCapture is { } path)
         {
             application.PendingCapture = null;
-            Capture(path);
+            application.ScreenshotWritten = Capture(path);
         }
         RL.EndDrawing();
     }
@@ -157,7 +157,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void Capture(string path)
+    private bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
@@ -165,10 +165,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (RL.ExportImage(image, path)) log.Info($"Screenshot written to {path}");
-            else log.Error($"Screenshot could not be written to {path}");
+            if (RL.ExportImage(image, path))
+            {
+                log.Info($"Screenshot written to {path}");
+                return true;
+            }
+            log.Error($"Screenshot could not be written to {path} (a .png path in a folder that can be written to is needed)");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Error($"Screenshot could not be written to {path}: {ex.Message}");
         }
@@ -176,6 +180,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             RL.UnloadImage(image);
         }
+        return false;
     }
 
     private static RlColor ToRaylib(Rendering.Color c)

@@ -15,7 +15,8 @@ public static class RaylibWindow
             failure = "no display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run";
             return false;
         }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Routed messages go to the log file in full; otherwise only raylib's warnings reach the terminal.
+        if (!NativeMessages.IsRouted) RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
@@ -32,6 +33,7 @@ public static class RaylibWindow
             return false;
         }
         RL.SetWindowMinSize(90, 160);
+        if (!options.Hidden) WindowPlacement.FitToWorkArea(options.Width, options.Height);
         // A borderless window the size of the monitor: no video mode change, so it works on any display.
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
         // Escape belongs to the game (pause), not to closing the window.

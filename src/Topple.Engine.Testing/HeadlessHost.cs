@@ -1,16 +1,19 @@
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
+using Topple.Engine.Hosting;
 using Topple.Engine.Input;
+using Topple.Engine.Physics;
 using Topple.Engine.Rendering;
+using Topple.Engine.Sound;
 using Topple.Engine.Testing.Fakes;
 using Topple.Engine.Testing.Input;
-using Topple.Engine.UI;
 
 namespace Topple.Engine.Testing;
 
 /// <summary>
-/// Runs the engine with no window: a clock that moves 1/60 s per frame only when told, and recording fakes for
-/// every device port, scripted input, and the render phase building its draw list with no backend behind it.
+/// Runs the engine with no window: the game's own module set, a clock that moves 1/60 s per frame only when told,
+/// recording fakes for every device port, scripted input, and the render phase building its draw list with no
+/// backend behind it.
 /// Each host is a fresh engine, so it behaves like a newly started process.
 /// </summary>
 public sealed class HeadlessHost
@@ -33,10 +36,10 @@ public sealed class HeadlessHost
             Application = Application,
         };
         Runtime = new Runtime(Devices, seed);
-        var inputModule = Runtime.AddModule(new InputModule(input ?? Input));
-        Runtime.AddModule(new UIModule(inputModule));
-        Runtime.AddModule(new Topple.Engine.Animation.AnimationModule());
-        Render = Runtime.AddModule(new RenderModule());
+        FrameModules.Add(Runtime, new FramePorts(input ?? Input));
+        Render = Runtime.GetModule<RenderModule>()!;
+        Physics = Runtime.GetModule<PhysicsWorld>()!;
+        Sound = Runtime.GetModule<SoundMixer>()!;
     }
 
     public Runtime Runtime { get; }
@@ -64,6 +67,12 @@ public sealed class HeadlessHost
 
     /// <summary>The render phase; its <see cref="RenderModule.LastFrame"/> shows what a window would have drawn.</summary>
     public RenderModule Render { get; }
+
+    /// <summary>The physics world, as in the game.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The sound mixer, with no output behind it: set one to hear what the frame mixes.</summary>
+    public SoundMixer Sound { get; }
 
     public Log Log => Runtime.Log;
 

@@ -20,10 +20,11 @@ public static class GalleryScene
     private const int CellHeight = 46;
     private const int Columns = 3;
 
-    public static void Register(Runtime runtime)
+    /// <summary>The gallery, then a preview per picture in name order.</summary>
+    public static IEnumerable<(string Name, Action<Scene> Build)> Scenes()
     {
-        runtime.Scenes.Register(Name, _ => Build(ArtLibrary.Names, zoom: 2f));
-        foreach (var art in ArtLibrary.Names) runtime.Scenes.Register(PreviewPrefix + art, _ => Build([art], zoom: 6f));
+        yield return (Name, _ => Build(ArtLibrary.Names, zoom: 2f));
+        foreach (var art in ArtLibrary.Names) yield return (PreviewPrefix + art, _ => Build([art], zoom: 6f));
     }
 
     private static void Build(IReadOnlyList<string> names, float zoom)

@@ -29,12 +29,14 @@ public static class PixelSheetScene
 
     private static readonly string[] Standing = ["Hero", "Robot", "Knight"];
 
-    public static void Register(Runtime runtime)
+    /// <summary>One sheet per level of the shipped level table.</summary>
+    public static IEnumerable<(string Name, Action<Scene> Build)> Scenes()
     {
-        for (var level = 0; level < LevelTable.MaxLevels; level++)
+        var levels = LevelTable.ReadShipped(out _).Rows.Count;
+        for (var level = 0; level < levels; level++)
         {
             var index = level;
-            runtime.Scenes.Register($"{Name}:{index}", _ => Build(index));
+            yield return ($"{Name}:{index}", _ => Build(index));
         }
     }
 

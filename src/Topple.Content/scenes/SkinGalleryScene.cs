@@ -23,11 +23,11 @@ public static class SkinGalleryScene
 
     private static readonly string[] States = ["idle", "walk", "attack1", "attack2", "attack3", "damage", "down", "awake"];
 
-    public static void Register(Runtime runtime)
+    /// <summary>The gallery of every skin, then a sheet per skin in key order.</summary>
+    public static IEnumerable<(string Name, Action<Scene> Build)> Scenes()
     {
-        runtime.Scenes.Register(Name, _ => BuildAll(SkinLibrary.Keys));
-        foreach (var key in SkinLibrary.Keys)
-            runtime.Scenes.Register($"{Name}:{key[SkinLibrary.KeyPrefix.Length..]}", _ => BuildSheet(key));
+        yield return (Name, _ => BuildAll(SkinLibrary.Keys));
+        foreach (var key in SkinLibrary.Keys) yield return ($"{Name}:{key[SkinLibrary.KeyPrefix.Length..]}", _ => BuildSheet(key));
     }
 
     private static void BuildAll(IReadOnlyList<string> keys)

@@ -7,7 +7,7 @@ namespace Topple.Desktop.SafeArea;
 
 /// <summary>
 /// Blacks out what the simulated phone's glass would hide (the notch and the rounded corners) over everything else,
-/// so a screenshot shows what a player of that phone would see. Add it before the render module.
+/// so a screenshot shows what a player of that phone would see.
 /// </summary>
 internal sealed class SafeAreaOverlay(SafeAreaPreset preset) : RuntimeModule
 {
@@ -15,6 +15,8 @@ internal sealed class SafeAreaOverlay(SafeAreaPreset preset) : RuntimeModule
     private List<RectangleF> cutouts = new();
     private (int Width, int Height) shapedFor;
     private RenderModule? render;
+
+    public override int Order => ModuleOrder.HostOverlay;
 
     public override void Render(Runtime runtime)
     {

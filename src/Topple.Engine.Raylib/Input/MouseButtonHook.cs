@@ -8,9 +8,8 @@ namespace Topple.Engine.Raylib.Input;
 /// <summary>
 /// Sees every mouse button change as it happens. raylib keeps only the button state at the end of its event poll,
 /// so a click whose press and release arrive in the same poll (a touchpad tap, a quick click) never shows there.
-/// The hook puts its own GLFW mouse-button callback in front of raylib's and passes every event on. GLFW is built
-/// into the raylib library without exports; its setter is found through the library's symbol table, which the Linux
-/// build ships. Where it cannot be found the hook stays off and clicks shorter than a frame may be missed.
+/// The hook puts its own GLFW mouse-button callback in front of raylib's and passes every event on. Where GLFW's
+/// setter cannot be found (<see cref="GlfwFunctions"/>) the hook stays off and clicks shorter than a frame may be missed.
 /// </summary>
 internal static unsafe class MouseButtonHook
 {
@@ -31,7 +30,7 @@ internal static unsafe class MouseButtonHook
         if (IsInstalled) return true;
         try
         {
-            var setter = FindCallbackSetter();
+            var setter = GlfwFunctions.Find("glfwSetMouseButtonCallback");
             if (setter == 0)
             {
                 log.Info("Input: mouse clicks are read once per frame; a click shorter than a frame may be missed on this platform.");
@@ -57,37 +56,5 @@ internal static unsafe class MouseButtonHook
     {
         if (count < Capacity) Events[count++] = (button, action != 0, RL.GetMousePosition());
         if (previous != null) previous(window, button, action, mods);
-    }
-
-    /// <summary>The address of GLFW's mouse-button callback setter inside the loaded raylib library, or 0.</summary>
-    private static nint FindCallbackSetter()
-    {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/proc/self/maps")) return 0;
-        var path = LoadedLibraryPath();
-        if (path is null) return 0;
-        const string Anchor = "GetWindowHandle";
-        const string Check = "IsWindowReady";
-        const string Setter = "glfwSetMouseButtonCallback";
-        var symbols = ElfSymbols.Find(File.ReadAllBytes(path), [Anchor, Check, Setter]);
-        if (!symbols.TryGetValue(Anchor, out var anchor) || !symbols.TryGetValue(Check, out var check) || !symbols.TryGetValue(Setter, out var setter)) return 0;
-        // An exported function's address minus its offset in the file is where the library was loaded; a second
-        // export must agree, or the file on disk is not the one in memory.
-        var handle = NativeLibrary.Load(path);
-        var loadedAt = NativeLibrary.GetExport(handle, Anchor) - (nint)anchor;
-        if (NativeLibrary.GetExport(handle, Check) - (nint)check != loadedAt) return 0;
-        return loadedAt + (nint)setter;
-    }
-
-    private static string? LoadedLibraryPath()
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var slash = line.IndexOf('/', StringComparison.Ordinal);
-            if (slash < 0) continue;
-            var path = line[slash..];
-            if (Path.GetFileName(path).StartsWith("libraylib", StringComparison.Ordinal)) return path;
-        }
-
-        return null;
     }
 }

@@ -9,27 +9,12 @@ namespace Topple.Engine.Animation;
 /// </summary>
 public abstract class AnimatedComponent : Component
 {
-    private AnimationModule? module;
-
+    // Kept by the module: whether it lists this component, and whether the listing is to be dropped at frame end.
+    internal bool Listed;
     internal bool Unregistered;
 
     /// <summary>Moves the animation on by <paramref name="deltaTime"/> seconds of scaled game time.</summary>
     internal abstract void Advance(float deltaTime);
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        module = Runtime.GetModule<AnimationModule>();
-        if (module is null) Log.Warning($"{GetType().Name} on '{Name}' will not animate: this engine has no AnimationModule.");
-        else module.Register(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        module?.Unregister(this);
-        module = null;
-    }
 
     /// <summary>Calls the receiver named <paramref name="name"/> on every live component of this object; no receiver, no call.</summary>
     internal void SendEvent(string name)

@@ -1,12 +1,10 @@
-using Topple.Engine.Physics;
-
 namespace Topple.Engine.Core;
 
 /// <summary>
 /// Base of every behaviour attached to a <see cref="SceneObject"/>.
 /// </summary>
 /// <remarks>
-/// The lifecycle contract, pinned by the trace tests in ComponentLifecycleTests:
+/// The lifecycle contract, pinned by the trace tests in LifecycleTraceTests, CreationOrderTests and ModuleRegistrationTests:
 /// <list type="number">
 /// <item><see cref="OnCreate"/> runs once when the component joins a live object: at once when it is
 /// added to an existing object, or after the whole tree is built when a template or scene creates it
@@ -17,12 +15,21 @@ namespace Topple.Engine.Core;
 /// <item><see cref="OnStart"/> runs once, in the first-run phase of the first frame in which the component
 /// is enabled and active, before its first <see cref="OnFixedUpdate"/>, <see cref="OnUpdate"/> or
 /// <see cref="OnLateUpdate"/>. Components created during the first-run phase start in the same phase.</item>
-/// <item>Each frame: first runs, physics steps (<see cref="OnFixedUpdate"/> then the physics world),
+/// <item>Each frame: asset loads asked for in earlier frames arrive, first runs, physics steps (<see cref="OnFixedUpdate"/> then the physics world),
 /// <see cref="OnUpdate"/>, routines, animation, <see cref="OnLateUpdate"/>, rendering, end-of-frame
-/// routines, destruction, scene change. Within a phase components run in creation order.</item>
-/// <item>Physics reports (<see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/>, <see cref="OnTriggerExit"/>,
-/// <see cref="OnContactEnter"/>) arrive at the end of each physics step, in a fixed order, on the started, enabled
-/// components of both colliders' objects (and of a collider's body object). A collider that is destroyed, disabled
+/// routines, destruction, scene change.</item>
+/// <item>Creation order is the order in which components ran <see cref="OnCreate"/>. For a scene or template that is
+/// the order they were added in; a component on an inactive object takes its place when the object is first
+/// activated, after every component created before that. Disabling and enabling never changes it. Every phase and
+/// every module that runs components (physics bodies moving, physics reports, animation advancing) runs in this one
+/// order. Drawing is another matter: among equals (renderers of equal order and depth, cameras of equal depth,
+/// canvases of equal sorting order) the one enabled last draws on top.</item>
+/// <item>Components never look for their module: each module hears of a component becoming enabled and active
+/// (before its <see cref="OnEnable"/>) and of it stopping (before its <see cref="OnDisable"/>), and a module that
+/// joins a running engine first hears of every enabled component, in creation order.</item>
+/// <item>Physics reports (trigger enter, stay and exit, contact enter) arrive at the end of each physics step, in a
+/// fixed order, on the started, enabled components that receive them on both colliders' objects (and on a collider's
+/// body object). A collider that is destroyed, disabled
 /// or deactivated while inside a trigger produces the exit in the next step, told to whichever side still lives;
 /// a side hears stays and the exit only after its own enter; reports to or about an object that died earlier in
 /// the same delivery are skipped.</item>
@@ -108,17 +115,8 @@ public abstract class Component
 
     protected virtual void OnDestroy() { }
 
-    /// <summary>A trigger pair began overlapping in this physics step; <see cref="OnTriggerStay"/> follows in the same step.</summary>
-    protected virtual void OnTriggerEnter(Collider other) { }
-
-    /// <summary>Every physics step while a trigger pair overlaps, the step it entered included.</summary>
-    protected virtual void OnTriggerStay(Collider other) { }
-
-    /// <summary>A trigger pair stopped overlapping, or one side left the world; <paramref name="other"/> may be dead.</summary>
-    protected virtual void OnTriggerExit(Collider other) { }
-
-    /// <summary>Two solid colliders, at least one on a kinematic body, began touching in this physics step.</summary>
-    protected virtual void OnContactEnter(Collider other) { }
+    /// <summary>The object was moved under another parent (engine components that cache what lies above them).</summary>
+    internal virtual void OnParentChanged() { }
 
     internal void Attach(SceneObject target)
     {
@@ -134,8 +132,4 @@ public abstract class Component
     internal void InvokeLateUpdate() => OnLateUpdate();
     internal void InvokeDisable() => OnDisable();
     internal void InvokeDestroy() => OnDestroy();
-    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
-    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
-    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
-    internal void InvokeContactEnter(Collider other) => OnContactEnter(other);
 }

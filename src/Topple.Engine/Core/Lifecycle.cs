@@ -27,7 +27,6 @@ public sealed class Lifecycle
 
     internal void Register(Component component)
     {
-        component.CreationIndex = nextCreationIndex++;
         if (buildDepth > 0) pendingCreate.Add(component);
         else TryCreate(component);
     }
@@ -78,8 +77,30 @@ public sealed class Lifecycle
         var shouldBeEnabled = component.IsActiveAndEnabled;
         if (shouldBeEnabled == component.EnableNotified) return;
         component.EnableNotified = shouldBeEnabled;
+        // Modules hear first, so a hook that flips the state again is told to them in the order it happened.
+        runtime.NotifyModules(component, shouldBeEnabled);
         if (shouldBeEnabled) Run(component, static c => c.InvokeEnable());
         else Run(component, static c => c.InvokeDisable());
+    }
+
+    /// <summary>Tells a module that just joined about every component enabled before it, in creation order.</summary>
+    internal void IntroduceTo(RuntimeModule module)
+    {
+        var enabled = new List<Component>();
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.IsAlive) continue;
+            for (var c = 0; c < obj.ComponentCount; c++)
+                if (obj.GetComponentAt(c) is { EnableNotified: true, IsAlive: true } component) enabled.Add(component);
+        }
+        enabled.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
+        foreach (var component in enabled)
+        {
+            try { module.OnComponentEnabled(component); }
+            catch (Exception ex) { runtime.Log.Exception(component, ex); }
+        }
     }
 
     internal void MarkDestroyed(Component component) => destroyQueue.Add(component);
@@ -90,6 +111,7 @@ public sealed class Lifecycle
     {
         if (component.Created || component.Destroyed || !component.SceneObject.ActiveInHierarchy) return;
         component.Created = true;
+        component.CreationIndex = nextCreationIndex++;
         LiveComponentCount++;
         var hooks = ComponentHookTable.For(component.GetType());
         if ((hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdates.Add(component);
@@ -173,6 +195,7 @@ public sealed class Lifecycle
             if (component.EnableNotified)
             {
                 component.EnableNotified = false;
+                runtime.NotifyModules(component, enabled: false);
                 Run(component, static c => c.InvokeDisable());
             }
             Run(component, static c => c.InvokeDestroy());

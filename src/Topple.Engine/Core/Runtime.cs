@@ -64,11 +64,24 @@ public sealed class Runtime
 
     internal object?[] ProcessCells => processCells;
 
+    /// <summary>
+    /// Adds <paramref name="module"/> at its <see cref="RuntimeModule.Order"/> (after any of equal order) and tells it
+    /// about every component already enabled, in creation order. One module of each type per engine.
+    /// </summary>
     public T AddModule<T>(T module) where T : RuntimeModule
     {
-        modules.Add(module);
+        ArgumentNullException.ThrowIfNull(module);
+        foreach (var existing in modules)
+            if (existing.GetType() == module.GetType()) throw new InvalidOperationException($"This engine already has its {module.GetType().Name}.");
+        var at = modules.Count;
+        while (at > 0 && modules[at - 1].Order > module.Order) at--;
+        modules.Insert(at, module);
+        Lifecycle.IntroduceTo(module);
         return module;
     }
+
+    /// <summary>The modules in the order their hooks run.</summary>
+    public IReadOnlyList<RuntimeModule> Modules => modules;
 
     public T? GetModule<T>() where T : RuntimeModule
     {
@@ -77,8 +90,10 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>Registers <paramref name="template"/> under its name, replacing what was registered there.</summary>
     public void RegisterTemplate(Template template) => templates[template.Name] = template;
 
+    /// <summary>The template registered as <paramref name="name"/>, at once and uncounted; the game's holders load through the asset catalog.</summary>
     public Template? FindTemplate(string name) => templates.GetValueOrDefault(name);
 
     /// <summary>Makes this engine <see cref="Current"/> for the calling flow.</summary>
@@ -96,7 +111,7 @@ public sealed class Runtime
         try
         {
             var steps = Time.BeginFrame(deltaSeconds);
-            // Modules are visited by index: a hook may add one (a sound source enabled by an animation event).
+            // Modules are visited by index, so one added by a hook joins without breaking the walk.
             for (var m = 0; m < modules.Count; m++) modules[m].BeginFrame(this);
 
             Lifecycle.RunFirstRuns();
@@ -128,6 +143,23 @@ public sealed class Runtime
         {
             Time.InFixedStep = false;
             SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>Tells every module that <paramref name="component"/> became, or stopped being, enabled and active.</summary>
+    internal void NotifyModules(Component component, bool enabled)
+    {
+        for (var m = 0; m < modules.Count; m++)
+        {
+            try
+            {
+                if (enabled) modules[m].OnComponentEnabled(component);
+                else modules[m].OnComponentDisabled(component);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(component, ex);
+            }
         }
     }
 

@@ -28,6 +28,8 @@ public sealed class InputModule : RuntimeModule
         for (var i = 0; i < pointers.Length; i++) pointers[i] = new Pointer { Id = i };
     }
 
+    public override int Order => ModuleOrder.Input;
+
     /// <summary>The left stick of the first gamepad, −1..1 per axis, y up; zero without a pad.</summary>
     public Vector2 LeftStick { get; internal set; }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Topple.Engine.Core;
-using Topple.Engine.Rendering;
 
 namespace Topple.Engine.Physics;
 
@@ -72,18 +71,6 @@ public abstract class Collider : Component
     }
 
     internal abstract ShapeData BuildWorldShape(Transform transform, in Matrix4x4 localToWorld);
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Runtime.GetModule<PhysicsWorld>()?.Register(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        World?.Unregister(this);
-    }
 
     /// <summary>Length of a local axis after the object's scale, rotation and its parents' scales.</summary>
     internal static float AxisScale(in Matrix4x4 localToWorld, Vector3 localAxis) => Vector3.TransformNormal(localAxis, localToWorld).Length();

@@ -18,6 +18,13 @@ public sealed class KinematicBody : Component
     internal Vector3 Target;
     internal readonly List<Collider> Colliders = new();
 
+    /// <summary>
+    /// Keeps the body at its height: a move's vertical part is dropped, and the body is slid along what blocks it
+    /// and pushed out of what it overlaps only across the ground, however large its colliders grow, so it never
+    /// climbs what it meets. Its upright capsules and spheres block as upright columns of their radius.
+    /// </summary>
+    public bool OnGroundPlane { get; set; }
+
     /// <summary>World position of the body's object.</summary>
     public Vector3 Position => Transform.Position;
 
@@ -43,16 +50,9 @@ public sealed class KinematicBody : Component
         HasMove = true;
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Runtime.GetModule<PhysicsWorld>()?.Register(this);
-    }
-
     protected override void OnDisable()
     {
         base.OnDisable();
         HasMove = false;
-        World?.Unregister(this);
     }
 }

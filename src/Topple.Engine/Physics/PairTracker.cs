@@ -140,15 +140,15 @@ internal sealed class PairTracker
         for (var i = 0; i < count && i < target.ComponentCount; i++)
         {
             var component = target.GetComponentAt(i);
-            if (!component.Started || !component.IsActiveAndEnabled) continue;
+            if (component is not IPhysicsReceiver receiver || !component.Started || !component.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)
                 {
-                    case ReportKind.Enter: component.InvokeTriggerEnter(other); break;
-                    case ReportKind.Stay: component.InvokeTriggerStay(other); break;
-                    case ReportKind.Exit: component.InvokeTriggerExit(other); break;
-                    default: component.InvokeContactEnter(other); break;
+                    case ReportKind.Enter: receiver.OnTriggerEnter(other); break;
+                    case ReportKind.Stay: receiver.OnTriggerStay(other); break;
+                    case ReportKind.Exit: receiver.OnTriggerExit(other); break;
+                    default: receiver.OnContactEnter(other); break;
                 }
             }
             catch (Exception ex)

@@ -4,10 +4,10 @@ using Topple.Engine.Core;
 namespace Topple.Engine.Physics;
 
 /// <summary>
-/// The physics of one engine, added as a module (<c>runtime.AddModule(new PhysicsWorld(runtime))</c>) and found
-/// with <c>runtime.GetModule&lt;PhysicsWorld&gt;()</c> or through <see cref="Physics"/>. Each physics step, after
-/// every component's fixed update, it applies the queued kinematic moves in body creation order, finds the
-/// overlaps and contacts of every body's colliders and delivers the reports (see <see cref="Component"/>).
+/// The physics of one engine, one of the frame's modules, found with <c>runtime.GetModule&lt;PhysicsWorld&gt;()</c>
+/// or through <see cref="Physics"/>. Each physics step, after every component's fixed update, it applies the queued
+/// kinematic moves in body creation order, finds the overlaps and contacts of every body's colliders and delivers
+/// the reports to each <see cref="IPhysicsReceiver"/> (see <see cref="Component"/>).
 /// A pair is only reported when at least one side belongs to a kinematic body; two colliders of the same body
 /// never pair. Units are world units with y up; the broadphase grid lies on the x-z plane.
 /// </summary>
@@ -43,8 +43,9 @@ public sealed class PhysicsWorld : RuntimeModule
         mover = new BodyMover(this);
         pairs = new PairTracker(this, mover.Touched);
         queries = new WorldQueries(this);
-        AdoptExisting();
     }
+
+    public override int Order => ModuleOrder.Physics;
 
     public Runtime Runtime { get; }
 
@@ -113,7 +114,7 @@ public sealed class PhysicsWorld : RuntimeModule
     /// <summary>A shape setting changed: the next poll re-files the collider.</summary>
     internal void Invalidate(Collider collider) => filedVersions[collider.Id] = int.MinValue;
 
-    internal void Register(Collider collider)
+    private void Register(Collider collider)
     {
         if (collider.World == this) { collider.PendingRemoval = false; return; }
         var id = freeIds.Count > 0 ? freeIds.Pop() : idCount++;
@@ -131,7 +132,7 @@ public sealed class PhysicsWorld : RuntimeModule
         collider.ShapeChanged();
     }
 
-    internal void Unregister(Collider collider)
+    private void Unregister(Collider collider)
     {
         if (collider.World != this || collider.PendingRemoval) return;
         // Kept until the next step has reported its exits; ids are reused only after that.
@@ -139,7 +140,7 @@ public sealed class PhysicsWorld : RuntimeModule
         pendingRemovals.Add(collider);
     }
 
-    internal void Register(KinematicBody body)
+    private void Register(KinematicBody body)
     {
         if (body.World == this) return;
         body.World = this;
@@ -148,7 +149,7 @@ public sealed class PhysicsWorld : RuntimeModule
         bodies.Insert(index, body);
     }
 
-    internal void Unregister(KinematicBody body)
+    private void Unregister(KinematicBody body)
     {
         if (body.World != this) return;
         body.World = null;
@@ -166,17 +167,16 @@ public sealed class PhysicsWorld : RuntimeModule
         }
     }
 
-    /// <summary>Takes in colliders and bodies that were enabled before the world existed.</summary>
-    private void AdoptExisting()
+    protected internal override void OnComponentEnabled(Component component)
     {
-        var found = new List<Component>();
-        Runtime.Objects.FindAll(found);
-        foreach (var component in found)
-        {
-            if (!component.EnableNotified) continue;
-            if (component is Collider collider && collider.World is null) Register(collider);
-            else if (component is KinematicBody body && body.World is null) Register(body);
-        }
+        if (component is Collider collider) Register(collider);
+        else if (component is KinematicBody body) Register(body);
+    }
+
+    protected internal override void OnComponentDisabled(Component component)
+    {
+        if (component is Collider collider) Unregister(collider);
+        else if (component is KinematicBody body) Unregister(body);
     }
 
     private void CollectBodyColliders()

@@ -13,7 +13,6 @@ public sealed class Camera : Component
 {
     private Matrix4x4 explicitWorldToCamera;
     private bool hasExplicitWorldToCamera;
-    private RenderModule? module;
 
     /// <summary>Half the view height, in view units.</summary>
     public float OrthographicSize { get; set; } = 5f;
@@ -117,18 +116,5 @@ public sealed class Camera : Component
         var ny = rect.Height > 0f ? (screen.Y - rect.Y) / rect.Height * 2f - 1f : 0f;
         var view = new Vector3(nx * halfWidth, ny * halfHeight, -screen.Z);
         return Vector3.Transform(view, CameraToWorldMatrix);
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        module = Runtime.GetModule<RenderModule>();
-        module?.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        module?.Remove(this);
     }
 }

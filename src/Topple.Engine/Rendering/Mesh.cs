@@ -1,4 +1,5 @@
 using System.Numerics;
+using Topple.Engine.Core;
 
 namespace Topple.Engine.Rendering;
 

@@ -34,6 +34,8 @@ public sealed class RenderModule : RuntimeModule
         rentBatch = RentBatch;
     }
 
+    public override int Order => ModuleOrder.Render;
+
     public IRenderBackend? Backend { get; }
 
     /// <summary>Quads and text over the 3D view; add to it any time before the render phase of the frame.</summary>
@@ -45,12 +47,32 @@ public sealed class RenderModule : RuntimeModule
     /// <summary>How many frames have been rendered; a renderer stamped with this number was visible in the latest one.</summary>
     public long RenderedFrames { get; private set; }
 
-    internal void Add(Camera camera)
+    protected internal override void OnComponentEnabled(Component component)
+    {
+        switch (component)
+        {
+            case Renderer renderer: Add(renderer); break;
+            case Camera camera: Add(camera); break;
+            case SortingGroup group: Add(group); break;
+        }
+    }
+
+    protected internal override void OnComponentDisabled(Component component)
+    {
+        switch (component)
+        {
+            case Renderer renderer: Remove(renderer); break;
+            case Camera camera: Remove(camera); break;
+            case SortingGroup group: Remove(group); break;
+        }
+    }
+
+    private void Add(Camera camera)
     {
         if (!cameras.Contains(camera)) cameras.Add(camera);
     }
 
-    internal void Remove(Camera camera)
+    private void Remove(Camera camera)
     {
         cameras.Remove(camera);
         if (!builders.Remove(camera, out var builder)) return;
@@ -58,15 +80,16 @@ public sealed class RenderModule : RuntimeModule
         foreach (var batch in builder.Slots) pool.Push(batch);
     }
 
-    internal void Add(Renderer renderer)
+    private void Add(Renderer renderer)
     {
         if (renderer.RegistrationIndex >= 0) return;
+        renderer.Module = this;
         renderer.RegistrationIndex = renderers.Count;
         renderer.Sequence = nextSequence++;
         renderers.Add(renderer);
     }
 
-    internal void Remove(Renderer renderer)
+    private void Remove(Renderer renderer)
     {
         var index = renderer.RegistrationIndex;
         if (index < 0) return;
@@ -77,15 +100,19 @@ public sealed class RenderModule : RuntimeModule
         renderer.RegistrationIndex = -1;
     }
 
-    internal void Add(SortingGroup group)
+    private void Add(SortingGroup group)
     {
+        if (group.Registered) return;
+        group.Registered = true;
         group.Sequence = nextSequence++;
         enabledGroups++;
         groupsVersion++;
     }
 
-    internal void Remove(SortingGroup group)
+    private void Remove(SortingGroup group)
     {
+        if (!group.Registered) return;
+        group.Registered = false;
         enabledGroups--;
         groupsVersion++;
     }

@@ -12,11 +12,11 @@ public abstract class Renderer : Component
     private readonly ParameterBlock parameters = new();
     private readonly List<IWillRender> listeners = new();
     private int listenersVersion = -1;
-    private RenderModule? module;
     private int ownValuesVersion;
     private SortingGroup? group;
     private int groupTransformVersion = int.MinValue;
     private int groupsVersion = -1;
+    internal RenderModule? Module;
     internal long VisibleStamp;
     internal int RegistrationIndex = -1;
     internal long Sequence;
@@ -30,7 +30,7 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
 
     /// <summary>True when any camera drew this renderer in the last rendered frame.</summary>
-    public bool IsVisible => module is not null && VisibleStamp != 0 && VisibleStamp == module.RenderedFrames;
+    public bool IsVisible => Module is not null && VisibleStamp != 0 && VisibleStamp == Module.RenderedFrames;
 
     /// <summary>Bumped when this renderer's own parameter values (its block, or values it keeps itself such as a tint) change.</summary>
     public int ParametersVersion => parameters.Version + ownValuesVersion;
@@ -85,19 +85,6 @@ public abstract class Renderer : Component
                 break;
             }
         return group;
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        module = Runtime.GetModule<RenderModule>();
-        module?.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        module?.Remove(this);
     }
 
     internal void NotifyWillRender(Camera camera)

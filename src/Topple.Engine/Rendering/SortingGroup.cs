@@ -11,24 +11,10 @@ namespace Topple.Engine.Rendering;
 /// </summary>
 public sealed class SortingGroup : Component
 {
-    private RenderModule? module;
-
     // Worked out once per camera pass by the render module.
     internal long PassStamp;
     internal float PassDepth;
     internal int PassLowestOrder;
     internal long Sequence;
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        module = Runtime.GetModule<RenderModule>();
-        module?.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        module?.Remove(this);
-    }
+    internal bool Registered;
 }

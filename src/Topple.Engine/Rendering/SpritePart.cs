@@ -1,5 +1,6 @@
 using System.Numerics;
 using Topple.Engine.Animation;
+using Topple.Engine.Core;
 
 namespace Topple.Engine.Rendering;
 

@@ -21,12 +21,7 @@ public sealed class SoundMixer : RuntimeModule
     /// <summary>Enabled sources, playing or not.</summary>
     public int SourceCount => sources.Count;
 
-    /// <summary>The mixer of <paramref name="runtime"/>, added on first use.</summary>
-    public static SoundMixer For(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetModule<SoundMixer>() ?? runtime.AddModule(new SoundMixer());
-    }
+    public override int Order => ModuleOrder.Sound;
 
     /// <summary>Fills <paramref name="buffer"/> with the next samples of every enabled source, mixed and kept inside −1 … 1.</summary>
     public void Mix(Span<float> buffer)
@@ -56,12 +51,15 @@ public sealed class SoundMixer : RuntimeModule
         }
     }
 
-    internal void Add(SoundSource source)
+    protected internal override void OnComponentEnabled(Component component)
     {
-        if (!sources.Contains(source)) sources.Add(source);
+        if (component is SoundSource source && !sources.Contains(source)) sources.Add(source);
     }
 
-    internal void Remove(SoundSource source) => sources.Remove(source);
+    protected internal override void OnComponentDisabled(Component component)
+    {
+        if (component is SoundSource source) sources.Remove(source);
+    }
 
     private static float SoftClip(float x)
     {

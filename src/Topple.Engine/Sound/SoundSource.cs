@@ -18,7 +18,6 @@ public sealed class SoundSource : Component
     private float volume = 1f;
     private PlaybackState state;
     private double time;
-    private SoundMixer? mixer;
 
     private enum PlaybackState
     {
@@ -111,18 +110,9 @@ public sealed class SoundSource : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        mixer = SoundMixer.For(Runtime);
-        mixer.Add(this);
-    }
-
     protected override void OnDisable()
     {
         base.OnDisable();
         Stop();
-        mixer?.Remove(this);
-        mixer = null;
     }
 }

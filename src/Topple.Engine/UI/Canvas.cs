@@ -15,11 +15,20 @@ public sealed class Canvas : Component
     public const float DefaultReferenceHeight = 1334f;
 
     private float? constantScale;
+    private float referenceHeight = DefaultReferenceHeight;
 
     /// <summary>Larger draws later, over smaller ones, and is hit first by pointers.</summary>
     public int SortingOrder { get; set; }
 
-    public float ReferenceHeight { get; set; } = DefaultReferenceHeight;
+    public float ReferenceHeight
+    {
+        get => referenceHeight;
+        set
+        {
+            referenceHeight = value;
+            Relayout();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit: the screen height over <see cref="ReferenceHeight"/>, or the constant set here.</summary>
     public float ScaleFactor
@@ -30,7 +39,11 @@ public sealed class Canvas : Component
             var height = Screen.Height;
             return height > 0 && ReferenceHeight > 0f ? height / ReferenceHeight : 1f;
         }
-        set => constantScale = value > 0f && float.IsFinite(value) ? value : null;
+        set
+        {
+            constantScale = value > 0f && float.IsFinite(value) ? value : null;
+            Relayout();
+        }
     }
 
     /// <summary>
@@ -65,7 +78,7 @@ public sealed class Canvas : Component
     public RectTransform RectTransform { get; private set; } = null!;
 
     /// <summary>Order of enabling, to keep canvases of equal sorting order in a stable order.</summary>
-    internal long EnableSequence { get; private set; }
+    internal long EnableSequence { get; set; }
 
     private Devices.IScreen Screen => Runtime.Devices.Screen;
 
@@ -76,16 +89,10 @@ public sealed class Canvas : Component
         RectTransform.OwnCanvas = this;
     }
 
-    protected override void OnEnable()
+    /// <summary>The scale changed: every rectangle of the engine is laid out anew (designer values set before attaching need none).</summary>
+    private void Relayout()
     {
-        base.OnEnable();
-        EnableSequence = Runtime.UI.Register(this);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Runtime.UI.Unregister(this);
+        if (IsAttached) Runtime.GetModule<UIModule>()?.InvalidateLayout();
     }
 
     /// <summary>Places a root canvas so its rectangle covers the screen: pivot at its share of the screen, scaled.</summary>

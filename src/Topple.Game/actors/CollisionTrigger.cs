@@ -9,7 +9,7 @@ namespace Topple.Game.actors;
 /// The volume's collider sits on the same object, which must not be a physics body's own object (a body's object
 /// also hears the reports of every collider under it).
 /// </summary>
-public sealed class CollisionTrigger : Component
+public sealed class CollisionTrigger : Component, IPhysicsReceiver
 {
     public List<Action<Collider>> onOverlapStay { get; } = new();
 
@@ -21,17 +21,9 @@ public sealed class CollisionTrigger : Component
         if (SceneObject.GetComponent<Collider>() is null) Log.Warning($"CollisionTrigger on '{Name}' has no collider on its object; it hears nothing.");
     }
 
-    protected override void OnTriggerStay(Collider other)
-    {
-        base.OnTriggerStay(other);
-        Raise(onOverlapStay, other);
-    }
+    public void OnTriggerStay(Collider other) => Raise(onOverlapStay, other);
 
-    protected override void OnContactEnter(Collider other)
-    {
-        base.OnContactEnter(other);
-        Raise(onContactEnter, other);
-    }
+    public void OnContactEnter(Collider other) => Raise(onContactEnter, other);
 
     // By index: a listener may add listeners while being told.
     private static void Raise(List<Action<Collider>> listeners, Collider other)

@@ -16,7 +16,6 @@ public class PlayerSkin : Component
 
     private readonly List<SpritePart> spriteParts = new();
     private readonly List<MeshRenderer> meshRenderers = new();
-    private bool collected;
     private ParameterBlock? m_parameterBlock;
 
     /// <summary>Tint of every sprite part (designer).</summary>
@@ -124,11 +123,12 @@ public class PlayerSkin : Component
         renderer.SetParameterBlock(m_parameterBlock);
     }
 
-    // The skin's hierarchy is fixed once built, so it is gathered once, hidden parts included.
+    // Gathered anew on each call, hidden parts included: parts can join the skin after it first ran, and these
+    // calls are rare (the first run, a selection on the home screen), never per frame.
     private void collect()
     {
-        if (collected) return;
-        collected = true;
+        spriteParts.Clear();
+        meshRenderers.Clear();
         SceneObject.GetComponentsInChildren(spriteParts, includeInactive: true);
         SceneObject.GetComponentsInChildren(meshRenderers, includeInactive: true);
     }

@@ -286,7 +286,7 @@ public class ClipPlayerTests
     }
 
     [Fact]
-    public void Destroyed_players_leave_the_module_and_an_engine_without_one_says_so()
+    public void Destroyed_players_leave_the_module_and_one_added_later_takes_in_the_players_already_there()
     {
         var rig = Make();
         var module = rig.Host.Runtime.GetModule<AnimationModule>()!;
@@ -296,9 +296,10 @@ public class ClipPlayerTests
         Assert.Equal(0, module.Count);
 
         var bare = new Runtime(rig.Host.Devices, 1);
-        var lonely = new SceneObject(bare, "lonely").AddComponent(new ClipPlayer());
-        Assert.Contains(bare.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("no AnimationModule", StringComparison.Ordinal));
-        Assert.False(lonely.IsPlaying);
+        new SceneObject(bare, "early").AddComponent(new ClipPlayer());
+        var late = bare.AddModule(new AnimationModule());
+        Assert.Equal(1, late.Count);
+        Assert.DoesNotContain(bare.Log.Recent, e => e.Level >= LogLevel.Warning);
     }
 
     private sealed class Vector3Near : IEqualityComparer<Vector3>

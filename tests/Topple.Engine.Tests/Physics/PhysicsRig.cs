@@ -17,7 +17,7 @@ internal sealed class PhysicsRig
 {
     public PhysicsRig()
     {
-        World = Host.AddPhysics();
+        World = Host.Physics;
     }
 
     public HeadlessHost Host { get; } = new();

@@ -4,7 +4,7 @@ using Topple.Engine.Physics;
 namespace Topple.Engine.Tests.Physics;
 
 /// <summary>Writes every physics report it receives to a shared trace as "label.Kind(other)".</summary>
-internal sealed class ReportRecorder : Component
+internal sealed class ReportRecorder : Component, IPhysicsReceiver
 {
     public required List<string> Trace { get; init; }
 
@@ -12,13 +12,13 @@ internal sealed class ReportRecorder : Component
 
     public Action<ReportRecorder, string, Collider>? OnReport { get; set; }
 
-    protected override void OnTriggerEnter(Collider other) => Record("Enter", other);
+    public void OnTriggerEnter(Collider other) => Record("Enter", other);
 
-    protected override void OnTriggerStay(Collider other) => Record("Stay", other);
+    public void OnTriggerStay(Collider other) => Record("Stay", other);
 
-    protected override void OnTriggerExit(Collider other) => Record("Exit", other);
+    public void OnTriggerExit(Collider other) => Record("Exit", other);
 
-    protected override void OnContactEnter(Collider other) => Record("Contact", other);
+    public void OnContactEnter(Collider other) => Record("Contact", other);
 
     private void Record(string kind, Collider other)
     {

@@ -25,7 +25,7 @@ public class SoundMixerTests
     {
         var host = new HeadlessHost();
         var output = new RecordingAudioOutput(samplesPerFrame: 1000);
-        SoundMixer.For(host.Runtime).Output = output;
+        host.Sound.Output = output;
         var source = new SceneObject("SERamp").AddComponent(new SoundSource { Clip = RampClip(), Loop = loop, Volume = volume });
         host.RunFrames(1);
         output.Samples.Clear();
@@ -120,7 +120,7 @@ public class SoundMixerTests
     public void A_failing_output_is_logged_and_dropped_while_the_game_runs_on()
     {
         var host = new HeadlessHost();
-        var mixer = SoundMixer.For(host.Runtime);
+        var mixer = host.Sound;
         mixer.Output = new ThrowingOutput();
         host.RunFrames(2);
         Assert.Null(mixer.Output);

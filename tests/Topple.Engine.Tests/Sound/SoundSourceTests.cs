@@ -91,7 +91,7 @@ public class SoundSourceTests
         source.Enabled = true;
         source.Play();
         host.RunFrames(2);
-        var mixer = SoundMixer.For(host.Runtime);
+        var mixer = host.Sound;
         Assert.Equal(1, mixer.SourceCount);
         source.SceneObject.SetActive(false);
         Assert.False(source.IsPlaying);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Topple.Engine.Core;
-using Topple.Engine.Rendering;
 using Topple.Engine.Testing;
 using static Topple.Game.actors.BodyState;
 

@@ -29,7 +29,6 @@ internal sealed class CharacterRig
     public CharacterRig(string? tableJson = null, int framesToRun = 2)
     {
         Host = new HeadlessHost();
-        Host.AddPhysics();
         GameContent.Install(Host.Runtime);
         Table = tableJson is null ? LevelTable.Get(Host.Runtime) : LevelTable.Parse(tableJson);
         TestCharacter? built = null;

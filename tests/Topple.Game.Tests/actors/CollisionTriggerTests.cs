@@ -10,8 +10,6 @@ public class CollisionTriggerTests
 {
     private readonly HeadlessHost host = new();
 
-    public CollisionTriggerTests() => host.AddPhysics();
-
     private (KinematicBody Body, CollisionTrigger Relay) Volume(Collider shape)
     {
         var character = new SceneObject(host.Runtime, "character");

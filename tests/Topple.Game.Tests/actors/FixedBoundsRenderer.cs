@@ -1,3 +1,4 @@
+using Topple.Engine.Core;
 using Topple.Engine.Rendering;
 
 namespace Topple.Game.Tests.actors;

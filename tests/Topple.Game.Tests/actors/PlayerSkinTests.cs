@@ -146,6 +146,30 @@ public class PlayerSkinTests
         Assert.Equal(new Color(1f, 0f, 0f, 0.25f), block.GetColor("_DotColor"));
     }
 
+    [Fact]
+    public void Parts_that_join_the_skin_after_its_first_run_are_tinted_dotted_and_offset_too()
+    {
+        var skin = Skin();
+        host.RunFrames(1);
+        var late = new SceneObject(host.Runtime, "late part", skin.SceneObject).AddComponent(new SpritePart());
+        var lateMesh = new SceneObject(host.Runtime, "late badge", skin.SceneObject).AddComponent(new MeshRenderer());
+        var order = late.SortingOrder;
+        skin.color = new Color(0.25f, 0.5f, 1f);
+        skin.scaleColor = new Color(0f, 1f, 0f, 0.5f);
+
+        skin.updateColorAll();
+        skin.offsetSortingOrder(7);
+
+        var block = new ParameterBlock();
+        Assert.Equal(new Color(0.25f, 0.5f, 1f), late.Tint);
+        Assert.Equal(order + 7, late.SortingOrder);
+        foreach (var renderer in new Renderer[] { late, lateMesh })
+        {
+            renderer.GetParameterBlock(block);
+            Assert.Equal(new Color(0f, 1f, 0f, 0.5f), block.GetColor("_DotColor"));
+        }
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(-3)]

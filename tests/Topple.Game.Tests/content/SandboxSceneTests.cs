@@ -21,7 +21,6 @@ public class SandboxSceneTests
         // The size of the desktop's default window, so pointer positions mean the same in both.
         host.Screen.Width = 540;
         host.Screen.Height = 960;
-        host.AddPhysics();
         GameContent.Install(host.Runtime);
         host.Load("Sandbox");
         return host;
@@ -179,7 +178,6 @@ public class SandboxSceneTests
         host.Screen.Width = 1125;
         host.Screen.Height = 2436;
         host.Screen.SafeAreaOverride = new System.Drawing.RectangleF(0, 102, 1125, 2202);
-        host.AddPhysics();
         GameContent.Install(host.Runtime);
         host.Load("Sandbox");
         host.RunFrames(2);

@@ -93,12 +93,12 @@ public class KanjiNumberTests
     [InlineData(5)]
     public void Decimals_outside_the_group_width_are_refused(int len)
     {
-        var narrow = Assert.Throws<ArgumentOutOfRangeException>(() => number.DecimalFormatNumber(12345UL, len, ShortFormat));
-        var big = Assert.Throws<ArgumentOutOfRangeException>(() => number.DecimalFormatNumber(new BigInteger(12345), len, ShortFormat));
+        var narrow = Assert.ThrowsAny<ArgumentOutOfRangeException>(() => number.DecimalFormatNumber(12345UL, len, ShortFormat));
+        var big = Assert.ThrowsAny<ArgumentOutOfRangeException>(() => number.DecimalFormatNumber(new BigInteger(12345), len, ShortFormat));
         foreach (var error in new[] { narrow, big })
         {
-            Assert.StartsWith(DecimalsMessage, error.Message, StringComparison.Ordinal);
-            Assert.Equal("len", error.ParamName);
+            Assert.Equal(DecimalsMessage, error.Message);
+            Assert.Equal(("len", (object)len), (error.ParamName, error.ActualValue));
         }
     }
 
@@ -122,18 +122,18 @@ public class KanjiNumberTests
     [InlineData(-3)]
     public void Letter_unit_counts_outside_1_to_26_are_refused(int count)
     {
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => number.Units(count));
-        Assert.StartsWith(UnitCountMessage, error.Message, StringComparison.Ordinal);
-        Assert.Equal("count", error.ParamName);
+        var error = Assert.ThrowsAny<ArgumentOutOfRangeException>(() => number.Units(count));
+        Assert.Equal(UnitCountMessage, error.Message);
+        Assert.Equal(("count", (object)count), (error.ParamName, error.ActualValue));
     }
 
     [Fact]
     public void Numbers_beyond_the_unit_table_are_refused()
     {
         var tooBig = BigInteger.Pow(10, 72);
-        Assert.Throws<ArgumentOutOfRangeException>(() => number.FomatNumberList(tooBig));
-        Assert.Throws<ArgumentOutOfRangeException>(() => number.TakeFormatNumber(tooBig, 0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => number.DecimalFormatNumber(tooBig, 1, ShortFormat));
+        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => number.FomatNumberList(tooBig));
+        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => number.TakeFormatNumber(tooBig, 0));
+        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => number.DecimalFormatNumber(tooBig, 1, ShortFormat));
     }
 
     [Fact]
@@ -142,8 +142,8 @@ public class KanjiNumberTests
         var negative = new BigInteger(-12345);
         Assert.Empty(number.Split(negative));
         Assert.Equal("", number.DecimalFormatNumber(negative, 1, ShortFormat));
-        Assert.Throws<ArgumentOutOfRangeException>(() => number.FomatNumberList(negative));
-        Assert.Throws<ArgumentOutOfRangeException>(() => number.TakeFormatNumber(negative, 0));
+        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => number.FomatNumberList(negative));
+        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => number.TakeFormatNumber(negative, 0));
     }
 
     [Fact]

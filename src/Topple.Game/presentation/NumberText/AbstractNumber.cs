@@ -26,7 +26,7 @@ public abstract class AbstractNumber
     /// <summary>Turns a group list (lowest group first) into group texts, highest first, empty groups included as "".</summary>
     protected virtual List<string> FormatStringList<T>(IList<T> list) where T : INumberBase<T>
     {
-        if (list.Count == 0) throw new ArgumentOutOfRangeException(nameof(list), "A number needs at least one digit group; negative numbers have none.");
+        if (list.Count == 0) throw new ExactOutOfRangeException(nameof(list), list.Count, "A number needs at least one digit group; negative numbers have none.");
         var units = unit;
         if (list.Count - 1 > units.Length) throw TooManyGroups(nameof(list), list.Count, units.Length);
 
@@ -105,7 +105,7 @@ public abstract class AbstractNumber
     protected string[] CreateUnit(int count)
     {
         if (count < 1 || count > UnitLetters)
-            throw new ArgumentOutOfRangeException(nameof(count), count, "引数は１以上２６以下にしてください。");
+            throw new ExactOutOfRangeException(nameof(count), count, "引数は１以上２６以下にしてください。");
         var names = new string[count * UnitLetters];
         for (var first = 0; first < count; first++)
         {
@@ -119,7 +119,7 @@ public abstract class AbstractNumber
     {
         if (len < 0 || len > place)
         {
-            throw new ArgumentOutOfRangeException(nameof(len), len,
+            throw new ExactOutOfRangeException(nameof(len), len,
                 string.Format(CultureInfo.InvariantCulture, "表示桁数は0以上{0}以下にしてください。", place));
         }
     }
@@ -146,14 +146,14 @@ public abstract class AbstractNumber
     private static ulong GroupSize(int place)
     {
         if (place < 1 || place > MaxGroupWidth)
-            throw new ArgumentOutOfRangeException(nameof(place), place, $"A digit group holds 1 to {MaxGroupWidth} digits.");
+            throw new ExactOutOfRangeException(nameof(place), place, $"A digit group holds 1 to {MaxGroupWidth} digits.");
         var size = 1UL;
         for (var i = 0; i < place; i++) size *= 10;
         return size;
     }
 
-    private static ArgumentOutOfRangeException TooManyGroups(string paramName, int groups, int units) =>
-        new(paramName, $"The unit table covers {units + 1} digit groups; this number has {groups}.");
+    private static ExactOutOfRangeException TooManyGroups(string paramName, int groups, int units) =>
+        new(paramName, groups, $"The unit table covers {units + 1} digit groups; this number has {groups}.");
 
     private static string Join(List<string> texts, int take)
     {

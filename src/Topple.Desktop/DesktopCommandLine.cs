@@ -1,0 +1,155 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Topple.Desktop.SafeArea;
+
+namespace Topple.Desktop;
+
+/// <summary>
+/// Reads the command line. A value it cannot use is answered with one line naming the option and what it takes,
+/// and a non-zero exit code, before any window opens.
+/// </summary>
+internal static class DesktopCommandLine
+{
+    /// <summary>What a parsed command line starts: the game with its options, or a sound export into a folder.</summary>
+    internal sealed record Actions(Func<DesktopOptions, int> Run, Func<string, int> ExportSounds);
+
+    public static int Invoke(string[] args, IReadOnlyList<string> scenes, Actions actions, TextWriter output, TextWriter errors)
+    {
+        var scene = new Option<string>("--scene")
+        {
+            Description = $"Scene to start in, in any case: {string.Join(", ", scenes)}",
+            DefaultValueFactory = _ => scenes[0],
+            HelpName = "NAME",
+        };
+        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file", HelpName = "PATH" };
+        var seed = new Option<ulong?>("--seed")
+        {
+            Description = "Seed of the game's randomness (a random one when left out)",
+            HelpName = "N",
+        };
+        var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the user record and the log, made if missing (default: the user data folder)", HelpName = "PATH" };
+        var mute = new Option<bool>("--mute") { Description = "Play no sound" };
+        var safeArea = new Option<string?>("--safe-area")
+        {
+            Description = $"Simulate a phone's notch and rounded corners to check layouts: {string.Join("; ", SafeAreaPresets.All.Select(p => $"{p.Name} ({p.Description})"))}",
+            HelpName = "NAME",
+        };
+        var inputScript = new Option<string?>("--input-script")
+        {
+            Description = "Replay the timed key, pointer and stick changes in this file instead of the live devices, at a fixed 60 frames a second (format in README.md)",
+            HelpName = "PATH",
+        };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound and the music as WAV files into this folder, then exit", HelpName = "DIR" };
+
+        // What each option takes, in the words of every message about it.
+        var accepts = new Dictionary<Option, string>
+        {
+            [scene] = $"one of {string.Join(", ", scenes)}",
+            [frames] = "a whole number of frames from 1 to 2147483647",
+            [seed] = $"a whole number from 0 to {ulong.MaxValue}",
+            [screenshot] = "the path of a PNG file to write",
+            [dataDir] = "the path of a folder",
+            [safeArea] = $"one of {SafeAreaPresets.Names}",
+            [inputScript] = "the path of an input script file",
+            [exportSounds] = "the path of a folder to write into",
+        };
+        frames.CustomParser = r => Whole(r, 1, int.MaxValue, accepts[frames], int.Parse);
+        seed.CustomParser = r => Whole(r, 0UL, ulong.MaxValue, accepts[seed], ulong.Parse);
+        safeArea.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } name && SafeAreaPresets.Find(name) is null) result.AddError($"--safe-area takes {accepts[safeArea]}, not '{name}'.");
+        });
+        foreach (var path in new[] { screenshot, dataDir, inputScript, exportSounds })
+            path.Validators.Add(result => CheckPath(result, accepts[path], mustBeFile: path == screenshot || path == inputScript));
+
+        var root = new RootCommand("Topple: a pixel-art arena game. Exit codes are listed in README.md.")
+        {
+            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, exportSounds,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("--windowed and --fullscreen exclude each other; give one of them.");
+        });
+
+        var parsed = root.Parse(args);
+        var configuration = new InvocationConfiguration { Output = output, Error = errors };
+        // Help and --version answer even when other values are wrong.
+        if (parsed.Action is HelpAction || parsed.GetResult(root.Options.OfType<VersionOption>().First()) is not null) return parsed.Invoke(configuration);
+        if (FirstProblem(parsed, accepts) is { } problem)
+        {
+            errors.WriteLine($"topple: {problem}");
+            return ExitCodes.BadCommandLine;
+        }
+        if (parsed.GetValue(exportSounds) is { } folder) return actions.ExportSounds(folder);
+
+        var asked = parsed.GetValue(scene)!;
+        var found = scenes.FirstOrDefault(s => string.Equals(s, asked, StringComparison.OrdinalIgnoreCase));
+        if (found is null)
+        {
+            errors.WriteLine($"topple: --scene takes {accepts[scene]}, not '{asked}'.");
+            return ExitCodes.UnknownScene;
+        }
+        return actions.Run(new DesktopOptions(
+            found,
+            parsed.GetValue(frames),
+            parsed.GetValue(screenshot),
+            parsed.GetValue(seed) ?? (ulong)Random.Shared.NextInt64(),
+            parsed.GetValue(fullscreen),
+            parsed.GetValue(dataDir) is { } chosen ? Path.GetFullPath(chosen) : DesktopServices.DefaultDataDirectory(),
+            parsed.GetValue(mute),
+            parsed.GetValue(safeArea) is { } preset ? SafeAreaPresets.Find(preset) ?? SafeAreaPresets.None : SafeAreaPresets.None,
+            parsed.GetValue(inputScript)));
+    }
+
+    /// <summary>The first thing wrong with the command line as one sentence, or null.</summary>
+    private static string? FirstProblem(ParseResult parsed, Dictionary<Option, string> accepts)
+    {
+        if (parsed.UnmatchedTokens.Count > 0)
+        {
+            var token = parsed.UnmatchedTokens[0];
+            return token.StartsWith('-')
+                ? $"there is no option '{token}'; topple --help lists them."
+                : $"'{token}' is not an option or the value of one; topple --help lists the options.";
+        }
+        if (parsed.Errors.Count == 0) return null;
+        var error = parsed.Errors[0];
+        return error.SymbolResult is OptionResult { Tokens.Count: 0 } missing && accepts.TryGetValue(missing.Option, out var wanted)
+            ? $"{missing.Option.Name} needs a value: {wanted}."
+            : error.Message;
+    }
+
+    /// <summary>A whole number within bounds, digits only; anything else is an error naming the option and the bounds.</summary>
+    private static T? Whole<T>(ArgumentResult result, T min, T max, string accepts, Func<string, NumberStyles, IFormatProvider, T> parse) where T : struct, IComparable<T>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var option = ((OptionResult)result.Parent!).Option.Name;
+
+        try
+        {
+            var value = parse(text, NumberStyles.None, CultureInfo.InvariantCulture);
+            if (value.CompareTo(min) >= 0 && value.CompareTo(max) <= 0) return value;
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException)
+        {
+        }
+        result.AddError($"{option} takes {accepts}, not '{text}'.");
+        return null;
+    }
+
+    /// <summary>Refuses an empty path, a folder where a file is meant or a file where a folder is meant, and a screenshot not named .png.</summary>
+    private static void CheckPath(OptionResult result, string accepts, bool mustBeFile)
+    {
+        var option = result.Option.Name;
+        var path = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
+        if (path is null) return;
+        if (string.IsNullOrWhiteSpace(path)) result.AddError($"{option} takes {accepts}, not an empty text.");
+        else if (mustBeFile && Directory.Exists(path)) result.AddError($"{option} takes {accepts}; '{path}' is a folder.");
+        else if (result.Option.Name == "--screenshot" && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError($"{option} takes {accepts}; '{path}' does not end in .png.");
+        else if (!mustBeFile && File.Exists(path)) result.AddError($"{option} takes {accepts}; '{path}' is a file.");
+    }
+}

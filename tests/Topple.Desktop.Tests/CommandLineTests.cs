@@ -1,0 +1,112 @@
+using Topple.Content;
+using Topple.Desktop.SafeArea;
+
+namespace Topple.Desktop.Tests;
+
+/// <summary>The command line as a new user meets it: every bad value gets one line naming the option, and an exit code.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private static readonly string[] Scenes = GameContent.SceneNames.ToArray();
+    private readonly string folder = Directory.CreateTempSubdirectory("topple-cli-").FullName;
+    private DesktopOptions? started;
+    private string? exported;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var actions = new DesktopCommandLine.Actions(o => { started = o; return 0; }, f => { exported = f; return 0; });
+        var code = DesktopCommandLine.Invoke(args, Scenes, actions, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    public static TheoryData<string[], int, string> BadCommandLines => new()
+    {
+        { ["--frames", "abc"], 1, "topple: --frames takes a whole number of frames from 1 to 2147483647, not 'abc'." },
+        { ["--frames", "1.5"], 1, "topple: --frames takes a whole number of frames from 1 to 2147483647, not '1.5'." },
+        { ["--frames", "99999999999"], 1, "topple: --frames takes a whole number of frames from 1 to 2147483647, not '99999999999'." },
+        { ["--frames"], 1, "topple: --frames needs a value: a whole number of frames from 1 to 2147483647." },
+        { ["--frames", "0"], 1, "topple: --frames takes a whole number of frames from 1 to 2147483647, not '0'." },
+        { ["--frames", " 7"], 1, "topple: --frames takes a whole number of frames from 1 to 2147483647, not ' 7'." },
+        { ["--seed", "abc"], 1, "topple: --seed takes a whole number from 0 to 18446744073709551615, not 'abc'." },
+        { ["--seed", "18446744073709551616"], 1, "topple: --seed takes a whole number from 0 to 18446744073709551615, not '18446744073709551616'." },
+        { ["--screenshot", ""], 1, "topple: --screenshot takes the path of a PNG file to write, not an empty text." },
+        { ["--screenshot", "shot.jpg"], 1, "topple: --screenshot takes the path of a PNG file to write; 'shot.jpg' does not end in .png." },
+        { ["--export-sounds", ""], 1, "topple: --export-sounds takes the path of a folder to write into, not an empty text." },
+        { ["--data-dir", ""], 1, "topple: --data-dir takes the path of a folder, not an empty text." },
+        { ["--input-script", " "], 1, "topple: --input-script takes the path of an input script file, not an empty text." },
+        { ["--safe-area", "moon"], 1, "topple: --safe-area takes one of none, notch, hole, rounded, not 'moon'." },
+        { ["--windowed", "--fullscreen"], 1, "topple: --windowed and --fullscreen exclude each other; give one of them." },
+        { ["--bogus"], 1, "topple: there is no option '--bogus'; topple --help lists them." },
+        { ["Sandbox"], 1, "topple: 'Sandbox' is not an option or the value of one; topple --help lists the options." },
+        { ["--scene", "Nope"], 2, $"topple: --scene takes one of {string.Join(", ", GameContent.SceneNames)}, not 'Nope'." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void A_bad_value_gets_one_line_naming_the_option_and_a_non_zero_exit(string[] args, int code, string message)
+    {
+        var result = Run(args);
+
+        Assert.Equal((code, message + Environment.NewLine, ""), (result.Code, result.Errors, result.Output));
+        Assert.Null(started);
+    }
+
+
+    [Fact]
+    public void Paths_of_the_wrong_kind_are_refused_before_anything_starts()
+    {
+        var file = Path.Combine(folder, "record.txt");
+        File.WriteAllText(file, "");
+
+        Assert.Equal((1, $"topple: --data-dir takes the path of a folder; '{file}' is a file.{Environment.NewLine}"), Trimmed(Run("--data-dir", file)));
+        Assert.Equal((1, $"topple: --screenshot takes the path of a PNG file to write; '{folder}' is a folder.{Environment.NewLine}"), Trimmed(Run("--screenshot", folder)));
+        Assert.Equal((1, $"topple: --export-sounds takes the path of a folder to write into; '{file}' is a file.{Environment.NewLine}"), Trimmed(Run("--export-sounds", file)));
+        Assert.Null(started);
+        Assert.Null(exported);
+    }
+
+    [Theory]
+    [InlineData("sandbox", "Sandbox")]
+    [InlineData("SANDBOX", "Sandbox")]
+    [InlineData("preview:TREE", "Preview:tree")]
+    [InlineData("skingallery:hero", "SkinGallery:Hero")]
+    public void Scene_names_are_taken_in_any_case(string asked, string scene)
+    {
+        Assert.Equal(0, Run("--scene", asked).Code);
+        Assert.Equal(scene, started!.Scene);
+    }
+
+    [Fact]
+    public void Good_values_reach_the_game_as_given()
+    {
+        var data = Path.Combine(folder, "data");
+        Assert.Equal(0, Run("--frames", "2147483647", "--seed", "18446744073709551615", "--safe-area", "NOTCH", "--data-dir", data, "--fullscreen", "--mute").Code);
+
+        Assert.Equal(("Sandbox", 2147483647, 18446744073709551615UL, SafeAreaPresets.Find("notch"), data, true, true),
+            (started!.Scene, started.Frames, started.Seed, started.SafeArea, started.DataDirectory, started.Fullscreen, started.Mute));
+    }
+
+    [Fact]
+    public void Export_sounds_exports_and_starts_no_game()
+    {
+        Assert.Equal(0, Run("--export-sounds", folder).Code);
+        Assert.Equal(folder, exported);
+        Assert.Null(started);
+    }
+
+    [Fact]
+    public void Help_lists_every_scene_and_starts_nothing()
+    {
+        var result = Run("--help");
+
+        Assert.Equal(0, result.Code);
+        var words = result.Output.Split([' ', ',', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(GameContent.SceneNames, name => Assert.Contains(name, words));
+        Assert.Null(started);
+    }
+
+    private static (int, string) Trimmed((int Code, string Output, string Errors) result) => (result.Code, result.Errors);
+}
