@@ -4,10 +4,14 @@ namespace Topple.Bench;
 
 public static class Program
 {
-    /// <summary>"window" runs the real-window frame-rate comparison (under a display); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "window" runs the real-window frame-rate comparison (under a display), "field" the whole-run timing of a field
+    /// of objects being knocked down; anything else goes to BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args is ["window", ..]) return WindowBench.Run(args[1..]);
+        if (args is ["field", ..]) return FieldBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
