@@ -1,0 +1,129 @@
+using System.Numerics;
+using Topple.Content;
+using Topple.Content.maps;
+using Topple.Engine.Core;
+using Topple.Engine.Testing;
+using Topple.Game.actors;
+using Topple.Game.mapload;
+using Topple.Game.presentation;
+
+namespace Topple.Game.Tests.content;
+
+public class MapSceneTests
+{
+    /// <summary>Room a character needs round its start position, world units.</summary>
+    private const float StartClearance = 6f;
+
+    public static TheoryData<string> MapScenes() => [.. MapCatalog.SceneNames().Select(n => n.SceneName)];
+
+    public static TheoryData<string> Previews() => [.. MapCatalog.SceneNames().Select(n => MapScene.PreviewPrefix + n.Key)];
+
+    private static HeadlessHost Load(string scene)
+    {
+        var host = new HeadlessHost(seed: 11);
+        host.Screen.Width = 540;
+        host.Screen.Height = 960;
+        GameContent.Install(host.Runtime);
+        host.Load(scene);
+        host.RunFrames(2);
+        return host;
+    }
+
+    private static List<T> All<T>(HeadlessHost host) where T : Component
+    {
+        var found = new List<T>();
+        host.Runtime.Objects.FindAll(found);
+        return found;
+    }
+
+    [Fact]
+    public void The_catalog_holds_three_open_maps_of_their_own_scenes()
+    {
+        var maps = MapCatalog.SceneNames();
+        Assert.True(maps.Count >= 3, $"{maps.Count} maps");
+        Assert.Equal(maps.Count, maps.Select(m => m.SceneName).Distinct().Count());
+        var host = new HeadlessHost(seed: 4);
+        GameContent.Install(host.Runtime);
+        var catalog = MapCatalog.Get(host.Runtime).CreateManager();
+        new SceneObject("Maps").AddComponent(catalog);
+
+        var drawn = Enumerable.Range(0, 300).Select(_ => catalog.getMapDataByRandom()!.sceneName).ToHashSet();
+
+        Assert.Equal(maps.Select(m => m.SceneName).ToHashSet(), drawn);
+        Assert.Empty(host.Messages());
+    }
+
+    [Theory]
+    [MemberData(nameof(MapScenes))]
+    public void A_map_loads_with_its_objects_of_every_tier_and_the_hero_on_a_spawn_point(string scene)
+    {
+        var host = Load(scene);
+        var layout = MapCatalog.Get(host.Runtime).Find(scene)!;
+        var kinds = MapCatalog.Kinds(host.Runtime);
+
+        Assert.Empty(host.Messages());
+        Assert.True(layout.Objects.Count >= 100, $"{layout.Objects.Count} objects");
+        Assert.All(layout.Objects, o => Assert.True(kinds.ContainsKey(o.Kind), $"kind {o.Kind}"));
+        Assert.Equal(Enumerable.Range(1, 10), layout.Objects.Select(o => kinds[o.Kind].Size).Distinct().Order());
+        Assert.Equal(layout.Objects.Count, host.Runtime.Scenes.Active.FindRoot("Field")!.ChildCount);
+
+        var points = All<PlayerSpawnPoint>(host);
+        Assert.NotEmpty(points);
+        Assert.All(points.GroupBy(p => p.group), g => Assert.Equal(8, g.Count()));
+        var field = host.Runtime.Scenes.Active.FindRoot("Field")!;
+        var boxes = Enumerable.Range(0, field.ChildCount).Select(i => field.GetChild(i).GetComponentInChildren<PseudoSprite>()!).ToList();
+        Assert.All(boxes, b => Assert.NotNull(b.SceneObject.Parent?.Parent?.Parent?.GetComponent<Obje>()));
+        foreach (var point in points)
+        {
+            var at = new Vector2(point.Transform.Position.X, point.Transform.Position.Z);
+            Assert.True(layout.IsWalkable(at - new Vector2(StartClearance), new Vector2(2f * StartClearance)), $"{at} is not on the floor");
+            Assert.DoesNotContain(boxes, b => Near(b, at));
+        }
+
+        var hero = host.Runtime.Objects.FindFirst<MyCharacter>()!;
+        Assert.Contains(points, p => Vector3.Distance(p.Transform.Position, hero.Transform.Position) < 0.5f);
+        Assert.Equal(layout.DisplayName, host.Runtime.Scenes.Active.FindRoot("Loading Cover")?.GetComponentInChildren<Engine.UI.UIText>(includeInactive: true)?.Text);
+    }
+
+    [Theory]
+    [MemberData(nameof(MapScenes))]
+    public void The_navigation_floor_covers_exactly_the_walkable_ground_and_leaves_the_match(string scene)
+    {
+        var host = Load(scene);
+        var layout = MapCatalog.Get(host.Runtime).Find(scene)!;
+        var floors = new List<FloorNavmesh>();
+        host.Runtime.Scenes.Active.FindRoot("Navigation Floor")!.GetComponentsInChildren(floors, includeInactive: true);
+
+        Assert.NotEmpty(floors);
+        Assert.All(floors, f => Assert.False(f.SceneObject.ActiveSelf));
+        var covered = new int[layout.CellsX, layout.CellsZ];
+        foreach (var floor in floors)
+        {
+            var centre = floor.Transform.Position;
+            var half = floor.Transform.LocalScale * 0.5f;
+            for (var i = (int)((centre.X - half.X) / MapLayout.Cell); i < (int)((centre.X + half.X) / MapLayout.Cell); i++)
+                for (var j = (int)((centre.Z - half.Z) / MapLayout.Cell); j < (int)((centre.Z + half.Z) / MapLayout.Cell); j++) covered[i, j]++;
+        }
+        for (var i = 0; i < layout.CellsX; i++)
+            for (var j = 0; j < layout.CellsZ; j++) Assert.Equal(layout.IsWalkableCell(i, j) ? 1 : 0, covered[i, j]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Previews))]
+    public void A_preview_shows_the_whole_map_without_a_character(string scene)
+    {
+        var host = Load(scene);
+
+        Assert.Empty(host.Messages());
+        Assert.Null(host.Runtime.Objects.FindFirst<MyCharacter>());
+        Assert.True(host.Render.LastFrame.DrawnRenderers > 100, $"{host.Render.LastFrame.DrawnRenderers} drawn");
+    }
+
+    private static bool Near(PseudoSprite box, Vector2 point)
+    {
+        var origin = box.SceneObject.Parent!.Parent!.Parent!.Transform.Position;
+        var corner = new Vector2(origin.X, origin.Z) - new Vector2(StartClearance);
+        var size = new Vector2(box.Size.X, box.Size.Z) + new Vector2(2f * StartClearance);
+        return point.X > corner.X && point.Y > corner.Y && point.X < corner.X + size.X && point.Y < corner.Y + size.Y;
+    }
+}
