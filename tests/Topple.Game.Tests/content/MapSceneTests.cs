@@ -2,6 +2,7 @@ using System.Numerics;
 using Topple.Content;
 using Topple.Content.maps;
 using Topple.Engine.Core;
+using Topple.Engine.Navigation;
 using Topple.Engine.Testing;
 using Topple.Game.actors;
 using Topple.Game.mapload;
@@ -106,6 +107,24 @@ public class MapSceneTests
         }
         for (var i = 0; i < layout.CellsX; i++)
             for (var j = 0; j < layout.CellsZ; j++) Assert.Equal(layout.IsWalkableCell(i, j) ? 1 : 0, covered[i, j]);
+    }
+
+    [Theory]
+    [MemberData(nameof(MapScenes))]
+    public void A_path_leads_between_the_first_and_the_last_spawn_point_round_the_objects(string scene)
+    {
+        var host = Load(scene);
+        var points = All<PlayerSpawnPoint>(host);
+        var walker = new SceneObject("Walker");
+        walker.Transform.Position = points[0].Transform.Position;
+        var agent = walker.AddComponent(new NavAgent { Radius = 4f, Speed = 0f });
+        var goal = points[^1].Transform.Position;
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(host.RunUntil(() => !agent.PathPending, 60));
+
+        Assert.False(agent.PathInvalid);
+        Assert.True(Vector3.Distance(goal, agent.Corners[^1]) < 1f, $"ends at {agent.Corners[^1]}");
     }
 
     [Theory]
