@@ -35,5 +35,6 @@ public static class GameContent
             .. GalleryScene.Scenes(),
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
+            .. PixelSheetScene.Scenes(),
         ];
 }

@@ -2,7 +2,7 @@ namespace Topple.Engine.Navigation;
 
 /// <summary>
 /// A binary min-heap of (key, cell) for the grid search. A cell whose cost improves is simply pushed again and the
-/// stale entry skipped when it surfaces, which keeps the heap free of position bookkeeping. It grows once and is reused.
+/// stale entry skipped when it surfaces, which keeps the heap free of position bookkeeping. It is reused from search to search.
 /// </summary>
 internal sealed class OpenList
 {
@@ -12,6 +12,14 @@ internal sealed class OpenList
     public int Count { get; private set; }
 
     public void Clear() => Count = 0;
+
+    /// <summary>Grows the heap to hold <paramref name="capacity"/> entries at once, so searches do not grow it bit by bit later.</summary>
+    public void Reserve(int capacity)
+    {
+        if (keys.Length >= capacity) return;
+        Array.Resize(ref keys, capacity);
+        Array.Resize(ref cells, capacity);
+    }
 
     public void Push(float key, int cell)
     {

@@ -1,16 +1,16 @@
 using System.Numerics;
 
-namespace Topple.Engine.Physics;
+namespace Topple.Engine.Core;
 
 /// <summary>
-/// The broadphase: a uniform grid over the ground plane (x and z) mapping cells to the collider ids whose
-/// bounds touch them. Colliders are only re-filed when their bounds change cells; very large ones (a floor,
-/// a boundary wall) live in one list that every query visits. Cells stay allocated once made, so a steady
+/// A uniform grid over the ground plane (x and z) mapping cells to the ids of things (colliders for the physics
+/// broadphase, renderers for culling) whose bounds touch them. Ids are only re-filed when their bounds change
+/// cells; very large ones (a floor, a boundary wall) live in one list that every query visits. Cells stay allocated once made, so a steady
 /// game files and queries without allocating.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    /// <summary>A collider covering more cells than this is kept in the list every query visits.</summary>
+    /// <summary>An id covering more cells than this is kept in the list every query visits.</summary>
     private const int MaxCellsPerCollider = 64;
 
     // Cell coordinates are clamped so a far or infinite bound still maps to a finite range.
