@@ -29,6 +29,18 @@ public static class SandboxPlayer
     /// <summary>Builds it all around a player's character of kind <typeparamref name="T"/> standing at <paramref name="start"/>, with <paramref name="table"/>.</summary>
     public static T Build<T>(Runtime runtime, Vector3 start, LevelTable table, string title = SandboxUI.Title) where T : MyCharacter, new()
     {
+        var player = BuildCharacter<T>(runtime, start, table, Nickname);
+        player.setPause(false);
+
+        var money = player.SceneObject.AddComponent(new DebugMoneyKey());
+        var status = SandboxUI.Build(title, money.addNextLevelMoney);
+        status.SceneObject.AddComponent(new PlayerStatusLabel { text = status, target = player });
+        return player;
+    }
+
+    /// <summary>The scene's managers, the following camera and the player's character in the hero's skin, still paused.</summary>
+    internal static T BuildCharacter<T>(Runtime runtime, Vector3 start, LevelTable table, string nickname) where T : MyCharacter, new()
+    {
         var managers = new SceneObject(runtime, "Managers");
         managers.AddComponent(table.CreateManager());
         managers.AddComponent<VibrationManager>();
@@ -40,12 +52,7 @@ public static class SandboxPlayer
         camera.Initialize(player);
         var skin = Skin(runtime);
         skin.Initialize(player);
-        player.Initialize(skin, Nickname, table.KeyColors[0]);
-        player.setPause(false);
-
-        var money = character.AddComponent(new DebugMoneyKey());
-        var status = SandboxUI.Build(title, money.addNextLevelMoney);
-        status.SceneObject.AddComponent(new PlayerStatusLabel { text = status, target = player });
+        player.Initialize(skin, nickname, table.KeyColors[0]);
         return player;
     }
 

@@ -5,7 +5,7 @@ using Topple.Content.objects;
 using Topple.Content.sound;
 using Topple.Engine.Core;
 using Topple.Game.actors;
-using Topple.Game.match;
+using Topple.Game.debug;
 using Topple.Game.presentation;
 
 namespace Topple.Content.scenes;
@@ -48,7 +48,13 @@ public static class TrainingScene
         SoundObjects.AddCue(sounds, "SEDamage", volume: 0.8f);
         SoundObjects.AddCue(sounds, "SEPlayerDown");
         var audio = sounds.AddComponent<AudioManager>();
-        new SceneObject(runtime, "GameRule").AddComponent(new GameRule { audioManager = audio });
+        new SceneObject(runtime, "GameRule").AddComponent(new FreePlayRule { audioManager = audio });
+        BuildPools(runtime);
+    }
+
+    /// <summary>The effect pool and the field objects' skin catalog, which every ground with field objects holds.</summary>
+    internal static void BuildPools(Runtime runtime)
+    {
         new SceneObject(runtime, "Effects").AddComponent(new EffectManager { effectList = EffectTemplates.All });
         new SceneObject(runtime, "ObjeSkins").AddComponent(ObjeCatalog.Get(runtime).CreateManager());
     }
