@@ -23,6 +23,7 @@ public static class GameContent
         RankTable.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
         runtime.RegisterTemplate(GameRuleRankingTemplate.Create());
+        runtime.RegisterTemplate(NPCharacterTemplate.Create());
         foreach (var (name, build) in Scenes()) runtime.Scenes.Register(name, build);
     }
 

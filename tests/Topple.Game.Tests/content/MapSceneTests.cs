@@ -83,9 +83,12 @@ public class MapSceneTests
             Assert.DoesNotContain(boxes, b => Near(b, at));
         }
 
-        var hero = host.Runtime.Objects.FindFirst<MyCharacter>()!;
-        Assert.Contains(points, p => Vector3.Distance(p.Transform.Position, hero.Transform.Position) < 0.5f);
         Assert.Equal(layout.DisplayName, host.Runtime.Scenes.Active.FindRoot("Loading Cover")?.GetComponentInChildren<Engine.UI.UIText>(includeInactive: true)?.Text);
+
+        // Opened on its own, the map loads its match and the hero stands on a spawn point.
+        Assert.True(host.RunUntil(() => host.Runtime.Objects.FindFirst<MyCharacter>() is not null, 30), "no match was loaded");
+        var hero = host.Runtime.Objects.FindFirst<MyCharacter>()!;
+        Assert.Contains(All<PlayerSpawnPoint>(host), p => Vector3.Distance(p.Transform.Position, hero.Transform.Position) < 0.5f);
     }
 
     [Theory]
