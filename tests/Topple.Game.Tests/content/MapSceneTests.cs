@@ -2,6 +2,8 @@ using System.Numerics;
 using Topple.Content;
 using Topple.Content.maps;
 using Topple.Engine.Core;
+using Topple.Engine.Navigation;
+using Topple.Engine.Physics;
 using Topple.Engine.Testing;
 using Topple.Game.actors;
 using Topple.Game.mapload;
@@ -37,10 +39,9 @@ public class MapSceneTests
     }
 
     [Fact]
-    public void The_catalog_holds_three_open_maps_of_their_own_scenes()
+    public void The_catalog_draws_among_its_three_open_maps_and_keeps_the_winter_map_closed()
     {
         var maps = MapCatalog.SceneNames();
-        Assert.True(maps.Count >= 3, $"{maps.Count} maps");
         Assert.Equal(maps.Count, maps.Select(m => m.SceneName).Distinct().Count());
         var host = new HeadlessHost(seed: 4);
         GameContent.Install(host.Runtime);
@@ -49,7 +50,9 @@ public class MapSceneTests
 
         var drawn = Enumerable.Range(0, 300).Select(_ => catalog.getMapDataByRandom()!.sceneName).ToHashSet();
 
-        Assert.Equal(maps.Select(m => m.SceneName).ToHashSet(), drawn);
+        Assert.Equal(maps.Select(m => m.SceneName), catalog.mapDataList.Select(m => m!.sceneName));
+        Assert.Equal(["MapHarbour", "MapPark", "MapTown"], drawn.Order());
+        Assert.Contains("MapWinter", catalog.mapDataList.Select(m => m!.sceneName));
         Assert.Empty(host.Messages());
     }
 
@@ -109,6 +112,43 @@ public class MapSceneTests
         }
         for (var i = 0; i < layout.CellsX; i++)
             for (var j = 0; j < layout.CellsZ; j++) Assert.Equal(layout.IsWalkableCell(i, j) ? 1 : 0, covered[i, j]);
+    }
+
+    [Theory]
+    [MemberData(nameof(MapScenes))]
+    public void A_path_leads_between_the_first_and_the_last_spawn_point_round_the_objects(string scene)
+    {
+        var host = Load(scene);
+        var points = All<PlayerSpawnPoint>(host);
+        var walker = new SceneObject("Walker");
+        walker.Transform.Position = points[0].Transform.Position;
+        var agent = walker.AddComponent(new NavAgent { Radius = 4f, Speed = 0f });
+        var goal = points[^1].Transform.Position;
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(host.RunUntil(() => !agent.PathPending, 60));
+
+        Assert.False(agent.PathInvalid);
+        Assert.True(Vector3.Distance(goal, agent.Corners[^1]) < 1f, $"ends at {agent.Corners[^1]}");
+    }
+
+    [Fact]
+    public void Walking_off_the_quay_the_character_stops_at_the_water()
+    {
+        var host = Load("MapHarbour");
+        var hero = host.Runtime.Objects.FindFirst<MyCharacter>()!;
+        // Between the bins and the cones along the edge, clear of the piers.
+        hero.Transform.Position = new Vector3(156f, 0f, 380f);
+        host.RunFrames(1);
+        var radius = hero.SceneObject.Find("Root/Collision")!.GetComponent<CapsuleCollider>()!.Radius;
+
+        // Straight down the screen and to the right is world −z: towards the water in front of the quay.
+        host.Input.LeftStick = Vector2.Normalize(new Vector2(1f, -1f));
+        host.RunFrames(240);
+
+        var at = hero.Transform.Position;
+        Assert.InRange(at.Z, 352f + radius - 0.05f, 352f + radius + 1f);
+        Assert.InRange(at.X, 155f, 157f);
     }
 
     [Theory]
