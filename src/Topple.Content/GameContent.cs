@@ -26,5 +26,5 @@ public static class GameContent
     public static IReadOnlyList<string> SceneNames => Scenes().Select(s => s.Name).ToArray();
 
     private static IEnumerable<(string Name, Action<Scene> Build)> Scenes() =>
-        [(SandboxScene.Name, scene => SandboxScene.Build(scene, 300)), .. GalleryScene.Scenes(), .. SkinGalleryScene.Scenes(), RankGalleryScene.Scene];
+        [(SandboxScene.Name, scene => SandboxScene.Build(scene, 300)), .. GalleryScene.Scenes(), .. SkinGalleryScene.Scenes(), RankGalleryScene.Scene, IntroScene.Scene];
 }
