@@ -1,5 +1,6 @@
 using Topple.Content.characters;
 using Topple.Content.home;
+using Topple.Content.objects;
 using Topple.Content.physics;
 using Topple.Content.scenes;
 using Topple.Content.skins;
@@ -15,7 +16,7 @@ public static class GameContent
     public static void Install(Runtime runtime)
     {
         if (runtime.GetModule<UIModule>() is { } ui) ui.DefaultFont = GameFonts.MainFace;
-        GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count);
+        GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count, ObjeCatalog.Get(runtime).Levels);
         SkinLibrary.Install(runtime);
         RankTable.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
@@ -26,5 +27,12 @@ public static class GameContent
     public static IReadOnlyList<string> SceneNames => Scenes().Select(s => s.Name).ToArray();
 
     private static IEnumerable<(string Name, Action<Scene> Build)> Scenes() =>
-        [(SandboxScene.Name, scene => SandboxScene.Build(scene, 300)), .. GalleryScene.Scenes(), .. SkinGalleryScene.Scenes(), RankGalleryScene.Scene, IntroScene.Scene];
+        [
+            (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
+            (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
+            .. GalleryScene.Scenes(),
+            .. SkinGalleryScene.Scenes(),
+            RankGalleryScene.Scene,
+            IntroScene.Scene,
+        ];
 }

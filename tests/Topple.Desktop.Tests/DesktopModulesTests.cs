@@ -1,3 +1,4 @@
+using Topple.Engine.Navigation;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Animation;
 using Topple.Engine.Assets;
@@ -35,7 +36,7 @@ public class DesktopModulesTests
 
         Assert.Equal(Shape(headless.Runtime), Shape(desktop));
         Assert.Equal(
-            [typeof(AssetCatalog), typeof(InputModule), typeof(UIModule), typeof(PhysicsWorld), typeof(AnimationModule), typeof(SoundMixer), typeof(RenderModule)],
+            [typeof(AssetCatalog), typeof(InputModule), typeof(UIModule), typeof(PhysicsWorld), typeof(AnimationModule), typeof(NavigationWorld), typeof(SoundMixer), typeof(RenderModule)],
             Shape(desktop).Select(m => m.Type));
         Assert.Same(backend, desktop.GetModule<RenderModule>()!.Backend);
         Assert.Same(audio, desktop.GetModule<SoundMixer>()!.Output);

@@ -11,6 +11,10 @@ public static class TrialRunner
         var groups = new (string Name, Func<IEnumerable<TrialCount>> Trials)[]
         {
             ("climb", ClimbTrials.Run),
+            ("record", RecordTrials.Run),
+            ("paths", RecordTrials.NotFiles),
+            ("content", ContentTrials.Run),
+            ("input", InputTrials.Run),
         };
         Console.WriteLine("| Trial | Went wrong | Of | Note |");
         Console.WriteLine("|---|---|---|---|");

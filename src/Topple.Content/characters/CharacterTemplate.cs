@@ -1,9 +1,11 @@
 using System.Numerics;
 using Topple.Content.physics;
+using Topple.Content.sound;
 using Topple.Engine.Animation;
 using Topple.Engine.Core;
 using Topple.Engine.Physics;
 using Topple.Game.actors;
+using Topple.Game.presentation;
 
 namespace Topple.Content.characters;
 
@@ -18,6 +20,7 @@ namespace Topple.Content.characters;
 ///     Damage        trigger that takes hits
 ///     PlayerDetect  what other characters' Detect volumes find
 ///   CameraRoot      the point the camera follows
+///   Audio           the character's attack sounds
 /// </code>
 /// </summary>
 public static class CharacterTemplate
@@ -26,8 +29,14 @@ public static class CharacterTemplate
     public const float BodyRadius = 4f;
     public const float BodyHeight = 20f;
 
-    /// <summary>Builds a character with component <typeparamref name="T"/>, bound to its volumes; <paramref name="configure"/> sets the designer values.</summary>
-    public static SceneObject Build<T>(Runtime runtime, string name, Func<SceneObject, SceneObject, T> configure) where T : Player
+    /// <summary>The sound cues of the attack combo's steps, in the skins' attack volumes and in every character's registry.</summary>
+    public static readonly string[] AttackCues = ["SEAttack1", "SEAttack2", "SEAttack3"];
+
+    /// <summary>
+    /// Builds a character with component <typeparamref name="T"/>, bound to its volumes; <paramref name="configure"/>
+    /// sets the designer values from the body root, the camera's follow point and the character's sound registry.
+    /// </summary>
+    public static SceneObject Build<T>(Runtime runtime, string name, Func<SceneObject, SceneObject, AudioManager, T> configure) where T : Player
     {
         var layers = runtime.Layers;
         var character = new SceneObject(runtime, name);
@@ -49,7 +58,10 @@ public static class CharacterTemplate
         var cameraRoot = new SceneObject(runtime, "CameraRoot", character);
         cameraRoot.Transform.LocalPosition = new Vector3(0f, BodyHeight / 2f, 0f);
 
-        var player = character.AddComponent(configure(root, cameraRoot));
+        var audio = new SceneObject(runtime, "Audio", character).AddComponent<AudioManager>();
+        foreach (var cue in AttackCues) SoundObjects.AddCue(audio.SceneObject, cue, volume: 0.7f);
+
+        var player = character.AddComponent(configure(root, cameraRoot, audio));
         detect.onOverlapStay.Add(player.OnDetectObject);
         damage.onOverlapStay.Add(player.OnDamageEnter);
         return character;

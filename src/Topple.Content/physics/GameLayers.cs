@@ -5,8 +5,12 @@ namespace Topple.Content.physics;
 
 /// <summary>
 /// The physics layers content puts objects on, and which of them meet. Characters' colliders take the layer of
-/// their level ("PlayerCollisionLv1" for level 0 and so on); they are stopped by scenery and by each other. The
-/// characters' trigger volumes meet only other volumes and attacks, so scenery around a character costs nothing.
+/// their level ("PlayerCollisionLv1" for level 0 and so on) and field objects' colliders the layer of theirs
+/// ("ObjeCollisionLv1" for an object first reached at the level shown as 1, and so on). Characters are stopped by
+/// scenery, by each other and by the field objects they have not far outgrown: a character more than
+/// <see cref="OutgrowLevels"/> levels above an object walks over it (and knocks it down on the way). The trigger volumes meet only what they look for: a character's detection volume
+/// the characters and objects it finds, an attack volume the objects and characters it hits, so the scenery and
+/// field objects around a character cost nothing.
 /// </summary>
 public static class GameLayers
 {
@@ -16,17 +20,47 @@ public static class GameLayers
     /// <summary>A character's detection and damage volumes and the collider other characters detect it by.</summary>
     public const string PlayerVolume = "PlayerVolume";
 
-    /// <summary>Defines the layers for a level table of <paramref name="levelCount"/> rows and sets which pairs meet.</summary>
-    public static void Define(Layers layers, int levelCount)
+    /// <summary>The attack volumes in the skins, switched on while an attack lands.</summary>
+    public const string PlayerAttack = "PlayerAttack";
+
+    /// <summary>A field object's own volume, which attack volumes hit.</summary>
+    public const string ObjeHit = "ObjeHit";
+
+    /// <summary>A field object's detection volume, which characters' detection volumes find.</summary>
+    public const string ObjeDetect = "ObjeDetect";
+
+    /// <summary>How many levels a character may stand above a field object and still be stopped by it.</summary>
+    public const int OutgrowLevels = 2;
+
+    /// <summary>Defines the layers for <paramref name="levelCount"/> character levels and the field-object levels <paramref name="objeLevels"/>, and sets which pairs meet.</summary>
+    public static void Define(Layers layers, int levelCount, IEnumerable<int> objeLevels)
     {
         var scenery = layers.Define(Scenery);
         var volume = layers.Define(PlayerVolume);
+        var attack = layers.Define(PlayerAttack);
+        var hit = layers.Define(ObjeHit);
+        var detect = layers.Define(ObjeDetect);
+        var bodies = new int[levelCount];
+        for (var level = 0; level < levelCount; level++) bodies[level] = layers.Define(Player.collisionLayerName(level));
+        var objes = objeLevels.Select(level => (Level: level, Layer: layers.Define(Obje.collisionLayerName(level)))).ToArray();
+
         var table = layers.Collisions;
         table.SetCollides(volume, scenery, false);
-        for (var level = 0; level < levelCount; level++)
+        foreach (var body in bodies) table.SetCollides(body, volume, false);
+        MeetsOnly(layers, attack, hit, volume);
+        MeetsOnly(layers, hit, attack);
+        MeetsOnly(layers, detect, volume);
+        foreach (var (objeLevel, layer) in objes)
         {
-            var body = layers.Define(Player.collisionLayerName(level));
-            table.SetCollides(body, volume, false);
+            // An object's level counts like the level shown to people: level 0 is shown as 1.
+            var blocked = bodies.Where((_, level) => level + 1 <= objeLevel + OutgrowLevels).ToArray();
+            MeetsOnly(layers, layer, blocked);
         }
+    }
+
+    private static void MeetsOnly(Layers layers, int layer, params int[] partners)
+    {
+        for (var other = 0; other < layers.Count; other++)
+            layers.Collisions.SetCollides(layer, other, partners.Contains(other));
     }
 }

@@ -24,10 +24,10 @@ public static class SandboxPlayer
     private const float LevelUpZoomTime = 0.6f;
 
     /// <summary>Builds it all with the shipped level table and the shipped player's character.</summary>
-    public static MyCharacter Build(Runtime runtime, Vector3 start) => Build<MyCharacter>(runtime, start, LevelTable.Get(runtime));
+    public static MyCharacter Build(Runtime runtime, Vector3 start, string title = SandboxUI.Title) => Build<MyCharacter>(runtime, start, LevelTable.Get(runtime), title);
 
     /// <summary>Builds it all around a player's character of kind <typeparamref name="T"/> standing at <paramref name="start"/>, with <paramref name="table"/>.</summary>
-    public static T Build<T>(Runtime runtime, Vector3 start, LevelTable table) where T : MyCharacter, new()
+    public static T Build<T>(Runtime runtime, Vector3 start, LevelTable table, string title = SandboxUI.Title) where T : MyCharacter, new()
     {
         var managers = new SceneObject(runtime, "Managers");
         managers.AddComponent(table.CreateManager());
@@ -44,7 +44,7 @@ public static class SandboxPlayer
         player.setPause(false);
 
         var money = character.AddComponent(new DebugMoneyKey());
-        var status = SandboxUI.Build(money.addNextLevelMoney);
+        var status = SandboxUI.Build(title, money.addNextLevelMoney);
         status.SceneObject.AddComponent(new PlayerStatusLabel { text = status, target = player });
         return player;
     }

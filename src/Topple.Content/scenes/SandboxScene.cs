@@ -20,7 +20,7 @@ public static class SandboxScene
     public const string Name = "Sandbox";
 
     /// <summary>Side of one placement cell; every box's footprint fits in a whole number of cells.</summary>
-    private const int Cell = 8;
+    internal const int Cell = 8;
 
     /// <summary>Cells across the clearing and across each lane.</summary>
     private const int ClearingCells = 6;
@@ -49,7 +49,7 @@ public static class SandboxScene
         return Math.Max(1, (int)Math.Ceiling(cellsPerSide * Cell / FloorArt.Side));
     }
 
-    private static void BuildFloor(int tiles)
+    internal static void BuildFloor(int tiles)
     {
         var art = FloorArt.Get();
         var floor = new SceneObject("Floor");
@@ -87,7 +87,7 @@ public static class SandboxScene
     }
 
     /// <summary>Marks the clearing in the middle and the two lanes through it (along x and along z) as taken.</summary>
-    private static void KeepOpen(bool[,] taken, int cells)
+    internal static void KeepOpen(bool[,] taken, int cells)
     {
         var mid = cells / 2;
         for (var i = 0; i < cells; i++)
@@ -110,7 +110,7 @@ public static class SandboxScene
         return SandboxKind.All[^1];
     }
 
-    private static bool Free(bool[,] taken, int x, int z, int wide, int deep)
+    internal static bool Free(bool[,] taken, int x, int z, int wide, int deep)
     {
         for (var a = 0; a < wide; a++)
             for (var b = 0; b < deep; b++)
@@ -131,7 +131,7 @@ public static class SandboxScene
     }
 
     /// <summary>Invisible walls just outside the lawn, so nothing walks off its edge.</summary>
-    private static void BuildWalls(Runtime runtime, float side)
+    internal static void BuildWalls(Runtime runtime, float side)
     {
         var walls = new SceneObject(runtime, "Walls");
         var layer = runtime.Layers.NameToLayer(GameLayers.Scenery);

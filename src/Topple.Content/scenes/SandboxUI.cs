@@ -18,24 +18,26 @@ public static class SandboxUI
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
     private static readonly Color ButtonColour = new(0.95f, 0.5f, 0.25f);
 
-    /// <summary>Builds the screen; returns the text that shows the character's level and money.</summary>
-    public static UIText Build(Action addMoney)
+    public const string Title = "Topple Sandbox";
+
+    /// <summary>Builds the screen under <paramref name="title"/>; returns the text that shows the character's level and money.</summary>
+    public static UIText Build(string title, Action addMoney)
     {
         var canvas = UIFactory.Canvas("UI");
         var safe = UIFactory.Stretch("SafeAreaContainer", canvas.SceneObject);
         safe.SceneObject.AddComponent<SafeAreaContainer>();
         BuildJoystick(safe);
-        return BuildPanel(safe, addMoney);
+        return BuildPanel(safe, title, addMoney);
     }
 
-    private static UIText BuildPanel(RectTransform safe, Action addMoney)
+    private static UIText BuildPanel(RectTransform safe, string title, Action addMoney)
     {
         var panel = UIFactory.Rect("Panel", safe.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(-48f, 176f));
         UIFactory.Image(panel, Frame);
         var inner = UIFactory.Stretch("Inner", panel.SceneObject, inset: 6f);
         UIFactory.Image(inner, Ink);
         var texts = UIFactory.Stretch("Texts", inner.SceneObject, inset: 18f);
-        UIFactory.Text(texts, "Topple Sandbox", Color.White);
+        UIFactory.Text(texts, title, Color.White);
         var status = UIFactory.Text(texts, "", Gold, alignment: TextAlignment.BottomLeft);
         var money = UIFactory.Anchored("MoneyButton", inner.SceneObject, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(200f, 96f));
         UIFactory.Button(money, "+Lv", ButtonColour, Color.White, addMoney);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Topple.Content.characters;
+using Topple.Content.physics;
 using Topple.Engine.Animation;
 using Topple.Engine.Core;
 using Topple.Engine.Physics;
@@ -16,6 +18,15 @@ internal static class SkinBuilder
     public const string RigName = "Rig";
     public const string AttackName = "Attack";
     public const string AttackTag = "PlayerAttack";
+
+    /// <summary>
+    /// Hit points one hit takes from a field object. The catalog gives a tier ten hit points a step, so the four
+    /// smallest tiers fall to one blow, the middle ones to two and the tallest towers to three.
+    /// </summary>
+    public const float AttackDamage = 40f;
+
+    /// <summary>The controller's triggers of the attack combo's steps.</summary>
+    public static readonly string[] AttackTriggers = ["attack1", "attack2", "attack3"];
 
     // The rig stands on the view's diagonal, its x squeezed so that one figure texel is one texel on screen (a unit
     // along the diagonal spans √2 of them). Turned a further half turn, a figure drawn facing right looks left, as a
@@ -44,8 +55,16 @@ internal static class SkinBuilder
 
         if (skin.Attack is { } box)
         {
-            var attack = new SceneObject(AttackName, rig) { Tag = AttackTag };
+            var attack = new SceneObject(AttackName, rig) { Tag = AttackTag, Layer = root.Runtime.Layers.NameToLayer(GameLayers.PlayerAttack) };
             attack.AddComponent(new BoxCollider { IsTrigger = true, Center = box.Center, Size = box.Size });
+            attack.AddComponent(new PlayerAttack
+            {
+                damage = AttackDamage,
+                animList = AttackTriggers,
+                seList = CharacterTemplate.AttackCues,
+                // Only the combo's last, strongest step is felt.
+                vibrationList = [VibrationManager.ID.ShortWeak, VibrationManager.ID.Short, VibrationManager.ID.LongStrong],
+            });
             attack.SetActive(false);
         }
 

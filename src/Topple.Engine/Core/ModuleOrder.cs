@@ -20,6 +20,9 @@ public static class ModuleOrder
 
     public const int Animation = 400;
 
+    /// <summary>Works at frame end, after destroyed objects left: obstacles that went are filled in before paths are planned.</summary>
+    public const int Navigation = 450;
+
     /// <summary>Sources move on at frame start; the output is serviced at frame end.</summary>
     public const int Sound = 500;
 

@@ -2,6 +2,7 @@ using Topple.Engine.Animation;
 using Topple.Engine.Assets;
 using Topple.Engine.Core;
 using Topple.Engine.Input;
+using Topple.Engine.Navigation;
 using Topple.Engine.Physics;
 using Topple.Engine.Rendering;
 using Topple.Engine.Sound;
@@ -26,6 +27,7 @@ public static class FrameModules
         runtime.AddModule(new UIModule(input));
         runtime.AddModule(new PhysicsWorld(runtime));
         runtime.AddModule(new AnimationModule());
+        runtime.AddModule(new NavigationWorld(runtime));
         runtime.AddModule(new SoundMixer { Output = ports.Audio });
         runtime.AddModule(new RenderModule(ports.Renderer));
     }

@@ -79,7 +79,7 @@ public partial class Player : BodyState
 
     /// <summary>
     /// Called once by whoever builds the match, after the skin was made and before the character first runs:
-    /// takes the identity and the skin, clears the knock-out counts and pauses the character until play starts.
+    /// takes the identity, the skin and its attack volume (switched off), clears the knock-out counts and pauses the character until play starts.
     /// </summary>
     public void Initialize(PlayerSkin playerSkin, string nickname, Color keyColor)
     {
@@ -88,6 +88,8 @@ public partial class Player : BodyState
         skin = playerSkin;
         objeKillCount = 0;
         killObjeIDs.Clear();
+        playerAttack = playerSkin.SceneObject.GetComponentInChildren<PlayerAttack>(includeInactive: true);
+        playerAttack?.SceneObject.SetActive(false);
         setPause(true);
     }
 
@@ -165,6 +167,12 @@ public partial class Player : BodyState
     public virtual void addMoneyForEffect(long value)
     {
     }
+
+    /// <summary>Asks the physics body to move by <paramref name="velocity"/> over this physics step; colliders still block it.</summary>
+    protected void moveBody(Vector3 velocity) => rbody?.MovePosition(rbody.Position + (velocity * Time.FixedDeltaTime));
+
+    /// <summary>The skin walks while <paramref name="velocity"/> is not zero.</summary>
+    protected void showWalk(Vector3 velocity) => skinAnimator?.SetBool("walk", velocity != Vector3.Zero);
 
     public void addKnocDownCount(int value) => knocDownCount += value;
 

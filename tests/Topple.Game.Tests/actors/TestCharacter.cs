@@ -16,6 +16,8 @@ public sealed class TestCharacter : MyCharacter
 
     public AnimationController? SkinAnimator => skinAnimator;
 
+    public PlayerAttack? Attack => playerAttack;
+
     public float Yaw => root!.Transform.LocalEulerAngles.Y;
 
     public float Scale => root!.Transform.LocalScale.X;
