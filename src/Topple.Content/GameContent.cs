@@ -34,5 +34,6 @@ public static class GameContent
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
             IntroScene.Scene,
+            ScrollDemoScene.Scene,
         ];
 }
