@@ -19,9 +19,18 @@ public static class NPCharacterTemplate
 {
     public const string Name = "NPCharacter";
 
-    public static Template Create() => new(Name, Build);
+    /// <summary>The shipped tuning (see the remarks above).</summary>
+    public static readonly NPCharacterTuning Tuning = new(
+        thinkingTimeMin: 0.3f,
+        thinkingTimeMax: 1.5f,
+        searchObjectRandomMax: 10,
+        closeMyCharacterLevelDiff: -1,
+        speedMultiply: 0.8f);
 
-    public static SceneObject Build(Runtime runtime)
+    public static Template Create() => new(Name, runtime => Build(runtime, Tuning));
+
+    /// <summary>An opponent played by <paramref name="tuning"/>.</summary>
+    public static SceneObject Build(Runtime runtime, NPCharacterTuning tuning)
     {
         return CharacterTemplate.Build(runtime, Name, (root, cameraRoot, audio) =>
         {
@@ -36,11 +45,11 @@ public static class NPCharacterTemplate
                 isRight = false,
                 flipSpeed = 720f,
                 attackComboInterval = 0.6f,
-                thinkingTimeMin = 0.3f,
-                thinkingTimeMax = 1.5f,
-                searchObjectRandomMax = 10,
-                closeMyCharacterLevelDiff = -1,
-                speedMultiply = 0.8f,
+                thinkingTimeMin = tuning.thinkingTimeMin,
+                thinkingTimeMax = tuning.thinkingTimeMax,
+                searchObjectRandomMax = tuning.searchObjectRandomMax,
+                closeMyCharacterLevelDiff = tuning.closeMyCharacterLevelDiff,
+                speedMultiply = tuning.speedMultiply,
             };
         });
     }

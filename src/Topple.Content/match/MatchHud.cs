@@ -66,10 +66,11 @@ internal static class MatchHud
         return (rankUnit, rank, moneyUnit, money, name);
     }
 
-    private static UIText Cell(SceneObject row, string name, float x, float width, string text)
+    /// <summary>A one-line text of the row's height, <paramref name="width"/> wide, its left edge <paramref name="x"/> from the row's.</summary>
+    public static UIText Cell(SceneObject row, string name, float x, float width, string text, float size = HudStyle.Body, TextAlignment alignment = TextAlignment.Left)
     {
         var rect = UIFactory.Rect(name, row, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 0f));
-        var label = UIFactory.Text(rect, text, HudStyle.Paper, HudStyle.Body, TextAlignment.Left);
+        var label = UIFactory.Text(rect, text, HudStyle.Paper, size, alignment);
         label.Wrap = false;
         return label;
     }

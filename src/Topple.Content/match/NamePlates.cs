@@ -30,6 +30,6 @@ internal static class NamePlates
         name.Wrap = false;
         var arrow = UIFactory.Text(UIFactory.Anchored("Arrow", plate.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(48f, 48f)), "→", HudStyle.Paper, HudStyle.Large, TextAlignment.Center);
         arrow.Enabled = false;
-        plate.SceneObject.AddComponent(new UIPlayerInfo { nicknameText = name, rankText = rank, arrow = arrow, overhangScale = new Vector2(0.8f, 1.6f), arrowGap = 4f });
+        plate.SceneObject.AddComponent(new UIPlayerInfo { nicknameText = name, rankText = rank, arrow = arrow, overhangScale = new Vector2(0.8f, 2f), arrowGap = 4f });
     }
 }

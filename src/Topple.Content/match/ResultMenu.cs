@@ -54,27 +54,19 @@ internal static class ResultMenu
     private static void Heading(SceneObject board)
     {
         var heading = UIFactory.Rect("Heading", board, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(-40f, 32f));
-        Cell(heading.SceneObject, "Money", 250f, 220f, "MONEY", HudStyle.Mute, HudStyle.Small);
-        Cell(heading.SceneObject, "Points", 500f, 140f, "POINTS", HudStyle.Mute, HudStyle.Small, TextAlignment.Right);
+        MatchHud.Cell(heading.SceneObject, "Money", 250f, 220f, "MONEY", HudStyle.Small).Color = HudStyle.Mute;
+        MatchHud.Cell(heading.SceneObject, "Points", 500f, 140f, "POINTS", HudStyle.Small, TextAlignment.Right).Color = HudStyle.Mute;
     }
 
     private static void Row(SceneObject parent, int index)
     {
         var row = UIFactory.Rect(index.ToString(CultureInfo.InvariantCulture), parent, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -index * RowHeight), new Vector2(0f, RowHeight - 6f));
         var bg = UIFactory.Image(row, HudStyle.Ink);
-        var rank = Cell(row.SceneObject, "Rank", 12f, 70f, "#{0}", HudStyle.Paper, HudStyle.Body);
-        var name = Cell(row.SceneObject, "Name", 84f, 160f, "", HudStyle.Paper, HudStyle.Body);
-        var moneyUnit = Cell(row.SceneObject, "MoneyUnit", 250f, 24f, "¤", HudStyle.Paper, HudStyle.Body);
-        var money = Cell(row.SceneObject, "Money", 276f, 220f, "", HudStyle.Paper, HudStyle.Body);
-        var points = Cell(row.SceneObject, "UserRankPoint", 500f, 140f, "", HudStyle.Paper, HudStyle.Body, TextAlignment.Right);
+        var rank = MatchHud.Cell(row.SceneObject, "Rank", 12f, 70f, "#{0}");
+        var name = MatchHud.Cell(row.SceneObject, "Name", 84f, 160f, "");
+        var moneyUnit = MatchHud.Cell(row.SceneObject, "MoneyUnit", 250f, 24f, "¤");
+        var money = MatchHud.Cell(row.SceneObject, "Money", 276f, 220f, "");
+        var points = MatchHud.Cell(row.SceneObject, "UserRankPoint", 500f, 140f, "", HudStyle.Body, TextAlignment.Right);
         row.SceneObject.AddComponent(new UIPlayerMoneyRankResult { rankText = rank, moneyText = money, moneyUnitText = moneyUnit, nameText = name, userRankPointText = points, bgImage = bg, myCharacterColor = HudStyle.MineResult });
-    }
-
-    private static UIText Cell(SceneObject row, string name, float x, float width, string text, Engine.Rendering.Color color, float size, TextAlignment alignment = TextAlignment.Left)
-    {
-        var rect = UIFactory.Rect(name, row, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 0f));
-        var label = UIFactory.Text(rect, text, color, size, alignment);
-        label.Wrap = false;
-        return label;
     }
 }

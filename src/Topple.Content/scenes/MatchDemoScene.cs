@@ -87,7 +87,7 @@ public static class MatchDemoScene
     }
 
     /// <summary>Fades scenery and too-big field objects between the camera and the player's character.</summary>
-    private static void AddFading(Runtime runtime)
+    internal static void AddFading(Runtime runtime)
     {
         var camera = runtime.Objects.FindFirst<PlayerCamera>()!;
         var layers = new List<string> { GameLayers.Scenery };

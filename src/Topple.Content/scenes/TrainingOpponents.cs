@@ -38,12 +38,15 @@ internal static class TrainingOpponents
     /// <summary>An opponent in skin <paramref name="skinName"/> standing at <paramref name="position"/>, released; null without the template or the skin.</summary>
     internal static NPCharacter? Add(Runtime runtime, string skinName, string nickname, Engine.Rendering.Color colour, Vector3 position)
     {
-        if (runtime.FindTemplate(NPCharacterTemplate.Name)?.Instantiate(runtime, null, position, null) is not { } character
-            || character.GetComponent<NPCharacter>() is not { } opponent)
-        {
-            runtime.Log.Warning($"Training: no '{NPCharacterTemplate.Name}' template for {nickname}; it stays out");
-            return null;
-        }
+        if (runtime.FindTemplate(NPCharacterTemplate.Name)?.Instantiate(runtime, null, position, null) is { } character) return Dress(runtime, character, skinName, nickname, colour);
+        runtime.Log.Warning($"Training: no '{NPCharacterTemplate.Name}' template for {nickname}; it stays out");
+        return null;
+    }
+
+    /// <summary>Dresses a built opponent in skin <paramref name="skinName"/> and lets it loose; without the skin it is taken out again and null returned.</summary>
+    internal static NPCharacter? Dress(Runtime runtime, SceneObject character, string skinName, string nickname, Engine.Rendering.Color colour)
+    {
+        var opponent = character.GetComponent<NPCharacter>()!;
         if (runtime.FindTemplate(SkinLibrary.KeyPrefix + skinName)?.Instantiate(runtime, null, null, null)?.GetComponent<PlayerSkin>() is not { } skin)
         {
             runtime.Log.Warning($"Training: no skin '{skinName}' for {nickname}; it stays out");
