@@ -40,5 +40,7 @@ public static class GameContent
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
             .. PixelSheetScene.Scenes(),
+            IntroScene.Scene,
+            ScrollDemoScene.Scene,
         ];
 }
