@@ -28,6 +28,11 @@ public static class MatchDemoScene
     /// <summary>Seconds of a demo match: short, so its end is soon seen.</summary>
     public const float GameTime = 60f;
 
+    /// <summary>The same match over a clock of <see cref="ShortGameTime"/> seconds, for a quick look at the alerts and the result.</summary>
+    public const string ShortName = Name + ":Short";
+
+    public const float ShortGameTime = 12f;
+
     private static readonly (string Skin, string Nickname, int Level, Vector2 From, Vector2 To)[] Opponents =
     [
         ("Cat", "Mimi", 0, new(-30f, -30f), new(-60f, 40f)),
