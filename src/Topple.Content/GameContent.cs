@@ -1,5 +1,6 @@
 using Topple.Content.characters;
 using Topple.Content.home;
+using Topple.Content.maps;
 using Topple.Content.match;
 using Topple.Content.objects;
 using Topple.Content.physics;
@@ -22,6 +23,7 @@ public static class GameContent
         RankTable.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
         runtime.RegisterTemplate(GameRuleRankingTemplate.Create());
+        runtime.RegisterTemplate(NPCharacterTemplate.Create());
         foreach (var (name, build) in Scenes()) runtime.Scenes.Register(name, build);
     }
 
@@ -32,10 +34,12 @@ public static class GameContent
         [
             (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
             (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
+            .. MapScene.Scenes(),
             (MatchDemoScene.Name, _ => MatchDemoScene.Build(Runtime.Current)),
             (MatchDemoScene.ShortName, _ => MatchDemoScene.Build(Runtime.Current, MatchDemoScene.ShortGameTime)),
             .. GalleryScene.Scenes(),
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
+            .. PixelSheetScene.Scenes(),
         ];
 }
