@@ -136,6 +136,8 @@ public class MapSceneTests
     public void Walking_off_the_quay_the_character_stops_at_the_water()
     {
         var host = Load("MapHarbour");
+        // Opened on its own, the map loads itself a match first.
+        Assert.True(host.RunUntil(() => host.Runtime.Objects.FindFirst<MyCharacter>() is not null, 30), "no match was loaded");
         var hero = host.Runtime.Objects.FindFirst<MyCharacter>()!;
         // Between the bins and the cones along the edge, clear of the piers.
         hero.Transform.Position = new Vector3(156f, 0f, 380f);
