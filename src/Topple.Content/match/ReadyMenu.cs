@@ -23,7 +23,7 @@ internal static class ReadyMenu
         UIFactory.Image(UIFactory.Stretch("Dim", canvas.SceneObject), HudStyle.Dim).RaycastTarget = false;
         var safe = MatchHud.SafeArea(canvas.SceneObject);
 
-        var board = UIFactory.Anchored("Board", safe, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420f, 330f), pivot: new Vector2(0.5f));
+        var board = UIFactory.Anchored("Board", safe, new Vector2(0.5f, 0.77f), Vector2.Zero, new Vector2(420f, 330f), pivot: new Vector2(0.5f));
         UIFactory.Image(board, HudStyle.Frame).RaycastTarget = false;
         UIFactory.Image(UIFactory.Stretch("Inner", board.SceneObject, inset: 6f), HudStyle.InkSolid).RaycastTarget = false;
         UIFactory.Text(UIFactory.Rect("Title", board.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(0f, 60f)), "READY", HudStyle.Gold, HudStyle.Large, TextAlignment.Center);

@@ -82,13 +82,16 @@ public static class MatchDemoScene
         }
     }
 
-    /// <summary>Scenery in front of the middle (towards the camera), so the character is soon hidden behind something.</summary>
+    /// <summary>
+    /// A row of cottages just in front of the middle (towards the camera, across the view), so the character starts
+    /// behind one and walks behind the others.
+    /// </summary>
     private static void Cottages(Runtime runtime, Vector3 centre)
     {
-        var art = ArtLibrary.Get("house", runtime.Log, new Vector3Int(24, 24, 24));
+        var art = ArtLibrary.Get("house", runtime.Log, new Vector3Int(22, 20, 16));
         var row = new SceneObject(runtime, "Cottages");
-        for (var i = 0; i < 3; i++)
-            SandboxScene.Place(art, row, centre + new Vector3(-70f + (i * 36f), 0f, -40f - (i * 36f)), solid: true);
+        for (var i = -1; i <= 1; i++)
+            SandboxScene.Place(art, row, centre + new Vector3(-26f + (i * 28f), 0f, -20f - (i * 28f)), solid: true);
     }
 
     /// <summary>Fades scenery and too-big field objects between the camera and the player's character.</summary>
