@@ -44,6 +44,7 @@ public static class GameContent
             (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
             .. MapScene.Scenes(),
             (MatchDemoScene.Name, _ => MatchDemoScene.Build(Runtime.Current)),
+            (MatchDemoScene.ShortName, _ => MatchDemoScene.Build(Runtime.Current, MatchDemoScene.ShortGameTime)),
             .. GalleryScene.Scenes(),
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
