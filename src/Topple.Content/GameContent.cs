@@ -40,6 +40,8 @@ public static class GameContent
 
     private static IEnumerable<(string Name, Action<Scene> Build)> Scenes() =>
         [
+            IntroScene.Scene,
+            HomeScene.Scene,
             (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
             (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
             .. MapScene.Scenes(),
@@ -49,7 +51,6 @@ public static class GameContent
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
             .. PixelSheetScene.Scenes(),
-            IntroScene.Scene,
             ScrollDemoScene.Scene,
         ];
 }
