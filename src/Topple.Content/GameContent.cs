@@ -35,5 +35,6 @@ public static class GameContent
             RankGalleryScene.Scene,
             IntroScene.Scene,
             ScrollDemoScene.Scene,
+            TextFieldDemoScene.Scene,
         ];
 }
