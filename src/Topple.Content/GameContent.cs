@@ -1,5 +1,7 @@
 using Topple.Content.characters;
 using Topple.Content.home;
+using Topple.Content.maps;
+using Topple.Content.match;
 using Topple.Content.objects;
 using Topple.Content.physics;
 using Topple.Content.scenes;
@@ -20,6 +22,8 @@ public static class GameContent
         SkinLibrary.Install(runtime);
         RankTable.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
+        runtime.RegisterTemplate(GameRuleRankingTemplate.Create());
+        runtime.RegisterTemplate(NPCharacterTemplate.Create());
         foreach (var (name, build) in Scenes()) runtime.Scenes.Register(name, build);
     }
 
@@ -30,9 +34,12 @@ public static class GameContent
         [
             (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
             (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
+            .. MapScene.Scenes(),
+            (MatchDemoScene.Name, _ => MatchDemoScene.Build(Runtime.Current)),
             .. GalleryScene.Scenes(),
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
+            .. PixelSheetScene.Scenes(),
             IntroScene.Scene,
             ScrollDemoScene.Scene,
             TextFieldDemoScene.Scene,

@@ -16,7 +16,9 @@ internal sealed class ViewTarget : IDisposable
 {
     private readonly Shader sharp;
     private readonly int sourceSizeLocation;
+    private readonly int texelSizeLocation;
     private readonly int scaleLocation;
+    private readonly int flatHalfLocation;
     private RenderTexture2D target;
     private TextureFilter filter = TextureFilter.Point;
 
@@ -29,7 +31,9 @@ internal sealed class ViewTarget : IDisposable
             return;
         }
         sourceSizeLocation = RL.GetShaderLocation(sharp, "sourceSize");
+        texelSizeLocation = RL.GetShaderLocation(sharp, "texelSize");
         scaleLocation = RL.GetShaderLocation(sharp, "scale");
+        flatHalfLocation = RL.GetShaderLocation(sharp, "flatHalf");
     }
 
     /// <summary>The part of the target in use this frame, in texels.</summary>
@@ -66,10 +70,18 @@ internal sealed class ViewTarget : IDisposable
         if (useSharp)
         {
             RL.BeginShaderMode(sharp);
-            RL.SetShaderValue(sharp, sourceSizeLocation, new Vector2(target.Texture.Width, target.Texture.Height), ShaderUniformDataType.Vec2);
-            RL.SetShaderValue(sharp, scaleLocation, new Vector2(scale, scale), ShaderUniformDataType.Vec2);
+            var size = new Vector2(target.Texture.Width, target.Texture.Height);
+            RL.SetShaderValue(sharp, sourceSizeLocation, size, ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(sharp, texelSizeLocation, Vector2.One / size, ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(sharp, scaleLocation, new Vector2(scale), ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(sharp, flatHalfLocation, new Vector2(MathF.Max(0.5f - 0.5f / scale, 0f)), ShaderUniformDataType.Vec2);
         }
+        // The view covers what it is drawn over: copied, not blended, which saves a read of every window pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (useSharp) RL.EndShaderMode();
     }
 

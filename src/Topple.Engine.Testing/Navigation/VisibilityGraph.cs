@@ -13,6 +13,9 @@ namespace Topple.Engine.Testing.Navigation;
 public sealed class VisibilityGraph
 {
     private const float Epsilon = 1e-3f;
+
+    // Polygons are filed in square buckets so a sight line only tests those along its way.
+    private const float Bucket = 16f;
     private const int ArcSteps = 8;
 
     private readonly List<Vector2[]> polygons = new();
@@ -22,6 +25,10 @@ public sealed class VisibilityGraph
     private readonly List<List<(int To, float Length)>> edges = new();
     private readonly Vector2 min;
     private readonly Vector2 max;
+    private readonly List<int>[] buckets;
+    private readonly int bucketsPerSide;
+    private readonly int[] tested;
+    private int visit;
 
     public VisibilityGraph(ObstacleField field, float radius)
     {
@@ -31,6 +38,17 @@ public sealed class VisibilityGraph
         {
             polygons.Add(Grow(boxMin, boxMax, radius));
             bounds.Add((boxMin - new Vector2(radius * 1.01f), boxMax + new Vector2(radius * 1.01f)));
+        }
+        bucketsPerSide = (int)MathF.Ceiling(field.Side / Bucket) + 1;
+        buckets = new List<int>[bucketsPerSide * bucketsPerSide];
+        for (var b = 0; b < buckets.Length; b++) buckets[b] = new List<int>();
+        tested = new int[polygons.Count];
+        for (var p = 0; p < polygons.Count; p++)
+        {
+            var (pMin, pMax) = bounds[p];
+            for (var bz = BucketOf(pMin.Y); bz <= BucketOf(pMax.Y); bz++)
+                for (var bx = BucketOf(pMin.X); bx <= BucketOf(pMax.X); bx++)
+                    buckets[bz * bucketsPerSide + bx].Add(p);
         }
         for (var p = 0; p < polygons.Count; p++)
             for (var i = 0; i < polygons[p].Length; i++)
@@ -120,17 +138,32 @@ public sealed class VisibilityGraph
         return false;
     }
 
+    private int BucketOf(float coordinate) => Math.Clamp((int)MathF.Floor(coordinate / Bucket), 0, bucketsPerSide - 1);
+
+    /// <summary>Whether nothing blocks the segment: walks the buckets it passes through, testing each polygon once.</summary>
     private bool Visible(Vector2 a, Vector2 b)
     {
-        var lo = Vector2.Min(a, b);
-        var hi = Vector2.Max(a, b);
-        for (var i = 0; i < polygons.Count; i++)
+        visit++;
+        int x = BucketOf(a.X), z = BucketOf(a.Y), endX = BucketOf(b.X), endZ = BucketOf(b.Y);
+        var d = (b - a) / Bucket;
+        int stepX = Math.Sign(d.X), stepZ = Math.Sign(d.Y);
+        var deltaX = stepX == 0 ? float.PositiveInfinity : 1f / MathF.Abs(d.X);
+        var deltaZ = stepZ == 0 ? float.PositiveInfinity : 1f / MathF.Abs(d.Y);
+        var nextX = stepX == 0 ? float.PositiveInfinity : ((stepX > 0 ? x + 1 : x) - a.X / Bucket) / d.X;
+        var nextZ = stepZ == 0 ? float.PositiveInfinity : ((stepZ > 0 ? z + 1 : z) - a.Y / Bucket) / d.Y;
+        while (true)
         {
-            var (pMin, pMax) = bounds[i];
-            if (lo.X > pMax.X || pMin.X > hi.X || lo.Y > pMax.Y || pMin.Y > hi.Y) continue;
-            if (Crosses(polygons[i], a, b)) return false;
+            foreach (var p in buckets[z * bucketsPerSide + x])
+            {
+                if (tested[p] == visit) continue;
+                tested[p] = visit;
+                if (Crosses(polygons[p], a, b)) return false;
+            }
+            if (x == endX && z == endZ) return true;
+            if (nextX < nextZ) { x += stepX; nextX += deltaX; }
+            else { z += stepZ; nextZ += deltaZ; }
+            if (x < 0 || z < 0 || x >= bucketsPerSide || z >= bucketsPerSide) return true;
         }
-        return true;
     }
 
     /// <summary>Whether the segment passes through the polygon's inside (running along its edge or touching a corner does not count).</summary>

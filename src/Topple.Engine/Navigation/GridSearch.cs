@@ -5,9 +5,9 @@ namespace Topple.Engine.Navigation;
 /// its parent any earlier cell in straight sight, not just a neighbour, so the parent chain it ends with is already
 /// a few straight legs between corners — the taut string round the obstacles, not a staircase. Sight is assumed when
 /// a cell is reached and checked once when it is expanded, falling back to the best neighbour when it fails. Moves
-/// go to the eight neighbours. Beside it a flood from the goal runs one cell per expansion: when the goal sits in a
-/// closed pocket the flood runs dry quickly and the search gives up, instead of combing the whole map to learn that
-/// the goal cannot be reached. A search runs in slices of a given amount of work and can be resumed, so a long one
+/// go to the eight neighbours. Beside it a flood from the goal runs one cell per expansion until it meets ground the
+/// search has reached: when the goal sits in a closed pocket the flood runs dry quickly and the search gives up,
+/// instead of combing the whole map to learn that the goal cannot be reached. A search runs in slices of a given amount of work and can be resumed, so a long one
 /// spreads over frames; it must be begun again if the field changes meanwhile. Buffers are kept between searches,
 /// so a search allocates nothing once they have grown to the grid.
 /// </summary>
@@ -20,10 +20,7 @@ internal sealed class GridSearch
 
     private readonly OpenList open = new();
     private NavField? field;
-    private float[] cost = [];
-    private int[] parent = [];
-    private int[] seen = [];
-    private int[] closed = [];
+    private Node[] nodes = [];
     private int[] flooded = [];
     private int[] floodQueue = [];
     private int stamp;
@@ -48,9 +45,7 @@ internal sealed class GridSearch
         if (++stamp == int.MaxValue) ResetStamps();
         (start, goal, threshold) = (from, to, clearance);
         open.Clear();
-        cost[start] = 0f;
-        seen[start] = stamp;
-        parent[start] = start;
+        nodes[start] = new Node { Cost = 0f, Parent = start, Seen = stamp };
         open.Push(Distance(grid, start, goal) * TieBreak, start);
         floodHead = 0;
         floodTail = 0;
@@ -68,8 +63,9 @@ internal sealed class GridSearch
         {
             if (open.Count == 0) return SearchState.Failed;
             var cell = open.Pop();
-            if (closed[cell] == stamp) continue;
-            closed[cell] = stamp;
+            ref var node = ref nodes[cell];
+            if (node.Closed == stamp) continue;
+            node.Closed = stamp;
             Work++;
             CheckSight(grid, cell);
             if (cell == goal)
@@ -89,21 +85,22 @@ internal sealed class GridSearch
     private void Expand(NavField grid, int cell)
     {
         var width = grid.Width;
-        var from = parent[cell];
+        var from = nodes[cell].Parent;
         int x = cell % width, z = cell / width;
         int fromX = from % width, fromZ = from / width;
         int goalX = goal % width, goalZ = goal / width;
-        var g0 = cost[from];
+        var g0 = nodes[from].Cost;
         foreach (var (dx, dz) in Steps)
         {
             var next = cell + dx + dz * width;
-            if (closed[next] == stamp || !grid.Walkable(next, threshold)) continue;
+            ref var node = ref nodes[next];
+            if (node.Closed == stamp || !grid.Walkable(next, threshold)) continue;
             // Lazily assume the parent sees the neighbour too; CheckSight mends it when the neighbour is expanded.
             var g = g0 + Length(x + dx - fromX, z + dz - fromZ);
-            if (seen[next] == stamp && cost[next] <= g) continue;
-            seen[next] = stamp;
-            cost[next] = g;
-            parent[next] = from;
+            if (node.Seen == stamp && node.Cost <= g) continue;
+            node.Seen = stamp;
+            node.Cost = g;
+            node.Parent = from;
             open.Push(g + Length(x + dx - goalX, z + dz - goalZ) * TieBreak, next);
         }
     }
@@ -111,30 +108,31 @@ internal sealed class GridSearch
     /// <summary>If the assumed parent cannot see the cell, takes the best expanded neighbour as its parent instead.</summary>
     private void CheckSight(NavField grid, int cell)
     {
-        var from = parent[cell];
-        if (from == cell || SightLine.Clear(grid, grid.CellCentre(from), grid.CellCentre(cell), threshold)) return;
+        ref var node = ref nodes[cell];
+        if (node.Parent == cell || SightLine.Clear(grid, node.Parent, cell, threshold)) return;
         Work++;
         var best = float.MaxValue;
         foreach (var (dx, dz) in Steps)
         {
             var next = cell + dx + dz * grid.Width;
-            if (closed[next] != stamp || !grid.Walkable(next, threshold)) continue;
-            var g = cost[next] + Length(dx, dz);
+            if (nodes[next].Closed != stamp || !grid.Walkable(next, threshold)) continue;
+            var g = nodes[next].Cost + Length(dx, dz);
             if (g >= best) continue;
             best = g;
-            parent[cell] = next;
+            node.Parent = next;
         }
-        cost[cell] = best;
+        node.Cost = best;
     }
 
-    /// <summary>One step of the goal-side flood; true once it has met the start (the goal is reachable).</summary>
+    /// <summary>One step of the goal-side flood; true once it has met the search from the start (the goal is reachable).</summary>
     private bool Flood(NavField grid, int cell)
     {
         foreach (var (dx, dz) in Steps)
         {
             var next = cell + dx + dz * grid.Width;
             if (flooded[next] == stamp || !grid.Walkable(next, threshold)) continue;
-            if (next == start) return true;
+            // Ground the search from the start has reached joins the two: the goal can be reached.
+            if (nodes[next].Seen == stamp) return true;
             flooded[next] = stamp;
             floodQueue[floodTail++] = next;
         }
@@ -148,18 +146,17 @@ internal sealed class GridSearch
     private void Trace()
     {
         var cell = goal;
-        for (; parent[cell] != cell; cell = parent[cell]) Cells.Add(cell);
+        for (; nodes[cell].Parent != cell; cell = nodes[cell].Parent) Cells.Add(cell);
         Cells.Add(cell);
         Cells.Reverse();
     }
 
     private void Prepare(int cells)
     {
-        if (cost.Length == cells) return;
-        cost = new float[cells];
-        parent = new int[cells];
-        seen = new int[cells];
-        closed = new int[cells];
+        if (nodes.Length == cells) return;
+        nodes = new Node[cells];
+        // Most cells enter the heap at most a few times; one per cell covers all but the longest searches.
+        open.Reserve(cells);
         flooded = new int[cells];
         floodQueue = new int[cells];
         stamp = 0;
@@ -167,9 +164,17 @@ internal sealed class GridSearch
 
     private void ResetStamps()
     {
-        Array.Clear(seen);
-        Array.Clear(closed);
+        Array.Clear(nodes);
         Array.Clear(flooded);
         stamp = 1;
+    }
+
+    /// <summary>One cell's search state, kept together so a cell's neighbours share cache lines.</summary>
+    private struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
     }
 }

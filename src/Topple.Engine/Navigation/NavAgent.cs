@@ -18,7 +18,7 @@ namespace Topple.Engine.Navigation;
 /// </remarks>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> corners = new();
+    private readonly List<Vector3> corners = new(32);
     private float radius = 0.5f;
     private float height = 2f;
     private Vector3 ownPosition;
@@ -38,6 +38,7 @@ public sealed class NavAgent : Component
         set => radius = Checked(value, radius, nameof(Radius));
     }
 
+    /// <summary>How tall the agent is. The ground is flat and every obstacle carves whatever its height, so planning does not use it.</summary>
     public float Height
     {
         get => height;
@@ -73,8 +74,6 @@ public sealed class NavAgent : Component
 
     /// <summary>The path from where it was planned to its end: the start first, then every turn, then the end.</summary>
     public ReadOnlySpan<Vector3> Corners => CollectionsMarshal.AsSpan(corners);
-
-    public bool HasPath => corners.Count > 0;
 
     /// <summary>Asks for a path to <paramref name="destination"/>; false (and nothing asked) while the agent is not enabled on an active object in an engine with navigation.</summary>
     public bool SetDestination(Vector3 destination)

@@ -44,8 +44,15 @@ internal sealed class NavField
     /// <summary>Squared distance in cells from each cell's centre to the nearest blocked cell's centre (capped).</summary>
     public int[] Clearance2 { get; }
 
-    /// <summary>A grid over the given floor quads (four world corners each), floors painted in, nothing carved yet.</summary>
-    public static NavField Create(IReadOnlyList<Vector3[]> floors, float cellSize, int capCells)
+    /// <summary>Most cells a grid may have (some 60 MB with the planner's own state); a larger floor gets coarser cells.</summary>
+    public const int MaxCells = 1 << 21;
+
+    /// <summary>
+    /// A grid over the given floor quads (four world corners each), floors painted in, nothing carved yet. The cells
+    /// are <paramref name="cellSize"/> wide unless the floors are so large that the grid would pass <see cref="MaxCells"/>,
+    /// in which case they are doubled until it fits. The clearance cap is kept in world units.
+    /// </summary>
+    public static NavField Create(IReadOnlyList<Vector3[]> floors, float cellSize, float capDistance)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -55,6 +62,8 @@ internal sealed class NavField
                 min = Vector2.Min(min, new Vector2(corner.X, corner.Z));
                 max = Vector2.Max(max, new Vector2(corner.X, corner.Z));
             }
+        while ((double)(max.X - min.X) * (max.Y - min.Y) / ((double)cellSize * cellSize) > MaxCells) cellSize *= 2f;
+        var capCells = (int)MathF.Ceiling(capDistance / cellSize) + 2;
         // Whole cells from a multiple of the cell size, so boxes on whole units line up with the cells, plus a border.
         var origin = new Vector2(MathF.Floor(min.X / cellSize) - 1f, MathF.Floor(min.Y / cellSize) - 1f) * cellSize;
         var width = (int)MathF.Ceiling((max.X - origin.X) / cellSize) + 1;
@@ -91,6 +100,8 @@ internal sealed class NavField
     public int Threshold(float radius)
     {
         // The blocked cell's centre lies half a cell inside the obstacle, so the cell centres must be radius + ½ apart.
+        // This errs on the safe side: a gap less than about a cell wider than the agent may count as shut, but no
+        // path ever runs through a gap narrower than the agent, which its body could not pass.
         var cells = Math.Min(Math.Max(radius, 0f) / CellSize + 0.5f, CapCells);
         return Math.Max(1, (int)MathF.Ceiling(cells * cells - 1e-4f));
     }

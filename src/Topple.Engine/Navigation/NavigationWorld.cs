@@ -18,7 +18,7 @@ public sealed class NavigationWorld : RuntimeModule
     private readonly List<NavAgent> agents = new();
     private readonly Queue<NavAgent> requests = new();
     private readonly List<CellRect> changes = new();
-    private readonly List<Vector3> planned = new();
+    private readonly List<Vector3> planned = new(32);
     private readonly PathPlanner planner = new();
     private readonly ObstacleCarver carver;
     private NavField? mesh;
@@ -66,6 +66,8 @@ public sealed class NavigationWorld : RuntimeModule
 
     public override void EndFrame(Runtime runtime)
     {
+        // A hidden floor hears nothing when it is destroyed, so the dead are looked for here.
+        if (floors.RemoveAll(static floor => !floor.IsAlive) > 0) floorsChanged = true;
         if (floorsChanged) Rebuild();
         if (mesh is not null && carver.Refresh(mesh)) ApplyChanges(mesh);
         Plan(Math.Max(1, PlanningBudget));
@@ -137,14 +139,25 @@ public sealed class NavigationWorld : RuntimeModule
             return;
         }
         var quads = new List<Vector3[]>(floors.Count);
-        foreach (var floor in floors) quads.Add(floor.WorldCorners());
-        var capCells = (int)MathF.Ceiling(MaxAgentRadius / CellSize) + 2;
-        mesh = NavField.Create(quads, CellSize, capCells);
+        foreach (var floor in floors)
+        {
+            var corners = floor.WorldCorners();
+            if (Array.TrueForAll(corners, static c => float.IsFinite(c.X) && float.IsFinite(c.Y) && float.IsFinite(c.Z))) quads.Add(corners);
+            else Runtime.Log.Warning($"{floor.Name}: navigation floor left out; its corners are not finite numbers.");
+        }
+        if (quads.Count == 0)
+        {
+            mesh = null;
+            return;
+        }
+        mesh = NavField.Create(quads, CellSize, MaxAgentRadius);
+        if (mesh.CellSize != CellSize)
+            Runtime.Log.Warning($"The navigation floors span too much ground for cells of {CellSize}; the mesh uses cells of {mesh.CellSize}.");
         carver.CarveAll(mesh);
         mesh.ComputeClearance();
         changes.Clear();
         foreach (var agent in agents)
-            if (agent.HasPath) agent.PathStale = true;
+            if (agent.Corners.Length > 0) agent.PathStale = true;
     }
 
     private void ApplyChanges(NavField grid)
@@ -152,7 +165,7 @@ public sealed class NavigationWorld : RuntimeModule
         foreach (var rect in changes) grid.RepairClearance(rect);
         RestartPlanning();
         foreach (var agent in agents)
-            if (agent.HasPath && !agent.PathStale && StaleCheck.Crosses(grid, agent.Corners, agent.Radius, changes))
+            if (agent.Corners.Length > 0 && !agent.PathStale && StaleCheck.Crosses(grid, agent.Corners, agent.Radius, changes))
                 agent.PathStale = true;
         changes.Clear();
     }

@@ -23,9 +23,10 @@ internal sealed class PathPlanner
     private Vector3 startPoint;
     private Vector3 goalPoint;
     private int threshold;
+    private bool direct;
 
     /// <summary>Cells visited by the last slice.</summary>
-    public int Work => search.Work;
+    public int Work => direct ? 1 : search.Work;
 
     /// <summary>Starts planning from <paramref name="from"/> to <paramref name="to"/>; <see cref="SearchState.Failed"/> at once if either end has no open ground near.</summary>
     public SearchState Begin(NavField grid, Vector3 from, Vector3 to, float radius)
@@ -37,13 +38,22 @@ internal sealed class PathPlanner
         if (start < 0 || goal < 0) return SearchState.Failed;
         startPoint = grid.CellAt(from.X, from.Z) == start ? from : grid.CellPoint(start);
         goalPoint = grid.CellAt(to.X, to.Z) == goal ? to : grid.CellPoint(goal);
-        search.Begin(grid, start, goal, threshold);
+        // In plain sight no search is needed; this is the common case of a short walk to something close by.
+        direct = SightLine.Clear(grid, Flat(startPoint), Flat(goalPoint), threshold);
+        if (!direct) search.Begin(grid, start, goal, threshold);
         return SearchState.Running;
     }
 
     /// <summary>Goes on with the plan for up to <paramref name="budget"/> cells; once found, fills <paramref name="corners"/> (cleared first).</summary>
     public SearchState Continue(int budget, List<Vector3> corners)
     {
+        if (direct)
+        {
+            corners.Clear();
+            corners.Add(startPoint);
+            if (Flat(goalPoint) != Flat(startPoint)) corners.Add(goalPoint);
+            return SearchState.Found;
+        }
         var state = search.Continue(budget);
         if (state != SearchState.Found) return state;
         corners.Clear();

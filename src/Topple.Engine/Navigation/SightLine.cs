@@ -58,6 +58,31 @@ internal static class SightLine
         return true;
     }
 
+    /// <summary>
+    /// The same walk between two cell centres, in whole numbers: from centre to centre the line crosses a vertical
+    /// grid line at every (1 + 2i)/2dx of the way and a horizontal one at every (1 + 2j)/2dz, so comparing the two
+    /// fractions cross-multiplied says which it meets first, and equality is a grid corner.
+    /// </summary>
+    public static bool Clear(NavField field, int from, int to, int threshold)
+    {
+        var width = field.Width;
+        int x0 = from % width, z0 = from / width;
+        int dx = to % width - x0, dz = to / width - z0;
+        var stepX = Math.Sign(dx);
+        var stepZ = Math.Sign(dz) * width;
+        dx = Math.Abs(dx);
+        dz = Math.Abs(dz);
+        var cell = from;
+        for (int i = 0, j = 0; i < dx || j < dz;)
+        {
+            var order = (1L + 2 * i) * dz - (1L + 2 * j) * dx;
+            if (order <= 0) { cell += stepX; i++; }
+            if (order >= 0) { cell += stepZ; j++; }
+            if (!field.Walkable(cell, threshold)) return false;
+        }
+        return true;
+    }
+
     private static bool Open(NavField field, int x, int z, int threshold) =>
         x >= 0 && z >= 0 && x < field.Width && z < field.Height && field.Walkable(z * field.Width + x, threshold);
 }

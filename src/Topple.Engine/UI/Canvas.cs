@@ -46,6 +46,19 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Canvas units per UI pixel: the size of one pixel of the interface's pixel art. Text of 42 units in the
+    /// 14-pixel-line font draws one font pixel per UI pixel, and pixel-perfect images draw each texel as whole UI
+    /// pixels, so the HUD's text and pictures share one pixel size at every screen height.
+    /// </summary>
+    public const float PixelUnits = 3f;
+
+    /// <summary>Screen pixels per UI pixel at this canvas's scale (at least 1).</summary>
+    public int PixelSize => PixelSizeFor(ScaleFactor);
+
+    /// <summary>Screen pixels per UI pixel for a canvas scale of <paramref name="scaleFactor"/> screen pixels per unit.</summary>
+    public static int PixelSizeFor(float scaleFactor) => Math.Max(1, (int)MathF.Round(scaleFactor * PixelUnits));
+
     /// <summary>Whether the scale follows the screen height (true until a constant scale is set).</summary>
     public bool ScalesWithScreen => constantScale is null;
 

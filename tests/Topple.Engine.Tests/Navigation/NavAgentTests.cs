@@ -28,11 +28,11 @@ public class NavAgentTests
 
         Assert.True(agent.SetDestination(Goal));
         Assert.True(agent.PathPending);
-        Assert.False(agent.HasPath);
+        Assert.Empty(agent.Corners.ToArray());
         rig.Step();
 
         Assert.False(agent.PathPending);
-        Assert.True(agent.HasPath);
+        Assert.NotEmpty(agent.Corners.ToArray());
         Assert.Equal(Goal, agent.Destination);
     }
 
@@ -153,7 +153,7 @@ public class NavAgentTests
         rig.Step();
 
         Assert.False(agent.PathPending);
-        Assert.False(agent.HasPath);
+        Assert.Empty(agent.Corners.ToArray());
         Assert.False(agent.PathInvalid);
     }
 
@@ -218,6 +218,6 @@ public class NavAgentTests
         host.RunFrames(1);
 
         Assert.True(agent.PathInvalid);
-        Assert.False(agent.HasPath);
+        Assert.Empty(agent.Corners.ToArray());
     }
 }

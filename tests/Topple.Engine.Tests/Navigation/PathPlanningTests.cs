@@ -73,7 +73,7 @@ public class PathPlanningTests
         var agent = rig.Plan(rig.Planner(new Vector3(10f, 0f, 10f)), new Vector3(75f, 0f, 75f));
 
         Assert.True(agent.PathInvalid);
-        Assert.False(agent.HasPath);
+        Assert.Empty(agent.Corners.ToArray());
     }
 
     [Fact]
@@ -89,19 +89,78 @@ public class PathPlanningTests
         Assert.InRange(end.Y, 48f, 52f);
     }
 
-    [Fact]
-    public void A_floor_whose_object_is_hidden_still_carries_the_agents()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hidden_floor_still_carries_the_agents_until_it_is_destroyed(bool destroyed)
     {
         var rig = new NavRig();
         rig.Step();
-        rig.Runtime.Objects.FindAll(new List<NavFloor>());
         var floor = rig.Runtime.Objects.FindFirst<NavFloor>()!;
         floor.SceneObject.SetActive(false);
+        rig.Step();
+        if (destroyed) floor.SceneObject.Destroy();
         rig.Step();
 
         var agent = rig.Plan(rig.Planner(new Vector3(10f, 0f, 10f)), new Vector3(90f, 0f, 90f));
 
+        Assert.Equal(destroyed, agent.PathInvalid);
+        Assert.Equal(!destroyed, rig.World.HasMesh);
+    }
+
+    [Fact]
+    public void A_floor_too_large_for_fine_cells_gets_coarser_ones_and_a_warning()
+    {
+        var host = new Topple.Engine.Testing.HeadlessHost();
+        var floor = new Topple.Engine.Core.SceneObject(host.Runtime, "Huge");
+        floor.AddComponent(new NavFloor { Center = new Vector3(1500f, 0f, 1500f), Size = new Vector2(3000f, 3000f) });
+        var agent = new Topple.Engine.Core.SceneObject(host.Runtime, "Agent").AddComponent(new NavAgent { Radius = 4f, Speed = 0f });
+        host.RunFrames(1);
+        agent.Warp(new Vector3(100f, 0f, 100f));
+        agent.SetDestination(new Vector3(2900f, 0f, 2900f));
+        host.RunFrames(1);
+
+        Assert.Contains(host.Messages(), m => m.Contains("the mesh uses cells of 4", StringComparison.Ordinal));
         Assert.False(agent.PathInvalid);
-        Assert.True(rig.World.HasMesh);
+    }
+
+    [Fact]
+    public void A_floor_with_broken_corners_is_left_out_with_a_warning()
+    {
+        var host = new Topple.Engine.Testing.HeadlessHost();
+        var floor = new Topple.Engine.Core.SceneObject(host.Runtime, "Broken");
+        floor.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        floor.AddComponent(new NavFloor { Size = new Vector2(50f, 50f) });
+        host.RunFrames(1);
+
+        Assert.False(host.Runtime.GetModule<NavigationWorld>()!.HasMesh);
+        Assert.Contains(host.Messages(), m => m.Contains("Broken: navigation floor left out", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, float, bool> PlacedBoxes => new()
+    {
+        // A unit box under a parent scaled to a 30 x 4 wall centred at (50, 62), twelve units beside the line z = 50.
+        { "the wall along the line leaves it open", 0f, false },
+        { "the wall turned a quarter stands across the line", 90f, true },
+        { "the wall turned 45 degrees reaches the line", 45f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacedBoxes))]
+    public void An_obstacle_carves_its_outline_as_its_object_places_it(string because, float yaw, bool blocksTheLine)
+    {
+        var rig = new NavRig();
+        var holder = new Topple.Engine.Core.SceneObject(rig.Runtime, "Holder");
+        holder.Transform.Position = new Vector3(50f, 0f, 62f);
+        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        holder.Transform.LocalScale = new Vector3(30f, 4f, 4f);
+        var box = new Topple.Engine.Core.SceneObject(rig.Runtime, "Box", holder);
+        box.Transform.LocalPosition = Vector3.Zero;
+        box.AddComponent(new NavObstacle { Size = Vector3.One });
+        var agent = rig.Plan(rig.Planner(new Vector3(20f, 0f, 50f)), new Vector3(80f, 0f, 50f));
+
+        Assert.False(agent.PathInvalid, because);
+        Assert.True(blocksTheLine == agent.Corners.Length > 2, because);
+        Assert.False(rig.World.IsWalkable(holder.Transform.Position, 0f), because);
     }
 }
