@@ -36,9 +36,9 @@ public class SplashManagerTests
         run.Watch("earth finished", () => earth.isFinish);
         run.Watch("earth gone", () => !earth.isRotating && earth.isFinish);
         run.Watch("dot leaves", () => dot.Transform.LocalScale.X > 0f);
-        run.Watch("dot landed", () => dot.Transform.Position == dot.targetPos && dot.Transform.LocalScale == Vector3.One);
+        run.Watch("dot landed", () => Vector3.Distance(dot.Transform.Position, dot.targetPos) < 0.001f && dot.Transform.LocalScale == Vector3.One);
         run.Watch("glyph starts", () => glyph.image!.FillAmount > 0f);
-        run.Watch("glyph at rest", () => glyph.image!.FillAmount == 1f && glyph.Transform.Position == glyph.DefaultPos);
+        run.Watch("glyph at rest", () => glyph.image!.FillAmount == 1f && Vector3.Distance(glyph.Transform.Position, glyph.DefaultPos) < 0.001f);
         run.Watch("copy shown", () => copy.image!.FillAmount == 1f && copy.image.Color.A == 1f);
         run.Watch("burst starts", () => burst.Transform.LocalScale.X > 0f);
         run.Watch("burst finished", () => burst.isFinish);
