@@ -78,16 +78,9 @@ public sealed class UITextInput : Component, IPointerHandler
     }
 
     /// <summary>Ends the edit (if one is under way), trims the value and reports it.</summary>
-    public void EndEditing()
-    {
-        if (!IsEditing) return;
-        IsEditing = false;
-        Runtime.UI.ClearFocus(this);
-        Text = Text.Trim();
-        Notify(EndEdit);
-    }
+    public void EndEditing() => Finish(Text.Trim());
 
-    /// <summary>Ends the edit with the value it began with, reporting the change back if there was one.</summary>
+    /// <summary>Ends the edit with the value it began with, exactly, reporting the change back if there was one.</summary>
     public void CancelEditing()
     {
         if (!IsEditing) return;
@@ -97,7 +90,7 @@ public sealed class UITextInput : Component, IPointerHandler
             Notify(ValueChanged);
         }
 
-        EndEditing();
+        Finish(valueAtStart);
     }
 
     /// <summary>
@@ -165,6 +158,15 @@ public sealed class UITextInput : Component, IPointerHandler
     {
         base.OnDisable();
         EndEditing();
+    }
+
+    private void Finish(string value)
+    {
+        if (!IsEditing) return;
+        IsEditing = false;
+        Runtime.UI.ClearFocus(this);
+        Text = value;
+        Notify(EndEdit);
     }
 
     /// <summary>Remakes the shown text only when the value or the caret moved, so an idle field costs nothing.</summary>

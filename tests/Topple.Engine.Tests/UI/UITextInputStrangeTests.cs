@@ -114,6 +114,11 @@ public class UITextInputStrangeTests
         field.Keys(Key.Escape);
         Assert.Equal(["changed John", "changed Jo", "end Jo"], field.Trace);
 
+        var kept = new TextFieldRig(text: " Jo ", font: Font, editing: true);
+        kept.Frame(i => i.Type("x"));
+        kept.Keys(Key.Escape);
+        Assert.Equal(["changed  Jo x", "changed  Jo ", "end  Jo "], kept.Trace);
+
         var spaced = new TextFieldRig(font: Font, editing: true);
         spaced.Frame(i => i.Type("\u3000 Bo  "));
         spaced.Keys(Key.Enter);
