@@ -74,6 +74,23 @@ public class SplashManagerTests
     }
 
     [Fact]
+    public void A_screen_that_changes_size_during_the_logo_plays_it_again_laid_out_for_the_new_size()
+    {
+        var run = new IntroRun();
+        run.Host.RunFrames(30);
+        var first = run.Manager;
+        run.Host.Screen.Width = 1280;
+        run.Host.Screen.Height = 1024;
+        run.Host.RunFrames(2);
+        var again = run.Find<SplashManager>();
+        Assert.NotSame(first, again);
+        Assert.Equal(341f / 360f, SplashManager.canvasScale, 4);
+        Assert.Equal(640f, run.Find<SplashEarth>().Transform.Position.X, 0.01f);
+        run.RunUntilLeft();
+        Assert.Equal("Sandbox", run.SceneName);
+    }
+
+    [Fact]
     public void Taps_are_ignored_until_the_skip_window_then_one_tap_leaves_at_once_and_only_once()
     {
         var run = new IntroRun(withHome: true);
