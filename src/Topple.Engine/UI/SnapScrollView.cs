@@ -27,6 +27,7 @@ public sealed class SnapScrollView : Component, IDragTaker
 
     private readonly DragSpeed speed = new();
     private int laidOutCount = -1;
+    private float laidOutSpacing = -1f;
     private bool dragging;
     private bool snapping;
     private float dragStartPosition;
@@ -126,7 +127,7 @@ public sealed class SnapScrollView : Component, IDragTaker
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (PanelCount != laidOutCount) LayOutPanels();
+        if (PanelCount != laidOutCount || PanelUnits() != laidOutSpacing) LayOutPanels();
         if (!dragging) ReadSteps();
         if (snapping) Snap(Time.UnscaledDeltaTime);
     }
@@ -216,7 +217,7 @@ public sealed class SnapScrollView : Component, IDragTaker
 
         TargetPanel = Math.Min(TargetPanel, count - 1);
         if (Content is not { IsAlive: true } content) return;
-        var spacing = PanelUnits();
+        var spacing = laidOutSpacing = PanelUnits();
         for (var i = 0; i < content.SceneObject.ChildCount; i++)
         {
             var panel = content.SceneObject.GetChild(i).GetComponent<RectTransform>();

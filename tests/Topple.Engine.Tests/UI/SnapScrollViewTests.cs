@@ -221,6 +221,17 @@ public class SnapScrollViewTests
     }
 
     [Fact]
+    public void Panels_a_view_wide_stay_a_view_apart_when_the_view_changes_width()
+    {
+        var row = new Row(starting: 1);
+        row.View.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(500f, 400f);
+        row.Frame(_ => { });
+        var content = row.View.Content!.SceneObject;
+        Assert.Equal(new UIRect(0f, 400f, 500f, 400f), content.GetChild(1).GetComponent<RectTransform>()!.ScreenRect);
+        Assert.Equal(new UIRect(500f, 400f, 500f, 400f), content.GetChild(2).GetComponent<RectTransform>()!.ScreenRect);
+    }
+
+    [Fact]
     public void A_view_without_panels_has_no_current_panel_and_ignores_input()
     {
         var row = new Row(panels: 0);
