@@ -52,5 +52,6 @@ public static class GameContent
             RankGalleryScene.Scene,
             .. PixelSheetScene.Scenes(),
             ScrollDemoScene.Scene,
+            TextFieldDemoScene.Scene,
         ];
 }
