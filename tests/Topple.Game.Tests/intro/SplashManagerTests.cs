@@ -59,18 +59,16 @@ public class SplashManagerTests
         Assert.Equal(21, Span("burst starts", "burst finished"));
         Assert.Equal(60, Span("burst finished", "skip open"), 1f);
         Assert.Equal(180 + at["burst finished"], run.Host.Frame, 2f);
-        Assert.Equal("Sandbox", run.SceneName);
+        Assert.Equal("Home", run.SceneName);
     }
 
-    [Theory]
-    [InlineData(false, "Sandbox")]
-    [InlineData(true, "Home")]
-    public void The_logo_goes_home_or_until_home_exists_to_the_sandbox_saying_so(bool withHome, string expected)
+    [Fact]
+    public void The_logo_goes_to_the_home_screen_without_falling_back()
     {
-        var run = new IntroRun(withHome: withHome);
+        var run = new IntroRun();
         run.RunUntilLeft();
-        Assert.Equal(expected, run.SceneName);
-        Assert.Equal(!withHome, run.Host.Messages(LogLevel.Info).Any(m => m == "SplashManager: there is no scene 'Home' yet; going to 'Sandbox'"));
+        Assert.Equal("Home", run.SceneName);
+        Assert.DoesNotContain(run.Host.Messages(LogLevel.Info), m => m.StartsWith("SplashManager: there is no scene", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -87,13 +85,13 @@ public class SplashManagerTests
         Assert.Equal(341f / 360f, SplashManager.canvasScale, 4);
         Assert.Equal(640f, run.Find<SplashEarth>().Transform.Position.X, 0.01f);
         run.RunUntilLeft();
-        Assert.Equal("Sandbox", run.SceneName);
+        Assert.Equal("Home", run.SceneName);
     }
 
     [Fact]
     public void Taps_are_ignored_until_the_skip_window_then_one_tap_leaves_at_once_and_only_once()
     {
-        var run = new IntroRun(withHome: true);
+        var run = new IntroRun();
         var burst = run.FindAll<SplashEndDot>()[0];
         var loads = 0;
         run.Host.Runtime.Scenes.SceneLoaded += (_, _) => loads++;
