@@ -13,7 +13,7 @@ namespace Topple.Content.scenes;
 /// <summary>
 /// "Intro": the logo. A globe pops up on a warm paper background and turns, satellites fly out of it, four
 /// coloured dots hop to the letters H O P U, which wipe in with the tagline and give off sparkles; then the game
-/// goes on to <see cref="NextScene"/> ("Sandbox" until that scene exists). Sizes are canvas units of the
+/// goes on to <see cref="NextScene"/> (the Sandbox, with a log line, should it be missing). Sizes are canvas units of the
 /// logo's own canvas, about 1080 units high.
 /// </summary>
 public static class IntroScene
