@@ -47,7 +47,7 @@ public static class FieldBench
         var placed = 0;
         host.Runtime.Scenes.Register("Field", _ =>
         {
-            placed = TrainingScene.Build(host.Runtime, count, out var side, withStandIns: false);
+            placed = TrainingScene.Build(host.Runtime, count, out var side, withOpponents: false);
             AddWalkers(host.Runtime, side);
         });
         host.Load("Field");

@@ -17,7 +17,7 @@ public class SandboxFrameBench
     private QuaterView view = null!;
     private int frame;
 
-    [Params(300, 3000)]
+    [Params(300, 3000, 30000)]
     public int Boxes { get; set; }
 
     [Params(false, true)]
@@ -34,7 +34,7 @@ public class SandboxFrameBench
         view = host.Runtime.Objects.FindFirst<QuaterView>()!;
         // The camera would follow the standing character; let go of it so the view goes where the bench puts it.
         host.Runtime.Objects.FindFirst<PlayerCamera>()!.targetPlayer = null;
-        for (var i = 0; i < 300; i++) Frame();
+        WarmUp.Run(Frame, 300);
     }
 
     [Benchmark]

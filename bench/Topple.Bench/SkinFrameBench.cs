@@ -29,7 +29,7 @@ public class SkinFrameBench
         host.Runtime.Scenes.Register("Crowd", _ => Build(host.Runtime, Skins));
         host.Load("Crowd");
         // A whole cycle of every showcase, so the batches have met their largest membership.
-        for (var i = 0; i < 1200; i++) Frame();
+        WarmUp.Run(Frame, 1200);
     }
 
     private static void Build(Runtime runtime, int count)

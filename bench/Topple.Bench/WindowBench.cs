@@ -10,6 +10,7 @@ using Topple.Engine.Raylib;
 using Topple.Engine.Rendering;
 using Topple.Engine.Testing.Fakes;
 using Topple.Engine.Testing.Input;
+using Topple.Game.camera;
 using RL = Raylib_cs.Raylib;
 
 namespace Topple.Bench;
@@ -17,7 +18,8 @@ namespace Topple.Bench;
 /// <summary>
 /// Frames per second in a real 540×960 window, in one run: the Sandbox through the whole engine against a minimal
 /// raylib loop that draws the same boxes with the same shader, one DrawMesh per box, with no engine, no culling
-/// and no batching. Frame pacing is off for both. Run it under a display, e.g.
+/// and no batching, at the first level's zoom and at one that is not a whole number of pixels per texel. Frame
+/// pacing is off for both. Run it under a display, e.g.
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Topple.Bench -- window</c>.
 /// </summary>
 internal static unsafe class WindowBench
@@ -37,14 +39,15 @@ internal static unsafe class WindowBench
         try
         {
             Console.WriteLine($"{frames} frames each after {WarmUp} to warm up, 540x960 window, no frame pacing");
-            Console.WriteLine("| boxes | engine fps | naive fps | ratio | naive fps at the engine's 3D resolution | ratio | engine draw calls | 3D pixel factor | engine bytes allocated per frame |");
-            Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
-            foreach (var count in new[] { 300, 3000 })
+            Console.WriteLine("| boxes | zoom | engine fps | naive fps | ratio | naive fps at the engine's 3D resolution | ratio | engine draw calls | 3D pixel factor | engine bytes allocated per frame |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+            // The first level's zoom (whole: nearest scaling) and a later level's (not whole: the sharp scaling).
+            foreach (var (count, zoom) in new[] { (300, 0f), (3000, 0f), (300, 2.75f), (3000, 2.75f) })
             {
-                var engine = MeasureEngine(count, frames, out var boxes, out var pass, out var batches, out var factor, out var bytes);
+                var engine = MeasureEngine(count, zoom, frames, out var boxes, out var pass, out var batches, out var factor, out var bytes);
                 var naive = MeasureNaive(boxes, pass, frames, 1);
                 var naiveLow = MeasureNaive(boxes, pass, frames, factor);
-                Console.WriteLine($"| {boxes.Count} | {engine:F1} | {naive:F1} | {engine / naive:F2} | {naiveLow:F1} | {engine / naiveLow:F2} | {batches} | {factor} | {bytes:F0} |");
+                Console.WriteLine($"| {boxes.Count} | {(zoom > 0f ? zoom : "level 1")} | {engine:F1} | {naive:F1} | {engine / naive:F2} | {naiveLow:F1} | {engine / naiveLow:F2} | {batches} | {factor} | {bytes:F0} |");
             }
             return 0;
         }
@@ -54,7 +57,7 @@ internal static unsafe class WindowBench
         }
     }
 
-    private static double MeasureEngine(int count, int frames, out List<Box> boxes, out CameraPass pass, out int batches, out int factor, out double bytesPerFrame)
+    private static double MeasureEngine(int count, float zoom, int frames, out List<Box> boxes, out CameraPass pass, out int batches, out float factor, out double bytesPerFrame)
     {
         var application = new RaylibApplication("bench", Path.GetTempPath()) { Unpaced = true };
         var devices = new DeviceServices
@@ -77,6 +80,13 @@ internal static unsafe class WindowBench
         runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, count));
         runtime.Scenes.LoadImmediately("Bench");
         for (var i = 0; i < WarmUp; i++) runtime.Step(1.0 / 60.0);
+        if (zoom > 0f)
+        {
+            var views = new List<QuaterView>();
+            runtime.Objects.FindAll(views);
+            foreach (var view in views) view.zoom = zoom;
+            for (var i = 0; i < WarmUp; i++) runtime.Step(1.0 / 60.0);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
@@ -86,7 +96,7 @@ internal static unsafe class WindowBench
 
         pass = render.LastFrame.Passes[0];
         batches = pass.BatchCount;
-        factor = renderer.LastPixelFactor;
+        factor = renderer.LastPixelsPerTexel;
         boxes = Harvest(runtime);
         return frames / clock.Elapsed.TotalSeconds;
     }
@@ -110,7 +120,7 @@ internal static unsafe class WindowBench
     }
 
     /// <summary>One DrawMesh per box, into the window (<paramref name="factor"/> 1) or into a target that many times smaller, scaled up.</summary>
-    private static double MeasureNaive(List<Box> boxes, CameraPass pass, int frames, int factor)
+    private static double MeasureNaive(List<Box> boxes, CameraPass pass, int frames, float factor)
     {
         var shader = RL.LoadShaderFromMemory(PseudoSpriteShader.Vertex, PseudoSpriteShader.Fragment);
         shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "_MainTex");
@@ -129,8 +139,8 @@ internal static unsafe class WindowBench
         }
         var windowWidth = RL.GetRenderWidth();
         var windowHeight = RL.GetRenderHeight();
-        var width = (windowWidth + factor - 1) / factor;
-        var height = (windowHeight + factor - 1) / factor;
+        var width = (int)MathF.Ceiling(windowWidth / factor);
+        var height = (int)MathF.Ceiling(windowHeight / factor);
         var target = factor > 1 ? RL.LoadRenderTexture(width, height) : default;
         var projection = Matrix4x4.Transpose(Topple.Engine.Rendering.Camera.Projection(pass.OrthographicSize, (float)width / height, pass.NearClipPlane, pass.FarClipPlane));
         var view = Matrix4x4.Transpose(pass.WorldToCamera);

@@ -1,4 +1,7 @@
 using Topple.Content.characters;
+using Topple.Content.home;
+using Topple.Content.maps;
+using Topple.Content.match;
 using Topple.Content.objects;
 using Topple.Content.physics;
 using Topple.Content.scenes;
@@ -17,7 +20,10 @@ public static class GameContent
         if (runtime.GetModule<UIModule>() is { } ui) ui.DefaultFont = GameFonts.MainFace;
         GameLayers.Define(runtime.Layers, LevelTable.Get(runtime).Rows.Count, ObjeCatalog.Get(runtime).Levels);
         SkinLibrary.Install(runtime);
+        RankTable.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
+        runtime.RegisterTemplate(GameRuleRankingTemplate.Create());
+        runtime.RegisterTemplate(NPCharacterTemplate.Create());
         foreach (var (name, build) in Scenes()) runtime.Scenes.Register(name, build);
     }
 
@@ -28,7 +34,13 @@ public static class GameContent
         [
             (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
             (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
+            .. MapScene.Scenes(),
+            (MatchDemoScene.Name, _ => MatchDemoScene.Build(Runtime.Current)),
             .. GalleryScene.Scenes(),
             .. SkinGalleryScene.Scenes(),
+            RankGalleryScene.Scene,
+            .. PixelSheetScene.Scenes(),
+            IntroScene.Scene,
+            ScrollDemoScene.Scene,
         ];
 }

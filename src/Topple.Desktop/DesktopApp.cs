@@ -29,7 +29,9 @@ internal static class DesktopApp
         InputScript? script = null;
         if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return ExitCodes.UnreadableInputScript;
         NativeMessages.RouteTo(log.Write);
-        if (!WindowProbe.CanOpenWindow(out var failure) || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
+        // Asked in this process when the window library lets it be; otherwise a child process tries first.
+        var usable = RaylibWindow.CanOpen(out var failure) ?? WindowProbe.CanOpenWindow(out failure);
+        if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
             return ExitCodes.NoWindow;
@@ -44,8 +46,7 @@ internal static class DesktopApp
             runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
             using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
             using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            FrameModules.Add(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio));
-            AddSafeAreaOverlay(runtime, options.SafeArea);
+            AddModules(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio), options.SafeArea);
             GameContent.Install(runtime);
             runtime.Scenes.LoadImmediately(options.Scene);
             RunFrames(runtime, application, options, replaying: script is not null);
@@ -57,9 +58,13 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>The development overlay that blacks out a simulated phone's notch and corners, when one was asked for.</summary>
-    private static void AddSafeAreaOverlay(Runtime runtime, SafeAreaPreset safeArea)
+    /// <summary>
+    /// The engine's modules on the window's ports, the same set every host runs; and, when a phone's safe area is
+    /// simulated, the development overlay that blacks out its notch and corners.
+    /// </summary>
+    internal static void AddModules(Runtime runtime, FramePorts ports, SafeAreaPreset safeArea)
     {
+        FrameModules.Add(runtime, ports);
         if (safeArea == SafeAreaPresets.None) return;
         runtime.AddModule(new SafeAreaOverlay(safeArea));
         runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");

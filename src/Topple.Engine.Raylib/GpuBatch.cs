@@ -18,6 +18,7 @@ internal sealed unsafe class GpuBatch : IDisposable
     private byte[] colors = [];
     private float[] tangents = [];
     private float[] texcoords2 = [];
+    private float[] normals = [];
 
     public Mesh Mesh => mesh;
 
@@ -48,6 +49,9 @@ internal sealed unsafe class GpuBatch : IDisposable
             tangents[v * 4 + 3] = tint.W;
             texcoords2[v * 2] = third.X;
             texcoords2[v * 2 + 1] = third.Y;
+            normals[v * 3] = third.X;
+            normals[v * 3 + 1] = third.Y;
+            normals[v * 3 + 2] = third.Z;
         }
         var count = end - start;
         Send(Mesh.VboIdIndexVertices, batch.Positions.Slice(start * 3, count * 3), start * 3);
@@ -55,6 +59,7 @@ internal sealed unsafe class GpuBatch : IDisposable
         Send(Mesh.VboIdIndexColors, colors.AsSpan(start * 4, count * 4), start * 4);
         Send(Mesh.VboIdIndexTangents, tangents.AsSpan(start * 4, count * 4), start * 4);
         Send(Mesh.VboIdIndexTexCoords2, texcoords2.AsSpan(start * 2, count * 2), start * 2);
+        Send(Mesh.VboIdIndexNormals, normals.AsSpan(start * 3, count * 3), start * 3);
         if (!patch) Send(Mesh.VboIdIndexIndices, batch.Indices, 0);
     }
 
@@ -72,6 +77,7 @@ internal sealed unsafe class GpuBatch : IDisposable
         colors = new byte[vertexCapacity * 4];
         tangents = new float[vertexCapacity * 4];
         texcoords2 = new float[vertexCapacity * 2];
+        normals = new float[vertexCapacity * 3];
         // raylib keeps (and frees) the CPU arrays; they only size the GPU buffers here, the data goes up per batch.
         mesh = new Mesh(vertexCapacity, indexCapacity / 3);
         mesh.AllocVertices();
@@ -79,6 +85,7 @@ internal sealed unsafe class GpuBatch : IDisposable
         mesh.AllocColors();
         mesh.AllocTangents();
         mesh.AllocTexCoords2();
+        mesh.AllocNormals();
         mesh.AllocIndices();
         RL.UploadMesh(ref mesh, true);
         uploadedVersion = int.MinValue;

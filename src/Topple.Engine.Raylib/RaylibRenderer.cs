@@ -10,9 +10,9 @@ using RlRectangle = Raylib_cs.Rectangle;
 namespace Topple.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's draw list in the raylib window: every camera into one low-resolution render target
-/// (scaled up by whole pixels, so texels stay crisp at any window size), each batch with one draw call, then
-/// the screen layer at full resolution, then any requested capture.
+/// Draws the engine's draw list in the raylib window: every camera into one low-resolution render target at one
+/// pixel per texel (see <see cref="ViewTarget"/>), each batch with one draw call, then the screen layer at full
+/// resolution, then any requested capture.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -21,9 +21,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly ShaderLibrary shaders;
     private readonly TextureCache textures = new();
     private readonly Dictionary<int, GpuBatch> batches = new();
-    private RenderTexture2D target;
-    private int targetWidth;
-    private int targetHeight;
+    private readonly ViewTarget target;
 
     /// <summary>Needs the window open: it loads shaders at once.</summary>
     public RaylibRenderer(RaylibApplication application, Log log)
@@ -31,13 +29,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         this.application = application;
         this.log = log;
         shaders = new ShaderLibrary(log);
+        target = new ViewTarget(log);
     }
 
     /// <summary>Shakes the finished picture while the device "vibrates"; the game's camera never moves for it.</summary>
     public ShakeVibrator? Shake { get; init; }
 
-    /// <summary>Window pixels per 3D pixel in the latest frame.</summary>
-    public int LastPixelFactor { get; private set; } = 1;
+    /// <summary>Window pixels per texel of the 3D view in the latest frame.</summary>
+    public float LastPixelsPerTexel { get; private set; } = 1f;
 
     public void Present(DrawList frame)
     {
@@ -50,7 +49,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // The shake moves the finished picture only, after the view's own render pass.
         var (shakeX, shakeY) = Shake?.NextOffset(RL.GetFrameTime()) ?? (0, 0);
         RL.BeginMode2D(new Camera2D(new Vector2(shakeX, shakeY), Vector2.Zero, 0f, 1f));
-        if (hasView) BlitTarget(height);
+        if (hasView) target.Blit(LastPixelsPerTexel, height);
         DrawScreenLayer(frame.Screen, height);
         RL.EndMode2D();
         if (application.PendingCapture is { } path)
@@ -64,31 +63,27 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private void DrawViewIntoTarget(DrawList frame, int width, int height)
     {
         var first = frame.Passes[0];
-        var factor = PixelScale.Factor(first.PixelRect.Height, first.OrthographicSize);
-        LastPixelFactor = factor;
-        EnsureTarget((width + factor - 1) / factor, (height + factor - 1) / factor);
+        // Every pass shares the first one's grid: one texel size in the whole frame.
+        var scale = PixelScale.PixelsPerTexel(first.PixelRect.Height, first.OrthographicSize);
+        LastPixelsPerTexel = scale;
+        // The grid's bottom row goes on the window's bottom row; a partial top row and column fall outside the window.
+        target.Resize((int)MathF.Ceiling(width / scale), (int)MathF.Ceiling(height / scale));
 
-        RL.BeginTextureMode(target);
+        RL.BeginTextureMode(target.Texture);
         RL.ClearBackground(RlColor.Blank);
-        for (var p = 0; p < frame.Passes.Count; p++) DrawPass(frame, frame.Passes[p], factor);
+        for (var p = 0; p < frame.Passes.Count; p++) DrawPass(frame, frame.Passes[p], scale);
         RL.EndTextureMode();
     }
 
-    private void BlitTarget(int height)
+    private void DrawPass(DrawList frame, in CameraPass pass, float scale)
     {
-        var factor = LastPixelFactor;
-        // The target's bottom row goes on the window's bottom row; a partial top row falls outside the window.
-        var source = new RlRectangle(0, 0, targetWidth, -targetHeight);
-        var dest = new RlRectangle(0, height - targetHeight * factor, targetWidth * factor, targetHeight * factor);
-        RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
-    }
-
-    private void DrawPass(DrawList frame, in CameraPass pass, int factor)
-    {
-        var x = (int)MathF.Round(pass.PixelRect.X / factor);
-        var y = (int)MathF.Round(pass.PixelRect.Y / factor);
-        var w = Math.Max(1, (int)MathF.Round(pass.PixelRect.Width / factor));
-        var h = Math.Max(1, (int)MathF.Round(pass.PixelRect.Height / factor));
+        // The pass's rectangle in texels, widened to whole texels; the camera's centre keeps its place inside it.
+        var rect = pass.PixelRect;
+        float left = rect.X / scale, bottom = rect.Y / scale, right = rect.Right / scale, top = rect.Bottom / scale;
+        var x = (int)MathF.Floor(left);
+        var y = (int)MathF.Floor(bottom);
+        var w = Math.Max(1, (int)MathF.Ceiling(right) - x);
+        var h = Math.Max(1, (int)MathF.Ceiling(top) - y);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
@@ -96,11 +91,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         RL.ClearBackground(ToRaylib(pass.Background));
         Rlgl.DisableScissorTest();
 
-        // Square pixels on the low-resolution grid: the width follows from the grid's own aspect.
-        var halfHeight = pass.OrthographicSize;
-        var halfWidth = halfHeight * w / h;
-        var pixelsPerUnit = h / (2f * halfHeight);
-        var view = PixelScale.Snap(pass.WorldToCamera, halfWidth, halfHeight, pixelsPerUnit);
+        // One view unit per texel: the projection shows the viewport's own size in units, centred on it, so the
+        // view moves by how far the camera's centre sits from the viewport's centre.
+        float halfWidth = w / 2f, halfHeight = h / 2f;
+        var world = pass.WorldToCamera;
+        world.M41 += (left + right) / 2f - (x + halfWidth);
+        world.M42 += (bottom + top) / 2f - (y + halfHeight);
+        var view = PixelScale.Snap(world, halfWidth, halfHeight);
         var projection = Rendering.Camera.Projection(halfHeight, (float)w / h, pass.NearClipPlane, pass.FarClipPlane);
 
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -126,7 +123,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();
-        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        Rlgl.Viewport(0, 0, target.Texture.Texture.Width, target.Texture.Texture.Height);
     }
 
     private void DrawBatch(DrawBatch batch)
@@ -186,16 +183,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return false;
     }
 
-    private void EnsureTarget(int width, int height)
-    {
-        if (width == targetWidth && height == targetHeight && target.Id != 0) return;
-        if (target.Id != 0) RL.UnloadRenderTexture(target);
-        target = RL.LoadRenderTexture(width, height);
-        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
-        targetWidth = width;
-        targetHeight = height;
-    }
-
     private static RlColor ToRaylib(Rendering.Color c)
     {
         var (r, g, b, a) = c.ToBytes();
@@ -208,7 +195,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         batches.Clear();
         textures.Dispose();
         shaders.Dispose();
-        if (target.Id != 0) RL.UnloadRenderTexture(target);
-        target = default;
+        target.Dispose();
     }
 }

@@ -2,10 +2,11 @@ namespace Topple.Engine.Raylib;
 
 /// <summary>
 /// GLSL of the sprite-part material. Per vertex it reads the batch channels: channel 0 (the tint, which multiplies
-/// the picture) as raylib's vertex colour and channel 1 (the "dot" colour laid over it, its alpha the strength) as
-/// the tangent. Each corner lands on a whole pixel of the viewport, so a part moved or scaled by a fraction of a
-/// texel still shows every texel as whole pixels instead of doubling some and dropping others. Empty texels are
-/// discarded; the rest blend by their alpha.
+/// the picture) as raylib's vertex colour, channel 1 (the "dot" colour laid over it, its alpha the strength) as the
+/// tangent and channel 2 (the figure's anchor) as the normal. The whole figure moves by the one amount that puts its
+/// anchor on a pixel corner, so a figure at rest shows every texel on one pixel and its parts never slip against
+/// each other; a part turned or scaled keeps its true shape instead of having each corner rounded on its own.
+/// See <see cref="SpritePixels"/> for how each pixel picks its texel.
 /// </summary>
 public static class SpriteShader
 {
@@ -17,6 +18,7 @@ public static class SpriteShader
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         in vec4 vertexTangent;
+        in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform vec2 viewportSize;
         out vec2 uv;
@@ -31,9 +33,10 @@ public static class SpriteShader
             vec4 clip = mvp * vec4(vertexPosition, 1.0);
             if (viewportSize.x > 0.0 && viewportSize.y > 0.0)
             {
-                // A hair below one half, so corners on pixel centres (half-texel pivots) all round the same way.
-                vec2 pixel = floor((clip.xy / clip.w * 0.5 + 0.5) * viewportSize + 0.499);
-                clip.xy = (pixel / viewportSize * 2.0 - 1.0) * clip.w;
+                vec4 anchor = mvp * vec4(vertexNormal, 1.0);
+                vec2 pixel = (anchor.xy / anchor.w * 0.5 + 0.5) * viewportSize;
+                vec2 shift = floor(pixel + 0.5) - pixel;
+                clip.xy += shift / viewportSize * 2.0 * clip.w;
             }
             gl_Position = clip;
         }
@@ -46,9 +49,10 @@ public static class SpriteShader
         in vec4 dotColor;
         uniform sampler2D _MainTex;
         out vec4 finalColor;
+        """ + SpritePixels.Functions + """
         void main()
         {
-            vec4 texel = texture(_MainTex, uv) * tint;
+            vec4 texel = pictureTexel(uv) * tint;
             if (texel.a <= 0.0) discard;
             vec3 rgb = mix(texel.rgb, dotColor.rgb, clamp(dotColor.a, 0.0, 1.0));
             finalColor = vec4(rgb, texel.a);

@@ -11,6 +11,9 @@ namespace Topple.Content.art;
 /// </summary>
 public static class BoxArtReader
 {
+    /// <summary>The longest side a box picture may give; the largest scenery is a few dozen texels.</summary>
+    public const int MaxSide = 512;
+
     public static BoxArt Read(string name, string text)
     {
         Vector3Int? size = null;
@@ -52,6 +55,9 @@ public static class BoxArtReader
         lineNumber = 0;
         if (size is not { } box) return Fault<BoxArt>("has no 'size X Y Z' line");
         if (box.X < 0 || box.Y < 0 || box.Z < 0) Fail($"size {box} has a negative side");
+        // Within this the picture's size and every fit sum below stay far inside an int.
+        if (box.X > MaxSide || box.Y > MaxSide || box.Z > MaxSide) Fail($"size {box} has a side above {MaxSide}");
+        if (pivot is { } given && (Math.Abs(given.X) > 4 * MaxSide || Math.Abs(given.Y) > 4 * MaxSide)) Fail($"pivot {given} lies far outside any picture");
         if (rows.Count == 0) Fail("has no picture rows");
         var width = rows[0].Length;
         var height = rows.Count;

@@ -26,26 +26,33 @@ public static class FloorArt
 
     private static Color? PaintTile(BoxFace face, Vector3 p)
     {
-        var x = (int)MathF.Floor(p.X);
-        var z = (int)MathF.Floor(p.Z);
-        if (face == BoxFace.Top)
-        {
-            var square = ((Math.Min(x, Side - 1) / Square) + (Math.Min(z, Side - 1) / Square)) % 2 == 0;
-            var noise = Hash(x, z);
-            if (noise < 0.05f) return BladeDark;
-            if (noise > 0.96f) return BladeLight;
-            return square ? LawnLight : LawnDark;
-        }
-        var depth = Thickness - p.Y;
+        if (face != BoxFace.Top) return Earth(face, p, Thickness);
+        return Lawn(Math.Min((int)MathF.Floor(p.X), Side - 1), Math.Min((int)MathF.Floor(p.Z), Side - 1));
+    }
+
+    /// <summary>The lawn's texel at (x, z): two-tone squares with scattered blades.</summary>
+    internal static Color Lawn(int x, int z)
+    {
+        var square = ((x / Square) + (z / Square)) % 2 == 0;
+        var noise = Hash(x, z);
+        if (noise < 0.05f) return BladeDark;
+        if (noise > 0.96f) return BladeLight;
+        return square ? LawnLight : LawnDark;
+    }
+
+    /// <summary>A side texel of a floor slab <paramref name="thickness"/> high: a turf rim over layered earth.</summary>
+    internal static Color Earth(BoxFace face, Vector3 p, int thickness)
+    {
+        var depth = thickness - p.Y;
         if (depth < 1f) return Turf;
         var lit = face == BoxFace.Left;
-        if (depth >= Thickness - 1f) return EarthDeep;
+        if (depth >= thickness - 1f) return EarthDeep;
         var along = (int)MathF.Floor(lit ? p.Z : p.X);
         return Hash(along, (int)depth) > 0.85f ? EarthDeep : lit ? EarthLit : EarthShade;
     }
 
     /// <summary>A repeatable 0 … 1 value per texel, the same on every tile so neighbouring tiles join.</summary>
-    private static float Hash(int a, int b)
+    internal static float Hash(int a, int b)
     {
         var h = (uint)(a * 73856093) ^ (uint)(b * 19349663);
         h ^= h >> 13;
@@ -54,5 +61,5 @@ public static class FloorArt
         return (h & 0xFFFF) / 65535f;
     }
 
-    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.White;
+    internal static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.White;
 }

@@ -2,11 +2,14 @@ using Topple.Engine.Rendering;
 
 namespace Topple.Content.art;
 
-/// <summary>The on-screen stick, drawn by code: a see-through ring for the base and a solid knob, both outlined.</summary>
+/// <summary>
+/// The on-screen stick, drawn by code: a see-through ring for the base and a solid knob, both outlined. Drawn fine
+/// enough that at its size on screen each texel is one UI pixel, the size of the text's pixels.
+/// </summary>
 public static class JoystickArt
 {
-    public const int BaseSize = 40;
-    public const int KnobSize = 18;
+    public const int BaseSize = 80;
+    public const int KnobSize = 36;
 
     private static readonly Color Outline = new(0.1f, 0.08f, 0.16f, 0.6f);
     private static readonly Color Ring = new(1f, 1f, 1f, 0.6f);
@@ -16,17 +19,17 @@ public static class JoystickArt
 
     private static readonly Lazy<Texture> BaseTexture = new(() => Paint("joystick base", BaseSize, d => d switch
     {
-        > 19.5f => null,
-        > 17.5f => Outline,
-        > 14.5f => Ring,
-        > 13f => Outline,
+        > 39.5f => null,
+        > 37.5f => Outline,
+        > 30.5f => Ring,
+        > 28.5f => Outline,
         _ => Hollow,
     }, shade: false));
 
     private static readonly Lazy<Texture> KnobTexture = new(() => Paint("joystick knob", KnobSize, d => d switch
     {
-        > 8.5f => null,
-        > 7f => Outline,
+        > 17.5f => null,
+        > 15.5f => Outline,
         _ => Knob,
     }, shade: true));
 
@@ -46,7 +49,7 @@ public static class JoystickArt
                 var distance = MathF.Sqrt(((x - centre) * (x - centre)) + ((y - centre) * (y - centre)));
                 if (colourAt(distance) is not { } colour) continue;
                 // A crescent along the bottom gives the knob some roundness.
-                if (shade && colour == Knob && MathF.Sqrt(((x - centre) * (x - centre)) + ((y - centre + 2f) * (y - centre + 2f))) > 7f) colour = KnobShade;
+                if (shade && colour == Knob && MathF.Sqrt(((x - centre) * (x - centre)) + ((y - centre + 4f) * (y - centre + 4f))) > 15f) colour = KnobShade;
                 var (r, g, b, a) = colour.ToBytes();
                 var i = ((y * size) + x) * 4;
                 (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, a);

@@ -40,7 +40,8 @@ public static class CharacterTemplate
     {
         var layers = runtime.Layers;
         var character = new SceneObject(runtime, name);
-        character.AddComponent<KinematicBody>();
+        // Characters walk the lawn: whatever they grow to, they never step up onto scenery.
+        character.AddComponent(new KinematicBody { OnGroundPlane = true });
         character.AddComponent<ClipPlayer>();
         var root = new SceneObject(runtime, "Root", character);
 

@@ -17,6 +17,14 @@ public sealed class LevelTable
     /// <summary>No more levels than this: each needs a physics layer of its own.</summary>
     public const int MaxLevels = 32;
 
+    // The upper bounds sit far above the shipped table and far below what breaks the game: a body wider than the
+    // map, a walk across it in a frame, a view zoomed in to a few texels, a character down for a whole match.
+    private const float MaxScale = 20f;
+    private const float MaxMoveSpeed = 1000f;
+    private const float MaxAttackableSize = 10000f;
+    private const float MaxZoom = 16f;
+    private const float MaxDownTime = 60f;
+
     private static readonly ProcessStatic<LevelTable?> Loaded = new(() => null);
 
     private LevelTable(IReadOnlyList<PlayerData> rows, IReadOnlyList<float> zooms, IReadOnlyList<Color> keyColors, float downTime)
@@ -69,18 +77,19 @@ public sealed class LevelTable
         }
         if (file?.Levels is not { Length: > 0 } levels) throw new FormatException("it has no \"levels\"");
         if (levels.Length > MaxLevels) throw new FormatException($"it has {levels.Length} levels, more than {MaxLevels}");
-        if (!float.IsFinite(file.DownTime) || file.DownTime < 0f) throw new FormatException("\"downTime\" must be 0 seconds or more");
+        if (!(file.DownTime >= 0f && file.DownTime <= MaxDownTime)) throw new FormatException($"\"downTime\" must be 0 seconds or more and at most {MaxDownTime}");
 
         var rows = new PlayerData[levels.Length];
         var zooms = new float[levels.Length];
         for (var i = 0; i < levels.Length; i++)
         {
             var level = levels[i] ?? throw new FormatException($"level {i + 1} is empty");
+            if (level.Money < 0) throw new FormatException($"level {i + 1}: \"money\" must be 0 or more");
             if (i > 0 && level.Money < levels[i - 1]!.Money) throw new FormatException($"level {i + 1} needs less money than level {i}");
-            if (!float.IsFinite(level.Scale) || level.Scale <= 0f) throw new FormatException($"level {i + 1}: \"scale\" must be above 0");
-            if (!float.IsFinite(level.MoveSpeed) || level.MoveSpeed < 0f) throw new FormatException($"level {i + 1}: \"moveSpeed\" must be 0 or more");
-            if (!float.IsFinite(level.AttackableSize)) throw new FormatException($"level {i + 1}: \"attackableSize\" is not a number");
-            if (!float.IsFinite(level.Zoom) || level.Zoom < 1f) throw new FormatException($"level {i + 1}: \"zoom\" must be at least 1");
+            if (!(level.Scale > 0f && level.Scale <= MaxScale)) throw new FormatException($"level {i + 1}: \"scale\" must be above 0 and at most {MaxScale}");
+            if (!(level.MoveSpeed >= 0f && level.MoveSpeed <= MaxMoveSpeed)) throw new FormatException($"level {i + 1}: \"moveSpeed\" must be 0 or more and at most {MaxMoveSpeed}");
+            if (!(level.AttackableSize >= 0f && level.AttackableSize <= MaxAttackableSize)) throw new FormatException($"level {i + 1}: \"attackableSize\" must be 0 or more and at most {MaxAttackableSize}");
+            if (!(level.Zoom >= 1f && level.Zoom <= MaxZoom)) throw new FormatException($"level {i + 1}: \"zoom\" must be at least 1 and at most {MaxZoom}");
             rows[i] = new PlayerData { money = level.Money, scale = level.Scale, moveSpeed = level.MoveSpeed, attackableSize = level.AttackableSize };
             zooms[i] = level.Zoom;
         }
@@ -88,22 +97,31 @@ public sealed class LevelTable
         if (file.KeyColors is not { Length: > 0 } names) throw new FormatException("it has no \"keyColors\"");
         var colours = new Color[names.Length];
         for (var i = 0; i < names.Length; i++)
-            if (!Color.TryParseHex(names[i], out colours[i])) throw new FormatException($"key colour {i + 1} '{names[i]}' is not #rrggbb");
+            if (names[i] is not { } name || !Color.TryParseHex(name, out colours[i])) throw new FormatException($"key colour {i + 1} '{names[i]}' is not #rrggbb");
         return new LevelTable(rows, zooms, colours, file.DownTime);
     }
 
     private static LevelTable Load(Log log)
+    {
+        var table = ReadShipped(out var error);
+        if (error is not null) log.Error($"Level table {ResourceName}: {error}; playing with a single level");
+        return table;
+    }
+
+    /// <summary>The shipped table read afresh, or <see cref="Fallback"/> with what is wrong with it in <paramref name="error"/>.</summary>
+    internal static LevelTable ReadShipped(out string? error)
     {
         try
         {
             using var stream = typeof(LevelTable).Assembly.GetManifestResourceStream(ResourceName)
                 ?? throw new FormatException("it is missing");
             using var reader = new StreamReader(stream);
+            error = null;
             return Parse(reader.ReadToEnd());
         }
         catch (FormatException ex)
         {
-            log.Error($"Level table {ResourceName}: {ex.Message}; playing with a single level");
+            error = ex.Message;
             return Fallback;
         }
     }
@@ -112,7 +130,7 @@ public sealed class LevelTable
     {
         public float DownTime { get; init; }
 
-        public string[]? KeyColors { get; init; }
+        public string?[]? KeyColors { get; init; }
 
         public LevelData?[]? Levels { get; init; }
     }

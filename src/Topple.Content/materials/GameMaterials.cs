@@ -13,7 +13,8 @@ public static class GameMaterials
 
     /// <summary>
     /// Sprite parts of the skins: the backend's "Sprite" shader multiplies the picture "_MainTex" by the part's tint
-    /// "_Color" and lays the tint colour "_DotColor" over it (its alpha the strength). Always drawn after the opaque
+    /// "_Color" and lays the tint colour "_DotColor" over it (its alpha the strength); the figure's anchor "_Anchor"
+    /// moves all of its parts onto whole pixels by one amount. Always drawn after the opaque
     /// boxes, in sorting order, so the flat parts of a figure overlap as drawn and boxes in front still hide them.
     /// </summary>
     public static Material Sprite { get; } = CreateSprite();
@@ -23,7 +24,7 @@ public static class GameMaterials
         var material = new Material("Sprite", "Sprite")
         {
             Transparent = true,
-            VertexParameters = [SpritePart.TintParameter, "_DotColor"],
+            VertexParameters = [SpritePart.TintParameter, "_DotColor", Renderer.AnchorParameter],
         };
         material.Defaults.SetColor(SpritePart.TintParameter, Color.White);
         material.Defaults.SetColor("_DotColor", Color.Clear);

@@ -29,10 +29,19 @@ public static class SandboxPlayer
     /// <summary>Builds it all around a player's character of kind <typeparamref name="T"/> standing at <paramref name="start"/>, with <paramref name="table"/>.</summary>
     public static T Build<T>(Runtime runtime, Vector3 start, LevelTable table, string title = SandboxUI.Title) where T : MyCharacter, new()
     {
-        var managers = new SceneObject(runtime, "Managers");
-        managers.AddComponent(table.CreateManager());
-        managers.AddComponent<VibrationManager>();
+        var player = BuildCharacter<T>(runtime, start, table, Nickname);
+        player.setPause(false);
 
+        var money = player.SceneObject.AddComponent(new DebugMoneyKey());
+        var status = SandboxUI.Build(title, money.addNextLevelMoney);
+        status.SceneObject.AddComponent(new PlayerStatusLabel { text = status, target = player });
+        return player;
+    }
+
+    /// <summary>The scene's managers, the following camera and the player's character in the hero's skin, still paused.</summary>
+    internal static T BuildCharacter<T>(Runtime runtime, Vector3 start, LevelTable table, string nickname) where T : MyCharacter, new()
+    {
+        BuildManagers(runtime, table);
         var camera = BuildCamera(runtime, start, table);
         var character = MyCharacterTemplate.Build<T>(runtime);
         character.Transform.Position = start;
@@ -40,13 +49,17 @@ public static class SandboxPlayer
         camera.Initialize(player);
         var skin = Skin(runtime);
         skin.Initialize(player);
-        player.Initialize(skin, Nickname, table.KeyColors[0]);
-        player.setPause(false);
-
-        var money = character.AddComponent(new DebugMoneyKey());
-        var status = SandboxUI.Build(title, money.addNextLevelMoney);
-        status.SceneObject.AddComponent(new PlayerStatusLabel { text = status, target = player });
+        player.Initialize(skin, nickname, table.KeyColors[0]);
         return player;
+    }
+
+    /// <summary>The managers every ground with characters holds: the level table and the vibration switch.</summary>
+    internal static SceneObject BuildManagers(Runtime runtime, LevelTable table)
+    {
+        var managers = new SceneObject(runtime, "Managers");
+        managers.AddComponent(table.CreateManager());
+        managers.AddComponent<VibrationManager>();
+        return managers;
     }
 
     /// <summary>The hero's skin, or the first one shipped if the hero is missing.</summary>
@@ -58,7 +71,8 @@ public static class SandboxPlayer
             ?? throw new InvalidOperationException($"Skin template '{template.Name}' built no PlayerSkin.");
     }
 
-    private static PlayerCamera BuildCamera(Runtime runtime, Vector3 lookAt, LevelTable table)
+    /// <summary>The quarter-view camera rig that follows a character, looking at <paramref name="lookAt"/> until it is told whom.</summary>
+    internal static PlayerCamera BuildCamera(Runtime runtime, Vector3 lookAt, LevelTable table)
     {
         var rig = new SceneObject(runtime, "Camera Rig");
         var camera = new SceneObject(runtime, "Camera", rig).AddComponent(new Camera

@@ -118,7 +118,7 @@ public static class SandboxScene
         return true;
     }
 
-    private static void Place(BoxArt art, SceneObject parent, Vector3 position, bool solid)
+    internal static void Place(BoxArt art, SceneObject parent, Vector3 position, bool solid)
     {
         var box = new SceneObject(art.Name, parent);
         box.Transform.LocalPosition = position;

@@ -44,7 +44,7 @@ public static class SandboxUI
         return status;
     }
 
-    private static void BuildJoystick(RectTransform safe)
+    internal static void BuildJoystick(RectTransform safe)
     {
         var area = UIFactory.Rect("Joystick", safe.SceneObject, Vector2.Zero, new Vector2(1f, 0.6f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var knobBase = UIFactory.Anchored("Base", area.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 240f));

@@ -68,9 +68,10 @@ public static class SkinGalleryScene
         Ground((k % columns - (columns - 1) / 2f) * width, -(k / columns) * height);
 
     /// <summary>The ground point drawn at screen offset (x right, y up) from the origin.</summary>
-    private static Vector3 Ground(float x, float y) => new(y + x * 0.5f, 0f, y - x * 0.5f);
+    internal static Vector3 Ground(float x, float y) => new(y + x * 0.5f, 0f, y - x * 0.5f);
 
-    private static void Stand(Runtime runtime, string key, Vector3 at, Camera? camera, float startAt = 0f, float patrol = 0f, string? hold = null, bool facingRight = false)
+    /// <summary>A skin standing at <paramref name="at"/> going through its states; returns its stand (null when there is no such skin).</summary>
+    internal static SceneObject? Stand(Runtime runtime, string key, Vector3 at, Camera? camera, float startAt = 0f, float patrol = 0f, string? hold = null, bool facingRight = false)
     {
         var stand = new SceneObject($"{key} stand");
         stand.Transform.LocalPosition = at;
@@ -80,7 +81,8 @@ public static class SkinGalleryScene
         if (template?.Instantiate(runtime, stand, null, null) is null)
         {
             runtime.Log.Error($"Skin gallery: no skin '{key}'");
-            return;
+            stand.Destroy();
+            return null;
         }
         stand.AddComponent(new SkinShowcase
         {
@@ -91,9 +93,10 @@ public static class SkinGalleryScene
             patrol = patrol,
             hold = hold,
         });
+        return stand;
     }
 
-    private static void Prop(Runtime runtime, string name, Vector3 at)
+    internal static void Prop(Runtime runtime, string name, Vector3 at)
     {
         var art = ArtLibrary.Get(name, runtime.Log, new Vector3Int(6, 6, 6));
         var box = new SceneObject(name);
@@ -103,14 +106,14 @@ public static class SkinGalleryScene
         box.AddComponent(new PseudoSprite { Size = art.Size, pivot = art.Pivot, mainTexture = art.Texture, material = GameMaterials.PseudoSprite });
     }
 
-    /// <summary>A lawn of six by six tiles around <paramref name="centre"/>.</summary>
-    private static void BuildFloor(Vector3 centre)
+    /// <summary>A lawn of <paramref name="tiles"/> by <paramref name="tiles"/> tiles around <paramref name="centre"/>.</summary>
+    internal static void BuildFloor(Vector3 centre, int tiles = 6)
     {
         var art = FloorArt.Get();
         var floor = new SceneObject("Floor");
-        var first = new Vector3(MathF.Round(centre.X / FloorArt.Side) - 3, 0f, MathF.Round(centre.Z / FloorArt.Side) - 3) * FloorArt.Side;
-        for (var i = 0; i < 6; i++)
-            for (var j = 0; j < 6; j++)
+        var first = new Vector3(MathF.Round(centre.X / FloorArt.Side) - tiles / 2, 0f, MathF.Round(centre.Z / FloorArt.Side) - tiles / 2) * FloorArt.Side;
+        for (var i = 0; i < tiles; i++)
+            for (var j = 0; j < tiles; j++)
             {
                 var tile = new SceneObject("floor", floor);
                 // The tile's top face (half a unit above its height) lies half a unit under the figures' feet.

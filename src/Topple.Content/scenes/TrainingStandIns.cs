@@ -7,24 +7,11 @@ using Topple.Game.debug;
 
 namespace Topple.Content.scenes;
 
-/// <summary>
-/// The training ground's stand-in opponents, out of the training runs' way: a level-2 cat pacing the far end of the
-/// lane to the south, a level-1 robot standing at a corner of the clearing, and a level-4 knight pacing the far end of
-/// the lane to the east.
-/// </summary>
-public static class TrainingStandIns
+/// <summary>Characters that stand still or walk a fixed loop, for trying knock-downs between characters out.</summary>
+internal static class TrainingStandIns
 {
-    public static void Build(Runtime runtime, Vector3 centre, float side)
-    {
-        var table = LevelTable.Get(runtime);
-        var reach = (side * 0.5f) - 24f;
-        Add(runtime, table, "Cat", "Mimi", 2, [centre + new Vector3(0f, 0f, -reach * 0.4f), centre + new Vector3(0f, 0f, -reach)]);
-        Add(runtime, table, "Robot", "Bolt", 1, [centre + new Vector3(18f, 0f, -18f)]);
-        Add(runtime, table, "Knight", "Sir Kay", 4, [centre + new Vector3(reach, 0f, 0f), centre + new Vector3(reach * 0.5f, 0f, 0f)]);
-    }
-
     /// <summary>A stand-in of <paramref name="level"/> in skin <paramref name="skinName"/> walking <paramref name="loop"/> (standing at its one point); null without that skin.</summary>
-    public static StandInCharacter? Add(Runtime runtime, LevelTable table, string skinName, string nickname, int level, Vector3[] loop)
+    internal static StandInCharacter? Add(Runtime runtime, LevelTable table, string skinName, string nickname, int level, Vector3[] loop)
     {
         level = Math.Min(level, table.Rows.Count - 1);
         var character = CharacterTemplate.Build(runtime, "StandIn " + nickname, (root, cameraRoot, audio) => new StandInCharacter

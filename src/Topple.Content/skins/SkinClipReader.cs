@@ -22,6 +22,9 @@ internal static class SkinClipReader
         Visible,
     }
 
+    /// <summary>A skin's longest clip is a second or two; a minute is surely a slip.</summary>
+    private const float MaxLength = 60f;
+
     private readonly record struct Target(int Part, Channel Channel);
 
     private static readonly Dictionary<string, Channel> Channels = new(StringComparer.Ordinal)
@@ -41,7 +44,8 @@ internal static class SkinClipReader
         foreach (var (name, clip) in clips)
         {
             var where = $"{file}: clip '{name}'";
-            if (!float.IsFinite(clip.Length) || clip.Length <= 0f) throw new FormatException($"{where}: length {clip.Length} is not a positive number of seconds");
+            if (!float.IsFinite(clip.Length) || clip.Length <= 0f || clip.Length > MaxLength)
+                throw new FormatException($"{where}: length {clip.Length} is not a number of seconds above 0 and up to {MaxLength}");
             var table = ReadTable(where, clip, parts);
             foreach (var target in table.Keys)
                 if (!animated.Contains(target)) animated.Add(target);
@@ -89,7 +93,7 @@ internal static class SkinClipReader
                 throw new FormatException($"{where}: key row {r} has time {cells[0]}; times must rise from 0 to the length {clip.Length}");
             previous = time;
             for (var c = 1; c < cells.Length; c++)
-                if (cells[c] != "-") table[columns[c - 1]].Add((time, Number(where, cells[c])));
+                if (cells[c] != "-") table[columns[c - 1]].Add((time, Key(where, columns[c - 1].Channel, cells[c])));
         }
         foreach (var (target, keys) in table)
             if (keys.Count == 0) throw new FormatException($"{where}: column '{parts[target.Part].Name}.{Name(target.Channel)}' has no keys");
@@ -160,6 +164,14 @@ internal static class SkinClipReader
         var time = Number(where, words[0]);
         if (time < 0f || time > clip.Length) throw new FormatException($"{where}: event '{line}' lies outside the clip's {clip.Length} s");
         clip.AddEvent(time, words[1]);
+    }
+
+    /// <summary>A key value within what the channel can sensibly take: offsets and scales up to a figure's reach, turns up to ten turns.</summary>
+    private static float Key(string where, Channel channel, string word)
+    {
+        var value = Number(where, word);
+        SkinReader.InRange(where, $"{Name(channel)} key {word}", value, channel == Channel.Rot ? SkinReader.MaxTurn : SkinReader.MaxReach);
+        return value;
     }
 
     private static string[] Words(string line) => line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);

@@ -11,6 +11,14 @@ namespace Topple.Content.skins;
 /// </summary>
 internal static class SkinReader
 {
+    /// <summary>Far beyond any figure (they are drawn some 20 texels tall), near enough to catch a slip of the keyboard.</summary>
+    public const float MaxReach = 256f;
+
+    /// <summary>Ten whole turns either way, in degrees.</summary>
+    public const float MaxTurn = 3600f;
+
+    private const int MaxOrder = 1000;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -18,13 +26,16 @@ internal static class SkinReader
         AllowTrailingCommas = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
+        TypeInfoResolver = SkinJson.Default,
     };
 
-    public static T ReadJson<T>(string file, string text)
+    public static T ReadJson<T>(string file, string text) where T : ICheckedFile
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new FormatException($"{file}: the file holds no object");
+            var read = JsonSerializer.Deserialize<T>(text, Options) ?? throw new FormatException($"{file}: the file holds no object");
+            read.Check(file);
+            return read;
         }
         catch (JsonException ex)
         {
@@ -43,7 +54,7 @@ internal static class SkinReader
         return new SkinDefinition(key, ParseColor(file, "color", skin.Color), ParseColor(file, "scaleColor", skin.ScaleColor), parts, graph, ReadAttack(file, skin.Attack));
     }
 
-    private static Dictionary<char, Color?> ReadPalette(string file, Dictionary<string, string> entries)
+    internal static Dictionary<char, Color?> ReadPalette(string file, Dictionary<string, string> entries)
     {
         var palette = new Dictionary<char, Color?>();
         foreach (var (symbol, value) in entries)
@@ -83,14 +94,17 @@ internal static class SkinReader
             var path = parent < 0 ? $"{SkinBuilder.RigName}/{entry.Name}" : $"{parts[parent].Path}/{entry.Name}";
             var pivot = Pair(where, "pivot", entry.Pivot);
             var sprite = pictureOf[i] < 0 ? null : new Sprite($"{key}/{entry.Name}", atlas, regions[pictureOf[i]], pivot);
+            InRange(where, "rot", entry.Rot, MaxTurn);
+            InRange(where, "order", entry.Order, MaxOrder);
             parts[i] = new SkinPart(entry.Name, parent, path, Pair(where, "at", entry.At), entry.Rot, entry.Order, entry.Flat, entry.Hidden, sprite);
         }
         return parts;
     }
 
-    private static SkinAtlas.Picture ReadPicture(string where, string name, string[] rows, Dictionary<char, Color?> palette)
+    internal static SkinAtlas.Picture ReadPicture(string where, string name, string[] rows, Dictionary<char, Color?> palette)
     {
         if (rows.Length == 0 || rows[0].Length == 0) throw new FormatException($"{where}: the picture is empty");
+        if (rows.Length > MaxReach || rows[0].Length > MaxReach) throw new FormatException($"{where}: the picture is {rows[0].Length}×{rows.Length}, more than {MaxReach} texels a side");
         var width = rows[0].Length;
         var texels = new Color?[width * rows.Length];
         for (var y = 0; y < rows.Length; y++)
@@ -111,11 +125,27 @@ internal static class SkinReader
         var center = Triple($"{file}: attack", "center", attack.Center, 0f);
         var size = Triple($"{file}: attack", "size", attack.Size, 12f);
         if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw new FormatException($"{file}: attack size {size} must be positive");
+        for (var i = 0; i < 3; i++)
+        {
+            InRange($"{file}: attack", "center", center[i], MaxReach);
+            InRange($"{file}: attack", "size", size[i], MaxReach);
+        }
         return new SkinAttackBox(center, size);
     }
 
-    private static Vector2 Pair(string where, string field, float[] values) =>
-        values.Length == 2 ? new Vector2(values[0], values[1]) : throw new FormatException($"{where}: '{field}' takes two numbers, x and y");
+    private static Vector2 Pair(string where, string field, float[] values)
+    {
+        if (values.Length != 2) throw new FormatException($"{where}: '{field}' takes two numbers, x and y");
+        InRange(where, field, values[0], MaxReach);
+        InRange(where, field, values[1], MaxReach);
+        return new Vector2(values[0], values[1]);
+    }
+
+    /// <summary>Refuses a number beyond ±<paramref name="limit"/>.</summary>
+    public static void InRange(string where, string field, float value, float limit)
+    {
+        if (!(MathF.Abs(value) <= limit)) throw new FormatException($"{where}: '{field}' is {value}, outside -{limit} … {limit}");
+    }
 
     private static Vector3 Triple(string where, string field, float[] values, float third) => values.Length switch
     {

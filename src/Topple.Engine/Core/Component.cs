@@ -15,13 +15,15 @@ namespace Topple.Engine.Core;
 /// <item><see cref="OnStart"/> runs once, in the first-run phase of the first frame in which the component
 /// is enabled and active, before its first <see cref="OnFixedUpdate"/>, <see cref="OnUpdate"/> or
 /// <see cref="OnLateUpdate"/>. Components created during the first-run phase start in the same phase.</item>
-/// <item>Each frame: first runs, physics steps (<see cref="OnFixedUpdate"/> then the physics world),
+/// <item>Each frame: asset loads asked for in earlier frames arrive, first runs, physics steps (<see cref="OnFixedUpdate"/> then the physics world),
 /// <see cref="OnUpdate"/>, routines, animation, <see cref="OnLateUpdate"/>, rendering, end-of-frame
 /// routines, destruction, scene change.</item>
 /// <item>Creation order is the order in which components ran <see cref="OnCreate"/>. For a scene or template that is
 /// the order they were added in; a component on an inactive object takes its place when the object is first
 /// activated, after every component created before that. Disabling and enabling never changes it. Every phase and
-/// every module (physics bodies moving, animation advancing, physics reports) runs in this one order.</item>
+/// every module that runs components (physics bodies moving, physics reports, animation advancing) runs in this one
+/// order. Drawing is another matter: among equals (renderers of equal order and depth, cameras of equal depth,
+/// canvases of equal sorting order) the one enabled last draws on top.</item>
 /// <item>Components never look for their module: each module hears of a component becoming enabled and active
 /// (before its <see cref="OnEnable"/>) and of it stopping (before its <see cref="OnDisable"/>), and a module that
 /// joins a running engine first hears of every enabled component, in creation order.</item>
@@ -112,6 +114,9 @@ public abstract class Component
     protected virtual void OnDisable() { }
 
     protected virtual void OnDestroy() { }
+
+    /// <summary>The object was moved under another parent (engine components that cache what lies above them).</summary>
+    internal virtual void OnParentChanged() { }
 
     internal void Attach(SceneObject target)
     {

@@ -7,6 +7,9 @@ namespace Topple.Engine.Core;
 /// </summary>
 public static class ModuleOrder
 {
+    /// <summary>Templates asked for in an earlier frame arrive first, so the whole frame sees them.</summary>
+    public const int Assets = 50;
+
     /// <summary>The input snapshot, first, so the whole frame sees the same keys, pointers and stick.</summary>
     public const int Input = 100;
 
@@ -16,6 +19,9 @@ public static class ModuleOrder
     public const int Physics = 300;
 
     public const int Animation = 400;
+
+    /// <summary>Works at frame end, after destroyed objects left: obstacles that went are filled in before paths are planned.</summary>
+    public const int Navigation = 450;
 
     /// <summary>Sources move on at frame start; the output is serviced at frame end.</summary>
     public const int Sound = 500;

@@ -8,9 +8,21 @@ public sealed class ObjectRegistry
 
     public int Count => objects.Count;
 
+    /// <summary>
+    /// Rises whenever an object is added, an object gains a component or an object becomes active in the hierarchy:
+    /// a search that found nothing need not be repeated while it stays the same.
+    /// </summary>
+    public int Version { get; private set; }
+
     public SceneObject this[int index] => objects[index];
 
-    internal void Add(SceneObject obj) => objects.Add(obj);
+    internal void Add(SceneObject obj)
+    {
+        objects.Add(obj);
+        Version++;
+    }
+
+    internal void NoteChanged() => Version++;
 
     internal void NoteRemoved() => hasDead = true;
 

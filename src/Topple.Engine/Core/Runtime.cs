@@ -90,8 +90,10 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>Registers <paramref name="template"/> under its name, replacing what was registered there.</summary>
     public void RegisterTemplate(Template template) => templates[template.Name] = template;
 
+    /// <summary>The template registered as <paramref name="name"/>, at once and uncounted; the game's holders load through the asset catalog.</summary>
     public Template? FindTemplate(string name) => templates.GetValueOrDefault(name);
 
     /// <summary>Makes this engine <see cref="Current"/> for the calling flow.</summary>

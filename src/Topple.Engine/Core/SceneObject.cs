@@ -125,6 +125,7 @@ public sealed class SceneObject
             Transform.SetLossyScale(worldScale);
         }
         RefreshActiveInHierarchy();
+        foreach (var component in components) component.OnParentChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -151,6 +152,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         ComponentsVersion++;
+        Runtime.Objects.NoteChanged();
         Runtime.Lifecycle.Register(component);
         return component;
     }
@@ -254,6 +256,7 @@ public sealed class SceneObject
         var active = activeSelf && (parent?.ActiveInHierarchy ?? true);
         if (active == ActiveInHierarchy) return;
         SetActiveInHierarchyRecursive(active);
+        if (active) Runtime.Objects.NoteChanged();
         Runtime.Lifecycle.OnActivationChanged(this);
     }
 

@@ -23,6 +23,8 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool dirty = true;
     private int version;
+    private ITransformListener[] listeners = [];
+    private int listenerCount;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -169,11 +171,31 @@ public sealed class Transform
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
+    /// <summary>
+    /// Tells <paramref name="listener"/> of the first move after each time the world matrix was brought up to date.
+    /// A listener that reads the matrix (or <see cref="Version"/>) once told hears of every later move, with no need
+    /// to poll: a clean transform only has clean ancestors, so any move above it reaches it.
+    /// </summary>
+    internal void AddListener(ITransformListener listener)
+    {
+        if (listenerCount == listeners.Length) Array.Resize(ref listeners, Math.Max(2, listenerCount * 2));
+        listeners[listenerCount++] = listener;
+    }
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        var index = Array.IndexOf(listeners, listener, 0, listenerCount);
+        if (index < 0) return;
+        listeners[index] = listeners[--listenerCount];
+        listeners[listenerCount] = null!;
+    }
+
     internal void MarkDirty()
     {
         version++;
         if (dirty) return;
         dirty = true;
+        Notify();
         var owner = SceneObject;
         for (var i = 0; i < owner.ChildCount; i++) owner.GetChild(i).Transform.MarkDirtyFromParent();
     }
@@ -183,7 +205,13 @@ public sealed class Transform
         version++;
         if (dirty) return;
         dirty = true;
+        Notify();
         var owner = SceneObject;
         for (var i = 0; i < owner.ChildCount; i++) owner.GetChild(i).Transform.MarkDirtyFromParent();
+    }
+
+    private void Notify()
+    {
+        for (var i = 0; i < listenerCount; i++) listeners[i].TransformMoved();
     }
 }

@@ -1,6 +1,8 @@
 using Topple.Engine.Animation;
+using Topple.Engine.Assets;
 using Topple.Engine.Core;
 using Topple.Engine.Input;
+using Topple.Engine.Navigation;
 using Topple.Engine.Physics;
 using Topple.Engine.Rendering;
 using Topple.Engine.Sound;
@@ -20,10 +22,12 @@ public static class FrameModules
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(ports);
+        runtime.AddModule(new AssetCatalog(runtime));
         var input = runtime.AddModule(new InputModule(ports.Input));
         runtime.AddModule(new UIModule(input));
         runtime.AddModule(new PhysicsWorld(runtime));
         runtime.AddModule(new AnimationModule());
+        runtime.AddModule(new NavigationWorld(runtime));
         runtime.AddModule(new SoundMixer { Output = ports.Audio });
         runtime.AddModule(new RenderModule(ports.Renderer));
     }

@@ -21,6 +21,9 @@ namespace Topple.Engine.Input;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>Lines reported one by one; past these a script of thousands of bad lines gets one line with the count.</summary>
+    public const int MaxReportedProblems = 20;
+
     private readonly InputScriptEvent[] events;
 
     private InputScript(InputScriptEvent[] events) => this.events = events;
@@ -34,11 +37,15 @@ public sealed class InputScript
     /// <summary>The frame of the last change, 0 for an empty script.</summary>
     public long LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
 
-    /// <summary>Reads <paramref name="text"/>; every line that cannot be read adds a message to <paramref name="problems"/>.</summary>
+    /// <summary>
+    /// Reads <paramref name="text"/>; the first <see cref="MaxReportedProblems"/> lines that cannot be read add a
+    /// message each to <paramref name="problems"/>, and any more one message with their count.
+    /// </summary>
     public static InputScript Parse(string text, List<string> problems)
     {
         var read = new List<InputScriptEvent>();
         var number = 0;
+        var unread = 0;
         foreach (var rawLine in text.AsSpan().EnumerateLines())
         {
             number++;
@@ -46,8 +53,9 @@ public sealed class InputScript
             var line = (comment >= 0 ? rawLine[..comment] : rawLine).Trim().ToString();
             if (line.Length == 0) continue;
             if (TryParseLine(line, out var change, out var problem)) read.Add(change);
-            else problems.Add($"line {number}: {problem}: '{line}'");
+            else if (++unread <= MaxReportedProblems) problems.Add($"line {number}: {problem}: '{line}'");
         }
+        if (unread > MaxReportedProblems) problems.Add($"{unread - MaxReportedProblems} more lines could not be read either");
         // Stable: changes of one frame keep the order they were written in.
         return new InputScript(read.OrderBy(static e => e.Frame).ToArray());
     }
@@ -79,7 +87,7 @@ public sealed class InputScript
             case "pointer" when TryPointer(args, out var action, out var position, out var id):
                 change = new InputScriptEvent(frame, InputScriptEventKind.Pointer, action, 0, position, id);
                 return true;
-            case "stick" when args.Length == 2 && TryNumber(args[0], out var x) && TryNumber(args[1], out var y):
+            case "stick" when args.Length == 2 && TryNumber(args[0], out var x) && TryNumber(args[1], out var y) && MathF.Abs(x) <= 1f && MathF.Abs(y) <= 1f:
                 change = new InputScriptEvent(frame, InputScriptEventKind.Stick, InputScriptAction.Move, 0, new Vector2(x, y), 0);
                 return true;
             case "key" or "button":
@@ -133,8 +141,13 @@ public sealed class InputScript
         return action != InputScriptAction.Move;
     }
 
-    private static bool TryName<T>(string word, out T value) where T : struct, Enum =>
-        Enum.TryParse(word, ignoreCase: true, out value) && !int.TryParse(word, out _) && Enum.IsDefined(value) && !EqualityComparer<T>.Default.Equals(value, default);
+    // One plain name: the enum parser would also take a number or a comma list, whose values it combines as flags.
+    private static bool TryName<T>(string word, out T value) where T : struct, Enum
+    {
+        value = default;
+        return word.Length > 0 && char.IsLetter(word[0]) && word.All(char.IsAsciiLetterOrDigit)
+            && Enum.TryParse(word, ignoreCase: true, out value) && Enum.IsDefined(value) && !EqualityComparer<T>.Default.Equals(value, default);
+    }
 
     private static bool TryNumber(string word, out float value) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);

@@ -6,6 +6,8 @@ namespace Topple.Engine.Physics;
 /// Carries out one kinematic move: pushes the body out of solids it already overlaps, then sweeps its solid
 /// colliders along the motion, stopping <see cref="PhysicsWorld.Skin"/> short of the first solid in the way and
 /// sliding the rest of the motion along its surface (and along the crease of two surfaces), a few times over.
+/// A body on the ground plane keeps its height through all of it: its motion, slides and pushes are horizontal,
+/// and its upright round colliders meet things as upright columns.
 /// </summary>
 internal sealed class BodyMover
 {
@@ -24,12 +26,14 @@ internal sealed class BodyMover
     {
         var transform = body.Transform;
         var start = transform.Position;
-        var offset = PushOut(body);
+        var level = body.OnGroundPlane;
+        var offset = PushOut(body, level);
         var remaining = target - start;
+        if (level) remaining.Y = 0f;
         var previousNormal = Vector3.Zero;
         for (var slide = 0; slide < MaxSlides && remaining.LengthSquared() > 1e-12f; slide++)
         {
-            if (!FirstHit(body, offset, remaining, out var fraction, out var normal, out var blocker, out var own))
+            if (!FirstHit(body, offset, remaining, level, out var fraction, out var normal, out var blocker, out var own))
             {
                 offset += remaining;
                 break;
@@ -37,8 +41,10 @@ internal sealed class BodyMover
             offset += remaining * fraction;
             Touched.Add((own!, blocker!));
             remaining *= 1f - fraction;
-            remaining = Slide(remaining, normal, ref previousNormal);
+            remaining = Slide(remaining, level ? Flat(normal) : normal, ref previousNormal);
+            if (level) remaining.Y = 0f;
         }
+        if (level) offset.Y = 0f;
         if (offset == Vector3.Zero) return;
         transform.Position = start + offset;
         foreach (var collider in body.Colliders) world.Resync(collider);
@@ -59,7 +65,15 @@ internal sealed class BodyMover
         return motion;
     }
 
-    private bool FirstHit(KinematicBody body, Vector3 offset, Vector3 motion, out float fraction, out Vector3 normal, out Collider? blocker, out Collider? own)
+    /// <summary>The horizontal part of a unit normal, made unit again; straight up or down gives +x, any way across.</summary>
+    private static Vector3 Flat(Vector3 normal)
+    {
+        var flat = new Vector3(normal.X, 0f, normal.Z);
+        var lengthSquared = flat.LengthSquared();
+        return lengthSquared < 1e-12f ? Vector3.UnitX : flat / MathF.Sqrt(lengthSquared);
+    }
+
+    private bool FirstHit(KinematicBody body, Vector3 offset, Vector3 motion, bool level, out float fraction, out Vector3 normal, out Collider? blocker, out Collider? own)
     {
         fraction = 1f;
         normal = Vector3.Zero;
@@ -75,7 +89,9 @@ internal sealed class BodyMover
             foreach (var id in candidates)
             {
                 var other = world.ColliderAt(id);
-                if (!ShapeSweep.Sweep(shape, motion, other.WorldShape, PhysicsWorld.Skin, out var hit)) continue;
+                var moving = shape;
+                if (level && !shape.LevelWith(other.WorldShape, out moving)) continue;
+                if (!ShapeSweep.Sweep(moving, motion, other.WorldShape, PhysicsWorld.Skin, level, out var hit)) continue;
                 // Already touching: distance along a straight motion is convex, so a motion that closes less than half
                 // the remaining gap (a slide, give or take rounding) can never reach the surface.
                 if (hit.StartedInside && -Vector3.Dot(motion, hit.Normal) <= MathF.Max(hit.StartDistance, 0f) * 0.5f) continue;
@@ -91,7 +107,7 @@ internal sealed class BodyMover
     }
 
     /// <summary>Moves the body out of solids it overlaps; returns the push, which is not swept.</summary>
-    private Vector3 PushOut(KinematicBody body)
+    private Vector3 PushOut(KinematicBody body, bool level)
     {
         var offset = Vector3.Zero;
         for (var pass = 0; pass < MaxPushes; pass++)
@@ -105,8 +121,11 @@ internal sealed class BodyMover
                 foreach (var id in candidates)
                 {
                     var other = world.ColliderAt(id);
-                    var distance = ShapeDistance.Between(collider.WorldShape.Translated(offset), other.WorldShape, out var normal, out _);
+                    var moved = collider.WorldShape.Translated(offset);
+                    if (level && !moved.LevelWith(other.WorldShape, out moved)) continue;
+                    var distance = ShapeDistance.Between(moved, other.WorldShape, out var normal, out _, level);
                     if (distance >= 0f) continue;
+                    if (level) normal = Flat(normal);
                     offset += normal * (PhysicsWorld.Skin - distance);
                     Touched.Add((collider, other));
                     pushed = true;

@@ -10,7 +10,7 @@ namespace Topple.Engine.Physics;
 /// Units are world units with y up. A collider takes part in physics from its first run while it is enabled
 /// on an active object, and only if the engine has a <see cref="PhysicsWorld"/>.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     private ShapeData shape;
     private int shapeVersion = int.MinValue;
@@ -19,6 +19,9 @@ public abstract class Collider : Component
     internal int Id = -1;
     internal bool PendingRemoval;
     internal Transform? CachedTransform;
+
+    // Whether the world has this collider on its list to re-file at the next sync.
+    internal bool Queued;
 
     // Set each step by the world for colliders that belong to a body; valid while BodyStamp matches the world's.
     internal KinematicBody? Body;
@@ -69,6 +72,8 @@ public abstract class Collider : Component
         shapeVersion = int.MinValue;
         World?.Invalidate(this);
     }
+
+    void ITransformListener.TransformMoved() => World?.Invalidate(this);
 
     internal abstract ShapeData BuildWorldShape(Transform transform, in Matrix4x4 localToWorld);
 

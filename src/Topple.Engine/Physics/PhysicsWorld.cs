@@ -28,15 +28,12 @@ public sealed class PhysicsWorld : RuntimeModule
     private readonly BodyMover mover;
     private readonly PairTracker pairs;
     private readonly WorldQueries queries;
+    private readonly List<Collider> moved = new();
     private Collider?[] colliders = new Collider?[256];
-
-    // Kept beside the colliders so the per-step poll for moved colliders touches one object per still collider.
-    private Transform?[] transforms = new Transform?[256];
-    private int[] filedVersions = new int[256];
     private int idCount;
     private int stamp;
 
-    public PhysicsWorld(Runtime runtime, float cellSize = 4f)
+    public PhysicsWorld(Runtime runtime, float cellSize = 16f)
     {
         Runtime = runtime;
         Grid = new SpatialGrid(cellSize);
@@ -108,24 +105,23 @@ public sealed class PhysicsWorld : RuntimeModule
         // The shape may already be fresh (any read refreshes it), but the grid only learns here.
         ref readonly var shape = ref collider.WorldShape;
         Grid.Update(collider.Id, shape.Min, shape.Max);
-        filedVersions[collider.Id] = collider.CachedTransform!.Version;
     }
 
-    /// <summary>A shape setting changed: the next poll re-files the collider.</summary>
-    internal void Invalidate(Collider collider) => filedVersions[collider.Id] = int.MinValue;
+    /// <summary>The collider moved or a shape setting changed: the next sync re-files it.</summary>
+    internal void Invalidate(Collider collider)
+    {
+        if (collider.Queued) return;
+        collider.Queued = true;
+        moved.Add(collider);
+    }
 
     private void Register(Collider collider)
     {
         if (collider.World == this) { collider.PendingRemoval = false; return; }
         var id = freeIds.Count > 0 ? freeIds.Pop() : idCount++;
-        if (id >= colliders.Length)
-        {
-            Array.Resize(ref colliders, colliders.Length * 2);
-            Array.Resize(ref transforms, colliders.Length);
-            Array.Resize(ref filedVersions, colliders.Length);
-        }
+        if (id >= colliders.Length) Array.Resize(ref colliders, colliders.Length * 2);
         colliders[id] = collider;
-        transforms[id] = collider.CachedTransform ??= collider.Transform;
+        (collider.CachedTransform ??= collider.Transform).AddListener(collider);
         collider.World = this;
         collider.Id = id;
         collider.PendingRemoval = false;
@@ -157,14 +153,17 @@ public sealed class PhysicsWorld : RuntimeModule
         bodies.Remove(body);
     }
 
-    /// <summary>Re-files every collider whose transform or settings changed since it was last filed.</summary>
+    /// <summary>Re-files the colliders whose transform or settings changed since they were last filed, and only those.</summary>
     private void SyncShapes()
     {
-        for (var id = 0; id < idCount; id++)
+        // Reading a shape cleans its transform, so a move during the loop (none is made here) would queue it again.
+        for (var i = 0; i < moved.Count; i++)
         {
-            var transform = transforms[id];
-            if (transform is not null && transform.Version != filedVersions[id]) Resync(colliders[id]!);
+            var collider = moved[i];
+            collider.Queued = false;
+            if (collider.World == this) Resync(collider);
         }
+        moved.Clear();
     }
 
     protected internal override void OnComponentEnabled(Component component)
@@ -181,8 +180,10 @@ public sealed class PhysicsWorld : RuntimeModule
 
     private void CollectBodyColliders()
     {
-        foreach (var body in bodies)
+        for (var i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
+            body.StepIndex = i;
             body.Colliders.Clear();
             if (IsLive(body)) Collect(body, body.SceneObject);
         }
@@ -212,7 +213,7 @@ public sealed class PhysicsWorld : RuntimeModule
             if (collider.World != this || !collider.PendingRemoval) continue;
             Grid.Remove(collider.Id);
             colliders[collider.Id] = null;
-            transforms[collider.Id] = null;
+            collider.CachedTransform!.RemoveListener(collider);
             freeIds.Push(collider.Id);
             collider.World = null;
             collider.Id = -1;

@@ -58,6 +58,23 @@ internal struct ShapeData
         return shape;
     }
 
+    /// <summary>
+    /// The shape as a body kept on the ground plane meets <paramref name="other"/>: false when the two share no
+    /// height, since such a body never rises or sinks to reach it. A round shape standing upright (a sphere, or a
+    /// capsule with a vertical core) becomes the upright column of its radius over the heights they share, so the
+    /// round ends of a capsule offer no slope to slide up; any other shape stays as it is.
+    /// </summary>
+    public readonly bool LevelWith(in ShapeData other, out ShapeData level)
+    {
+        level = this;
+        if (Min.Y > other.Max.Y || Max.Y < other.Min.Y) return false;
+        if (Kind != ShapeKind.Round || MathF.Abs(A.X - B.X) > 1e-4f || MathF.Abs(A.Z - B.Z) > 1e-4f) return true;
+        var low = MathF.Max(Min.Y, other.Min.Y);
+        var high = MathF.Min(Max.Y, other.Max.Y);
+        level = Round(new Vector3(A.X, low, A.Z), new Vector3(A.X, high, A.Z), Radius);
+        return true;
+    }
+
     /// <summary>This shape moved by <paramref name="offset"/>.</summary>
     public readonly ShapeData Translated(Vector3 offset)
     {

@@ -6,19 +6,20 @@ namespace Topple.Engine.Physics;
 /// Signed distances between world shapes: positive when apart, negative when they overlap (the depth to push
 /// out). The normal is a unit vector pointing from the second shape towards the first, the way to move the
 /// first shape to separate them. Round pairs and round-box pairs are exact; box pairs use the separating-axis
-/// test, exact when overlapping and a lower bound when apart.
+/// test, exact when overlapping and a lower bound when apart. On the ground plane (<c>level</c>) a round core
+/// inside a box leaves it through the nearest side, never its top or bottom.
 /// </summary>
 internal static class ShapeDistance
 {
     private const float Tiny = 1e-12f;
 
-    public static float Between(in ShapeData a, in ShapeData b, out Vector3 normal, out Vector3 pointOnB)
+    public static float Between(in ShapeData a, in ShapeData b, out Vector3 normal, out Vector3 pointOnB, bool level = false)
     {
         if (a.Kind == ShapeKind.Round)
-            return b.Kind == ShapeKind.Round ? RoundRound(a, b, out normal, out pointOnB) : RoundBox(a, b, out normal, out pointOnB);
+            return b.Kind == ShapeKind.Round ? RoundRound(a, b, out normal, out pointOnB) : RoundBox(a, b, level, out normal, out pointOnB);
         if (b.Kind == ShapeKind.Round)
         {
-            var distance = RoundBox(b, a, out var reversed, out var pointOnA);
+            var distance = RoundBox(b, a, level, out var reversed, out var pointOnA);
             normal = -reversed;
             pointOnB = pointOnA - normal * distance;
             return distance;
@@ -42,7 +43,7 @@ internal static class ShapeDistance
         return core - a.Radius - b.Radius;
     }
 
-    private static float RoundBox(in ShapeData round, in ShapeData box, out Vector3 normal, out Vector3 pointOnBox)
+    private static float RoundBox(in ShapeData round, in ShapeData box, bool level, out Vector3 normal, out Vector3 pointOnBox)
     {
         var squared = SegmentBox(round.A, round.B, box, out var onSegment, out pointOnBox);
         if (squared > Tiny)
@@ -54,14 +55,28 @@ internal static class ShapeDistance
         // The core is inside the box: leave through the nearest face.
         var local = box.ToBoxLocal(onSegment);
         var e = box.HalfExtents;
-        var axis = 0;
-        var depth = e.X - MathF.Abs(local.X);
-        if (e.Y - MathF.Abs(local.Y) < depth) { axis = 1; depth = e.Y - MathF.Abs(local.Y); }
-        if (e.Z - MathF.Abs(local.Z) < depth) { axis = 2; depth = e.Z - MathF.Abs(local.Z); }
+        var upright = level ? MostUpright(box) : -1;
+        var axis = -1;
+        var depth = float.PositiveInfinity;
+        for (var i = 0; i < 3; i++)
+        {
+            var through = Component(e, i) - MathF.Abs(Component(local, i));
+            if (i == upright || through >= depth) continue;
+            axis = i;
+            depth = through;
+        }
         var side = Component(local, axis) < 0 ? -1f : 1f;
         normal = box.BoxAxis(axis) * side;
         pointOnBox = onSegment + normal * depth;
         return -depth - round.Radius;
+    }
+
+    private static int MostUpright(in ShapeData box)
+    {
+        var x = MathF.Abs(box.AxisX.Y);
+        var y = MathF.Abs(box.AxisY.Y);
+        var z = MathF.Abs(box.AxisZ.Y);
+        return y >= x && y >= z ? 1 : (x >= z ? 0 : 2);
     }
 
     private static float BoxBox(in ShapeData a, in ShapeData b, out Vector3 normal)

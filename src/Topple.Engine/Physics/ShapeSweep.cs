@@ -33,11 +33,11 @@ internal static class ShapeSweep
     /// <summary>
     /// True when the moving shape comes within <paramref name="skin"/> of <paramref name="still"/> during
     /// <paramref name="motion"/>, or starts there, give or take 1e-4 units (then <see cref="SweepHit.StartedInside"/>
-    /// is set and the fraction is 0, whatever the direction).
+    /// is set and the fraction is 0, whatever the direction). <paramref name="level"/> measures as on the ground plane.
     /// </summary>
-    public static bool Sweep(in ShapeData moving, Vector3 motion, in ShapeData still, float skin, out SweepHit hit)
+    public static bool Sweep(in ShapeData moving, Vector3 motion, in ShapeData still, float skin, bool level, out SweepHit hit)
     {
-        var distance = ShapeDistance.Between(moving, still, out var normal, out var point);
+        var distance = ShapeDistance.Between(moving, still, out var normal, out var point, level);
         hit = new SweepHit { Normal = normal, Point = point, StartDistance = distance };
         // Within the tolerance of the skin counts as touching: that is where an earlier sweep leaves a body.
         if (distance - skin < Tolerance)
@@ -54,7 +54,7 @@ internal static class ShapeSweep
             if (approach <= 1e-9f) return false; // moving apart: a convex pair only gets further away
             fraction += (distance - skin) / approach;
             if (fraction > 1f) return false;
-            distance = ShapeDistance.Between(moving.Translated(motion * fraction), still, out normal, out point);
+            distance = ShapeDistance.Between(moving.Translated(motion * fraction), still, out normal, out point, level);
             if (distance - skin < Tolerance) break;
         }
         // Out of iterations the pair is still apart, so stopping here is safe, only a little early.

@@ -24,7 +24,7 @@ internal sealed class WorldQueries
         foreach (var id in candidates)
         {
             var collider = world.ColliderAt(id);
-            if (!ShapeSweep.Sweep(sphere, motion, collider.WorldShape, 0f, out var hit)) continue;
+            if (!ShapeSweep.Sweep(sphere, motion, collider.WorldShape, 0f, level: false, out var hit)) continue;
             results.Add(new PhysicsHit(collider, hit.Point, hit.Normal, hit.StartedInside ? 0f : hit.Fraction * distance));
         }
         results.Sort(HitOrder);

@@ -132,7 +132,10 @@ internal sealed class BatchBuilder
         for (var c = 0; c < memberValues.Length; c++)
         {
             memberValues[c] = Vector4.Zero;
-            if (c < names.Count && !renderer.TryGetOwnVector(names[c], out memberValues[c]) && !renderer.Parameters.TryGetVector(names[c], out memberValues[c]))
+            if (c >= names.Count) continue;
+            if (string.Equals(names[c], Renderer.AnchorParameter, StringComparison.Ordinal))
+                memberValues[c] = new Vector4((item.Group?.Transform ?? renderer.Transform).Position, 1f);
+            else if (!renderer.TryGetOwnVector(names[c], out memberValues[c]) && !renderer.Parameters.TryGetVector(names[c], out memberValues[c]))
                 material.Defaults.TryGetVector(names[c], out memberValues[c]);
         }
         var world = renderer.Transform.LocalToWorldMatrix;

@@ -10,6 +10,9 @@ public sealed class Mesh
     private Vector2[] uv = [];
     private int[] triangles = [];
 
+    // The renderers filed in a culling grid by this mesh's bounds, told when the bounds change.
+    private List<Renderer>? watchers;
+
     public Mesh(string name = "Mesh") => Name = name;
 
     public string Name { get; set; }
@@ -38,6 +41,8 @@ public sealed class Mesh
         uv = textureCoordinates;
         Bounds = Enclose(positions);
         Version++;
+        if (watchers is null) return;
+        foreach (var renderer in watchers) renderer.BoundsChanged();
     }
 
     /// <summary>Index triples into the vertices; every index must name an existing vertex.</summary>
@@ -50,6 +55,10 @@ public sealed class Mesh
         triangles = indices;
         Version++;
     }
+
+    internal void Watch(Renderer renderer) => (watchers ??= new List<Renderer>(1)).Add(renderer);
+
+    internal void StopWatching(Renderer renderer) => watchers?.Remove(renderer);
 
     private static Bounds Enclose(Vector3[] positions)
     {

@@ -10,8 +10,18 @@ public sealed class MeshRenderer : Renderer
     private int boundsTransformVersion = -1;
     private int boundsMeshVersion = -1;
     private Mesh? boundsMesh;
+    private Mesh? mesh;
 
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            if (mesh == value) return;
+            mesh = value;
+            BoundsChanged();
+        }
+    }
 
     internal override Mesh? DrawnMesh => Mesh;
 
@@ -20,7 +30,7 @@ public sealed class MeshRenderer : Renderer
     {
         get
         {
-            var mesh = Mesh;
+            var mesh = this.mesh;
             if (mesh is null) return new Bounds(Transform.Position, Vector3.Zero);
             if (boundsMesh != mesh || boundsMeshVersion != mesh.Version || boundsTransformVersion != Transform.Version)
             {

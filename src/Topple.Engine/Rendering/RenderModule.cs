@@ -4,7 +4,8 @@ using Topple.Engine.Core;
 namespace Topple.Engine.Rendering;
 
 /// <summary>
-/// The render phase of the frame. Cameras in depth order cull the enabled renderers, tell each visible one that
+/// The render phase of the frame. Cameras in depth order cull the enabled renderers (through a grid of their
+/// bounds, see <see cref="RendererGrid"/>), tell each visible one that
 /// it is about to be drawn (<see cref="IWillRender"/>), and append batches to the frame's <see cref="DrawList"/>,
 /// which then goes to the backend together with the <see cref="Screen"/> layer. Without a backend (the headless
 /// host) the list is still built, so everything but the GPU work runs the same.
@@ -13,7 +14,8 @@ public sealed class RenderModule : RuntimeModule
 {
     private readonly List<Camera> cameras = new();
     private readonly List<Camera> ordered = new();
-    private readonly List<Renderer> renderers = new();
+    private readonly RendererGrid grid = new();
+    private readonly List<int> candidates = new();
     private readonly Dictionary<Camera, BatchBuilder> builders = new();
     private readonly Stack<DrawBatch> pool = new();
     private readonly Func<DrawBatch> rentBatch;
@@ -82,23 +84,16 @@ public sealed class RenderModule : RuntimeModule
 
     private void Add(Renderer renderer)
     {
-        if (renderer.RegistrationIndex >= 0) return;
+        if (renderer.GridId >= 0) return;
         renderer.Module = this;
-        renderer.RegistrationIndex = renderers.Count;
         renderer.Sequence = nextSequence++;
-        renderers.Add(renderer);
+        grid.Add(renderer);
     }
 
-    private void Remove(Renderer renderer)
-    {
-        var index = renderer.RegistrationIndex;
-        if (index < 0) return;
-        var last = renderers[^1];
-        renderers[index] = last;
-        last.RegistrationIndex = index;
-        renderers.RemoveAt(renderers.Count - 1);
-        renderer.RegistrationIndex = -1;
-    }
+    private void Remove(Renderer renderer) => grid.Remove(renderer);
+
+    /// <summary>The renderer moved or its mesh changed: it is filed again before the next camera culls.</summary>
+    internal void BoundsChanged(Renderer renderer) => grid.Queue(renderer);
 
     private void Add(SortingGroup group)
     {
@@ -160,11 +155,12 @@ public sealed class RenderModule : RuntimeModule
         var transparent = 0;
         var grouped = false;
         passStamp++;
-        var count = renderers.Count;
-        for (var i = 0; i < count && i < renderers.Count; i++)
+        grid.Refile();
+        grid.Query(view, halfWidth, halfHeight, near, far, candidates);
+        foreach (var id in candidates)
         {
-            var renderer = renderers[i];
-            if (!renderer.IsActiveAndEnabled || renderer.DrawnMesh is null || renderer.Material is null) continue;
+            // An earlier renderer's callback may have removed this one, or another may have taken its place.
+            if (grid.At(id) is not { } renderer || !renderer.IsActiveAndEnabled || renderer.DrawnMesh is null || renderer.Material is null) continue;
             if ((camera.CullingMask & (1UL << renderer.SceneObject.Layer)) == 0) continue;
             var box = MeshRenderer.Transformed(renderer.WorldBounds, view);
             var min = box.Min;

@@ -7,7 +7,7 @@ namespace Topple.Engine.Rendering;
 /// Base of everything the cameras draw. Its world bounds enclose what it draws. Holds the material, the
 /// per-renderer parameter block and the visibility of the last rendered frame.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ITransformListener
 {
     private readonly ParameterBlock parameters = new();
     private readonly List<IWillRender> listeners = new();
@@ -18,8 +18,13 @@ public abstract class Renderer : Component
     private int groupsVersion = -1;
     internal RenderModule? Module;
     internal long VisibleStamp;
-    internal int RegistrationIndex = -1;
     internal long Sequence;
+
+    // Its place in the render module's culling grid (-1 while not filed), whether it waits to be filed again, and
+    // the mesh whose bounds it was filed by (which tells it of edits).
+    internal int GridId = -1;
+    internal bool GridQueued;
+    internal Mesh? FiledMesh;
 
     /// <summary>The world-space box enclosing what this renderer draws.</summary>
     public abstract Bounds WorldBounds { get; }
@@ -47,10 +52,25 @@ public abstract class Renderer : Component
     /// <summary>The mesh this renderer draws at its object's pose, or null when it draws none.</summary>
     internal virtual Mesh? DrawnMesh => null;
 
+    /// <summary>The mesh whose box, carried to the object's pose, is <see cref="WorldBounds"/> (drawn or not).</summary>
+    internal virtual Mesh? BoundsMesh => DrawnMesh;
+
+    /// <summary>Called when what <see cref="WorldBounds"/> encloses changed other than by a move (a new or edited mesh).</summary>
+    internal void BoundsChanged() => Module?.BoundsChanged(this);
+
+    void ITransformListener.TransformMoved() => Module?.BoundsChanged(this);
+
     /// <summary>The picture this renderer draws whatever its block says (a sprite's own texture), or null to take it from the block.</summary>
     internal virtual Texture? OwnMainTexture => null;
 
     /// <summary>A vertex parameter this renderer keeps outside its block (a sprite's tint); it wins over the block.</summary>
+    /// <summary>
+    /// The vertex parameter under which a material receives the renderer's anchor: the world position of its
+    /// <see cref="SortingGroup"/> (its own position without one), w = 1. A shader that moves a figure onto whole
+    /// pixels moves every part by the same amount through it, so the parts never slip against each other.
+    /// </summary>
+    public const string AnchorParameter = "_Anchor";
+
     internal virtual bool TryGetOwnVector(string name, out Vector4 value)
     {
         value = default;

@@ -20,8 +20,18 @@ public sealed class SpritePart : Renderer, IAnimatableFloats
     private Bounds cachedBounds;
     private int boundsTransformVersion = int.MinValue;
     private Mesh? boundsMesh;
+    private Sprite? sprite;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite == value) return;
+            sprite = value;
+            BoundsChanged();
+        }
+    }
 
     /// <summary>Multiplies the picture's colours and opacity; white leaves it as drawn.</summary>
     public Color Tint
@@ -39,6 +49,8 @@ public sealed class SpritePart : Renderer, IAnimatableFloats
     public bool Visible { get; set; } = true;
 
     internal override Mesh? DrawnMesh => Visible ? Sprite?.Mesh : null;
+
+    internal override Mesh? BoundsMesh => Sprite?.Mesh;
 
     internal override Texture? OwnMainTexture => Sprite?.Texture;
 

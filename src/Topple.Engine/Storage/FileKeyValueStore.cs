@@ -8,9 +8,12 @@ namespace Topple.Engine.Storage;
 /// The user record on disk: every value lives in memory and <see cref="Save"/> writes them all as one file.
 /// </summary>
 /// <remarks>
-/// A commit writes a temporary file beside the record, flushes it to the disk and renames it over the old
-/// record, so a crash or power cut at any moment leaves either the old record or the new one, never a mix.
-/// A record that cannot be read is moved aside under a time-stamped name and the store starts empty; a commit
+/// A commit writes a temporary file beside the record, flushes it to the disk, renames it over the old record and
+/// flushes the folder, so a crash or power cut at any moment leaves either the old record or the new one, never a
+/// mix. Only a regular file of a sane size is read. A record with values that do not read (damage, a hand edit)
+/// keeps the rest: the original is copied aside under a time-stamped name, every dropped value is logged by key
+/// and the readable ones are committed at once. A record with nothing readable (or something that is not a file at
+/// all) is moved aside and the store starts empty; a commit
 /// that fails (read-only folder, full disk) is logged and leaves the old file and the values in memory as they
 /// were, to be written by the next commit. Nothing here throws into the game.
 /// The store needs no running engine, so the desktop app can open it first; messages go to <c>log</c>.
@@ -19,6 +22,9 @@ namespace Topple.Engine.Storage;
 public sealed class FileKeyValueStore : IKeyValueStore
 {
     public const string DefaultFileName = "user-record.json";
+
+    // A record damaged all through would otherwise fill the log with a line per value.
+    private const int MaxDroppedLines = 20;
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string folder;
@@ -73,6 +79,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tempPath, FilePath, overwrite: true);
+            if (FolderFlush.Flush(folder) is { } unflushed) log(LogLevel.Warning, $"The record is saved to {FilePath}, but {unflushed}: a power cut now could still undo the save.");
             dirty = false;
             if (lastCommitFailed) log(LogLevel.Info, $"The record is saved to {FilePath} again.");
             lastCommitFailed = false;
@@ -95,17 +102,45 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        string problem;
+        var found = RecordFile.Read(FilePath, out var bytes, out var problem);
+        if (found == RecordFound.Nothing) return;
+        if (found == RecordFound.Unusable)
+        {
+            SetAside(problem);
+            return;
+        }
+        var dropped = new List<string>();
+        var broken = KeyValueFileFormat.Read(bytes, values, dropped);
+        if (broken is null && dropped.Count == 0) return;
+        if (values.Count == 0)
+        {
+            SetAside(broken ?? "no value in it reads: " + string.Join(", ", dropped));
+            return;
+        }
+        KeepWhatReads(broken, dropped);
+    }
+
+    private void KeepWhatReads(string? broken, List<string> dropped)
+    {
+        var aside = FreeAsidePath();
         try
         {
-            if (KeyValueFileFormat.TryRead(File.ReadAllBytes(FilePath), values, out problem)) return;
+            File.Copy(FilePath, aside);
+            SetAsidePath = aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = ex.Message;
+            neverOverwrite = true;
+            log(LogLevel.Error, $"The record {FilePath} is damaged and could not be copied aside ({ex.Message}); its readable values are used, but nothing will be saved over it until the game restarts.");
         }
-        SetAside(problem);
+        var shown = Math.Min(dropped.Count, MaxDroppedLines);
+        for (var i = 0; i < shown; i++) log(LogLevel.Warning, $"The record {FilePath}: dropped the value of {dropped[i]}.");
+        if (dropped.Count > shown) log(LogLevel.Warning, $"The record {FilePath}: dropped {dropped.Count - shown} more values.");
+        var fault = broken is null ? "" : $" It is damaged ({broken}).";
+        var kept = SetAsidePath is null ? "" : $" The original is kept as {SetAsidePath}.";
+        log(LogLevel.Warning, $"The record {FilePath}: kept {values.Count} values.{fault}{kept}");
+        dirty = true;
+        Save();
     }
 
     private void SetAside(string problem)
@@ -113,7 +148,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var aside = FreeAsidePath();
         try
         {
-            File.Move(FilePath, aside);
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
             SetAsidePath = aside;
             log(LogLevel.Warning, $"The record {FilePath} could not be read ({problem}); it was kept as {aside} and a new record was started.");
         }
@@ -130,7 +166,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var stem = Path.Combine(folder, Path.GetFileNameWithoutExtension(FilePath) + ".unreadable-" + stamp);
         var extension = Path.GetExtension(FilePath);
         var candidate = stem + extension;
-        for (var n = 2; File.Exists(candidate); n++) candidate = $"{stem}-{n}{extension}";
+        for (var n = 2; Path.Exists(candidate); n++) candidate = $"{stem}-{n}{extension}";
         return candidate;
     }
 

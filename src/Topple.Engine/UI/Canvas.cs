@@ -15,11 +15,20 @@ public sealed class Canvas : Component
     public const float DefaultReferenceHeight = 1334f;
 
     private float? constantScale;
+    private float referenceHeight = DefaultReferenceHeight;
 
     /// <summary>Larger draws later, over smaller ones, and is hit first by pointers.</summary>
     public int SortingOrder { get; set; }
 
-    public float ReferenceHeight { get; set; } = DefaultReferenceHeight;
+    public float ReferenceHeight
+    {
+        get => referenceHeight;
+        set
+        {
+            referenceHeight = value;
+            Relayout();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit: the screen height over <see cref="ReferenceHeight"/>, or the constant set here.</summary>
     public float ScaleFactor
@@ -30,8 +39,25 @@ public sealed class Canvas : Component
             var height = Screen.Height;
             return height > 0 && ReferenceHeight > 0f ? height / ReferenceHeight : 1f;
         }
-        set => constantScale = value > 0f && float.IsFinite(value) ? value : null;
+        set
+        {
+            constantScale = value > 0f && float.IsFinite(value) ? value : null;
+            Relayout();
+        }
     }
+
+    /// <summary>
+    /// Canvas units per UI pixel: the size of one pixel of the interface's pixel art. Text of 42 units in the
+    /// 14-pixel-line font draws one font pixel per UI pixel, and pixel-perfect images draw each texel as whole UI
+    /// pixels, so the HUD's text and pictures share one pixel size at every screen height.
+    /// </summary>
+    public const float PixelUnits = 3f;
+
+    /// <summary>Screen pixels per UI pixel at this canvas's scale (at least 1).</summary>
+    public int PixelSize => PixelSizeFor(ScaleFactor);
+
+    /// <summary>Screen pixels per UI pixel for a canvas scale of <paramref name="scaleFactor"/> screen pixels per unit.</summary>
+    public static int PixelSizeFor(float scaleFactor) => Math.Max(1, (int)MathF.Round(scaleFactor * PixelUnits));
 
     /// <summary>Whether the scale follows the screen height (true until a constant scale is set).</summary>
     public bool ScalesWithScreen => constantScale is null;
@@ -61,6 +87,12 @@ public sealed class Canvas : Component
         base.OnCreate();
         RectTransform = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent(new RectTransform());
         RectTransform.OwnCanvas = this;
+    }
+
+    /// <summary>The scale changed: every rectangle of the engine is laid out anew (designer values set before attaching need none).</summary>
+    private void Relayout()
+    {
+        if (IsAttached) Runtime.GetModule<UIModule>()?.InvalidateLayout();
     }
 
     /// <summary>Places a root canvas so its rectangle covers the screen: pivot at its share of the screen, scaled.</summary>

@@ -26,37 +26,40 @@ public sealed class RectTransform : Component
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 writtenPosition;
     private bool written;
+    private UIModule? module;
+    private Vector2 size;
+    private int sizeGeneration = -1;
 
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { Absorb(); anchorMin = value; LayOut(); }
+        set { Absorb(); anchorMin = value; Changed(); }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { Absorb(); anchorMax = value; LayOut(); }
+        set { Absorb(); anchorMax = value; Changed(); }
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set { Absorb(); pivot = value; LayOut(); }
+        set { Absorb(); pivot = value; Changed(); }
     }
 
     /// <summary>The pivot's offset from its anchor reference point, in parent units.</summary>
     public Vector2 AnchoredPosition
     {
         get { Absorb(); return anchoredPosition; }
-        set { Absorb(); anchoredPosition = value; LayOut(); }
+        set { Absorb(); anchoredPosition = value; Changed(); }
     }
 
     /// <summary>Size added to the distance between the anchors (the whole size when they coincide).</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { Absorb(); sizeDelta = value; LayOut(); }
+        set { Absorb(); sizeDelta = value; Changed(); }
     }
 
     /// <summary>Bottom-left corner relative to the bottom-left anchor.</summary>
@@ -68,7 +71,7 @@ public sealed class RectTransform : Component
             var change = value - OffsetMin;
             sizeDelta -= change;
             anchoredPosition += change * (Vector2.One - pivot);
-            LayOut();
+            Changed();
         }
     }
 
@@ -81,7 +84,7 @@ public sealed class RectTransform : Component
             var change = value - OffsetMax;
             sizeDelta += change;
             anchoredPosition += change * pivot;
-            LayOut();
+            Changed();
         }
     }
 
@@ -98,14 +101,19 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The own size in local units; a root canvas covers the whole screen.</summary>
+    /// <summary>The own size in local units; a root canvas covers the whole screen. Kept until layout input changes.</summary>
     public Vector2 Size
     {
         get
         {
-            if (RootCanvas is { } canvas) return canvas.ReferenceSize;
-            var parent = ParentRect?.Size ?? Vector2.Zero;
-            return ((anchorMax - anchorMin) * parent) + sizeDelta;
+            var ui = Module;
+            var generation = ui?.Generation(Runtime.Devices.Screen) ?? -1;
+            if (ui is not null && sizeGeneration == generation) return size;
+            var computed = RootCanvas is { } canvas ? canvas.ReferenceSize : ((anchorMax - anchorMin) * (ParentRect?.Size ?? Vector2.Zero)) + sizeDelta;
+            if (ui is null) return computed;
+            size = computed;
+            sizeGeneration = generation;
+            return computed;
         }
     }
 
@@ -114,12 +122,19 @@ public sealed class RectTransform : Component
 
     private Canvas? RootCanvas => OwnCanvas is { IsRoot: true } canvas ? canvas : null;
 
+    /// <summary>
+    /// The engine's UI module once attached, for its layout generation (none in an engine built without one: nothing
+    /// is then kept). Looked up rather than handed over on enabling, so a rectangle disabled from the start still
+    /// tells the layout of its changes.
+    /// </summary>
+    private UIModule? Module => module ??= IsAttached ? Runtime.GetModule<UIModule>() : null;
+
     /// <summary>The rectangle on the screen in pixels (origin bottom-left), laid out up to date.</summary>
     public UIRect ScreenRect
     {
         get
         {
-            LayOutChain();
+            if (Module is not { } ui || ui.LayoutPending(Runtime.Devices.Screen)) LayOutChain();
             var rect = Rect;
             var matrix = Transform.LocalToWorldMatrix;
             var a = Vector3.Transform(new Vector3(rect.XMin, rect.YMin, 0f), matrix);
@@ -142,6 +157,15 @@ public sealed class RectTransform : Component
         written = false;
         sizeDelta = offsetMax - offsetMin;
         anchoredPosition = offsetMin + (sizeDelta * pivot);
+        Changed();
+    }
+
+    internal override void OnParentChanged() => Module?.InvalidateLayout();
+
+    /// <summary>A layout value changed: this rectangle moves now, the ones inside it at the next pass or when asked.</summary>
+    private void Changed()
+    {
+        Module?.InvalidateLayout();
         LayOut();
     }
 

@@ -24,8 +24,9 @@ public sealed class UIImage : UIGraphic
     public bool FillFromEnd { get; set; }
 
     /// <summary>
-    /// Draw the picture at the largest whole number of pixels per texel that fits the rectangle, centred in it, so
-    /// every texel is the same square of pixels; otherwise it is stretched over the rectangle.
+    /// Draw the picture at the largest whole number of UI pixels (<see cref="Canvas.PixelSize"/>) per texel that fits
+    /// the rectangle, centred in it, so every texel is the same square of pixels and as big as the text's; otherwise
+    /// it is stretched over the rectangle.
     /// </summary>
     public bool PixelPerfect { get; set; }
 
@@ -61,9 +62,11 @@ public sealed class UIImage : UIGraphic
         painter.DrawImage(dest, sprite.Texture, source, color);
     }
 
-    private static UIRect WholeTexels(UIRect rect, int width, int height)
+    /// <summary>The largest whole number of UI pixels per texel that fits the picture in its rectangle (at least one).</summary>
+    private UIRect WholeTexels(UIRect rect, int width, int height)
     {
-        var scale = Math.Max(1f, MathF.Floor(MathF.Min(rect.Width / width, rect.Height / height)));
+        var pixel = Canvas.PixelSizeFor(MathF.Abs(Transform.LossyScale.Y));
+        var scale = pixel * Math.Max(1f, MathF.Floor(MathF.Min(rect.Width / width, rect.Height / height) / pixel));
         var size = new System.Numerics.Vector2(width * scale, height * scale);
         var min = rect.Center - (size * 0.5f);
         return new UIRect(MathF.Round(min.X), MathF.Round(min.Y), size.X, size.Y);

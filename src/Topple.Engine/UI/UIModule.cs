@@ -1,4 +1,5 @@
 using Topple.Engine.Core;
+using Topple.Engine.Devices;
 using Topple.Engine.Input;
 using Topple.Engine.Rendering;
 
@@ -7,7 +8,9 @@ namespace Topple.Engine.UI;
 /// <summary>
 /// Lays out the canvases, routes pointers to their handlers at the start of every frame (after the input
 /// snapshot, before first runs), and in the render phase paints the canvases onto the renderer's screen layer over
-/// the 3D view, in drawing order.
+/// the 3D view, in drawing order. Layout is redone only after something it depends on changed: a rectangle's or
+/// canvas's values, the screen size, the hierarchy of rectangles or their activation; the drawing order is
+/// gathered anew in both phases.
 /// </summary>
 public sealed class UIModule : RuntimeModule
 {
@@ -23,6 +26,10 @@ public sealed class UIModule : RuntimeModule
     private RenderModule? render;
     private UITextInput? focused;
     private long enableSequence;
+    private int generation;
+    private int laidOutGeneration = -1;
+    private int screenWidth = -1;
+    private int screenHeight = -1;
 
     public UIModule(InputModule input)
     {
@@ -35,15 +42,33 @@ public sealed class UIModule : RuntimeModule
     /// <summary>The font of texts that name none; content sets it when it installs its scenes.</summary>
     public FontFace? DefaultFont { get; set; }
 
+    /// <summary>Whether a change since the last layout pass waits to be laid out on <paramref name="screen"/>.</summary>
+    internal bool LayoutPending(IScreen screen) => laidOutGeneration != Generation(screen);
+
+    /// <summary>
+    /// Rises with every change that can move or resize a rectangle; rectangles keep their computed size for one
+    /// generation. A change of the size of <paramref name="screen"/> is noticed here, whenever anything asks.
+    /// </summary>
+    internal int Generation(IScreen screen)
+    {
+        if (screen.Width != screenWidth || screen.Height != screenHeight)
+        {
+            screenWidth = screen.Width;
+            screenHeight = screen.Height;
+            generation++;
+        }
+        return generation;
+    }
+
     public override void BeginFrame(Runtime runtime)
     {
-        Refresh();
+        Refresh(runtime.Devices.Screen);
         router.Route(input, drawOrder);
     }
 
     public override void Render(Runtime runtime)
     {
-        Refresh();
+        Refresh(runtime.Devices.Screen);
         render ??= runtime.GetModule<RenderModule>();
         if (render is not null) Paint(render.Screen);
     }
@@ -72,6 +97,7 @@ public sealed class UIModule : RuntimeModule
 
     protected internal override void OnComponentEnabled(Component component)
     {
+        if (component is Canvas or RectTransform) InvalidateLayout();
         if (component is not Canvas canvas || canvases.Contains(canvas)) return;
         canvas.EnableSequence = ++enableSequence;
         canvases.Add(canvas);
@@ -80,7 +106,11 @@ public sealed class UIModule : RuntimeModule
     protected internal override void OnComponentDisabled(Component component)
     {
         if (component is Canvas canvas) canvases.Remove(canvas);
+        if (component is Canvas or RectTransform) InvalidateLayout();
     }
+
+    /// <summary>Something layout depends on changed: the next pass lays out every tree, and cached sizes are dropped.</summary>
+    internal void InvalidateLayout() => generation++;
 
     /// <summary>Makes <paramref name="field"/> the one being edited; the field edited before ends its edit.</summary>
     internal void SetFocus(UITextInput field)
@@ -101,17 +131,19 @@ public sealed class UIModule : RuntimeModule
         if (focused is { } field && handler != field) field.EndEditing();
     }
 
-    /// <summary>Lays out every canvas tree from the top down and rebuilds the drawing order.</summary>
-    private void Refresh()
+    /// <summary>Lays out every canvas tree from the top down when something changed, and rebuilds the drawing order.</summary>
+    private void Refresh(IScreen screen)
     {
         canvases.Sort(ByDrawingOrder);
         drawOrder.Clear();
         drawLayers.Clear();
+        var layOut = LayoutPending(screen);
         foreach (var canvas in canvases)
         {
-            if (canvas.IsRoot) LayOut(canvas.SceneObject);
+            if (layOut && canvas.IsRoot) LayOut(canvas.SceneObject);
             Collect(canvas.SceneObject, canvas);
         }
+        if (layOut) laidOutGeneration = Generation(screen);
     }
 
     private static void LayOut(SceneObject node)

@@ -6,6 +6,16 @@ namespace Topple.Game.actors;
 // skin appear to flip over.
 public partial class Player
 {
+    // The screen's horizontal in the quarter view: world x turned by −45° of yaw.
+    private static readonly Quaternion worldToScreen = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
+
+    /// <summary>Starts a turn towards the side of the screen <paramref name="velocity"/> heads to; straight up or down the screen changes nothing.</summary>
+    protected void faceAlongScreen(Vector3 velocity)
+    {
+        var across = Vector3.Transform(velocity, worldToScreen).X;
+        if ((across > 0f && !facingRight) || (across < 0f && facingRight)) Flip();
+    }
+
     /// <summary>Snaps the body root to face right (yaw 180°) or left (yaw 0°).</summary>
     protected void setupFace(bool faceRight)
     {

@@ -84,11 +84,16 @@ public class QuaterView : Component, IAnimatableFloats
             0.5f - v.X, -v.Y, -v.Z - distance, 1f);
     }
 
-    /// <summary>Half the view height, so that the same world extent shows on every screen height.</summary>
+    /// <summary>
+    /// Half the view height, so that the same world extent shows on every screen height, except that a texel never
+    /// gets smaller than a screen pixel: below that the art's one-texel lines would break up, so a short window
+    /// shows a little less of the world at the widest zooms instead.
+    /// </summary>
     private float orthographicSize(float pixelHeight, int screenHeight, float viewportHeight)
     {
         // A minimised window has no height: keep the extent a full screen would show instead of dividing by zero.
-        if (screenHeight <= 0) return targetScreenHeight * viewportHeight / (zoom * 2f);
-        return pixelHeight / (zoom * 2f) * ((float)targetScreenHeight / screenHeight);
+        if (screenHeight <= 0 || pixelHeight <= 0f) return targetScreenHeight * viewportHeight / (zoom * 2f);
+        var size = pixelHeight / (zoom * 2f) * ((float)targetScreenHeight / screenHeight);
+        return MathF.Min(size, pixelHeight / 2f);
     }
 }

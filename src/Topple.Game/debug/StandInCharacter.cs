@@ -10,9 +10,6 @@ namespace Topple.Game.debug;
 /// </summary>
 public class StandInCharacter : Player
 {
-    // The screen's horizontal in the quarter view: world x turned by −45° of yaw.
-    private static readonly Quaternion toScreen = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
-
     private int next;
     private float heldUp;
     private Vector3 lastPosition;
@@ -65,7 +62,6 @@ public class StandInCharacter : Player
         base.OnLateUpdate();
         showWalk(velocity);
         if (isPause) return;
-        var across = Vector3.Transform(velocity, toScreen).X;
-        if ((across > 0f && !isRight) || (across < 0f && isRight)) Flip();
+        faceAlongScreen(velocity);
     }
 }

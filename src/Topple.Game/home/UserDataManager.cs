@@ -7,7 +7,7 @@ namespace Topple.Game.home;
 /// The designer's tuning of the user record (a new user's defaults, the rank table, the names) and the one
 /// place that initialises the record: the first manager created in a process runs <see cref="UserInfo.init"/>.
 /// </summary>
-public sealed class UserDataManager : SceneSingleton<UserDataManager>
+public sealed partial class UserDataManager : SceneSingleton<UserDataManager>
 {
     private static readonly ProcessStatic<bool> initialized = new(() => false);
 

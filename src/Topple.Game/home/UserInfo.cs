@@ -116,6 +116,16 @@ public static partial class UserInfo
     public static List<string> getKillObjeIDList() =>
         [.. killObjeIDList.Split(',', StringSplitOptions.RemoveEmptyEntries)];
 
+    /// <summary>How many IDs <see cref="getKillObjeIDList"/> would return, counted in the stored text without building the list.</summary>
+    public static int getKillObjeIDCount()
+    {
+        var text = killObjeIDList;
+        var count = 0;
+        for (var i = 0; i < text.Length; i++)
+            if (text[i] != ',' && (i == 0 || text[i - 1] == ',')) count++;
+        return count;
+    }
+
     /// <summary>Stores the IDs in order, joined by "," (IDs never contain one).</summary>
     public static void setKillObjeIDList(IEnumerable<string> ids) => killObjeIDList = string.Join(',', ids);
 

@@ -5,7 +5,7 @@ namespace Topple.Game.home;
 public static partial class UserInfo
 {
     /// <summary>
-    /// Fills in what a new user lacks, records the running version and takes the in-memory values from the
+    /// Puts every stored value in its type, fills in what a new user (or a damaged record) lacks, records the running version and takes the in-memory values from the
     /// store; commits only when it wrote something. Runs once per process, from the first
     /// <see cref="UserDataManager"/>, whose designer values are the new user's defaults.
     /// </summary>
@@ -13,7 +13,7 @@ public static partial class UserInfo
     {
         var runtime = Runtime.Current;
         var manager = UserDataManager.Instance;
-        var changed = false;
+        var changed = repairTypes(runtime.Log);
         if (manager is null) runtime.Log.Error("UserInfo.init: no UserDataManager in the scene; a new user's skin and best rank stay unset");
 
         if (!hasPlayerSkinID && manager is not null)

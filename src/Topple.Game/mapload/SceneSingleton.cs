@@ -11,6 +11,9 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     // One cache per engine: a manager of an earlier host or scene never leaks into a new one.
     private static readonly ProcessStatic<T?> cached = new(() => null);
 
+    // The objects' version when a search last found no manager: until objects change, the answer stays none.
+    private static readonly ProcessStatic<int?> missedAt = new(() => null);
+
     /// <summary>The cached manager; a manager whose object has been destroyed counts as absent.</summary>
     protected static T? instance
     {
@@ -23,7 +26,11 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     {
         get
         {
-            instance ??= Runtime.Current.Objects.FindFirst<T>();
+            if (instance is { } found) return found;
+            var objects = Runtime.Current.Objects;
+            if (missedAt.Value == objects.Version) return null;
+            instance = objects.FindFirst<T>();
+            missedAt.Value = instance is null ? objects.Version : null;
             return instance;
         }
     }

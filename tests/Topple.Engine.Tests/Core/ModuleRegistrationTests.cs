@@ -21,6 +21,15 @@ public class ModuleRegistrationTests
         public void Present(DrawList frame) => ScreenQuads = frame.Screen.Count;
     }
 
+    private sealed class ListeningModule(List<string> trace) : RuntimeModule
+    {
+        public override int Order => ModuleOrder.Render + 1;
+
+        protected internal override void OnComponentEnabled(Component component) => trace.Add($"heard {component.Name}");
+
+        protected internal override void OnComponentDisabled(Component component) => trace.Add($"lost {component.Name}");
+    }
+
     public sealed record Rig(Runtime Runtime, CountingBackend Backend);
 
     private static Mesh Triangle()
@@ -95,6 +104,23 @@ public class ModuleRegistrationTests
 
         Assert.True(takenIn(new Rig(runtime, backend)), what);
         Assert.DoesNotContain(runtime.Log.Recent, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_module_hears_of_a_component_before_its_own_hook_and_in_the_order_a_hook_flips_it()
+    {
+        var host = new HeadlessHost();
+        var trace = new List<string>();
+        new SceneObject("before").AddComponent(new TraceComponent { Trace = trace, Label = "before" });
+        host.Runtime.AddModule(new ListeningModule(trace));
+        new SceneObject("flip").AddComponent(new TraceComponent
+        {
+            Trace = trace,
+            Label = "flip",
+            OnHook = (c, hook) => { if (hook == "Enable") c.Enabled = false; },
+        });
+
+        Assert.Equal(["before.Create", "before.Enable", "heard before", "flip.Create", "heard flip", "flip.Enable", "lost flip", "flip.Disable"], trace);
     }
 
     [Fact]

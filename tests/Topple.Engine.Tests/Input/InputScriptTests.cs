@@ -84,6 +84,11 @@ public class InputScriptTests
     [InlineData("12 pointer down 10 20 10", "pointer down X Y")]
     [InlineData("12 stick 1", "stick X Y")]
     [InlineData("12 stick NaN 0", "stick X Y")]
+    [InlineData("12 stick 5 0", "numbers in -1 … 1")]
+    [InlineData("12 stick 0 -1.01", "numbers in -1 … 1")]
+    [InlineData("12 key down A,B", "'down', 'up' or 'tap' and a known name")]
+    [InlineData("12 button down FaceDown,FaceRight", "'down', 'up' or 'tap' and a known name")]
+    [InlineData("12 key down -1", "'down', 'up' or 'tap' and a known name")]
     public void A_line_that_cannot_be_read_is_reported_with_its_number_and_skipped(string line, string problem)
     {
         var problems = new List<string>();
@@ -93,5 +98,20 @@ public class InputScriptTests
         var reported = Assert.Single(problems);
         Assert.StartsWith("line 3: ", reported, StringComparison.Ordinal);
         Assert.Contains(problem, reported, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Thousands_of_bad_lines_are_reported_in_full_only_at_first_then_counted()
+    {
+        var problems = new List<string>();
+        var text = string.Concat(Enumerable.Range(0, 300_000).Select(i => i == 1000 ? "7 key tap M\n" : "x\n"));
+
+        var script = InputScript.Parse(text, problems);
+
+        Assert.Equal(1, script.Count);
+        Assert.Equal(InputScript.MaxReportedProblems + 1, problems.Count);
+        Assert.StartsWith("line 1: ", problems[0], StringComparison.Ordinal);
+        Assert.StartsWith("line 20: ", problems[InputScript.MaxReportedProblems - 1], StringComparison.Ordinal);
+        Assert.Equal($"{299_999 - InputScript.MaxReportedProblems} more lines could not be read either", problems[^1]);
     }
 }

@@ -110,6 +110,42 @@ public class ColliderShapeTests
     }
 
     [Theory]
+    [InlineData("own move")]
+    [InlineData("parent move")]
+    [InlineData("grandparent move")]
+    [InlineData("new parent")]
+    public void A_still_collider_moved_by_any_transform_is_found_where_it_went_and_not_where_it_was(string change)
+    {
+        var rig = new PhysicsRig();
+        var grandparent = rig.Object("grandparent", Vector3.Zero);
+        var parent = rig.Object("parent", Vector3.Zero, grandparent);
+        var elsewhere = rig.Object("elsewhere", new Vector3(40f, 0f, 0f));
+        var ball = rig.Object("ball", Vector3.Zero, parent).AddComponent(new SphereCollider { Radius = 0.5f });
+        rig.Step(2);
+        var found = new List<Collider>();
+        int At(float x) => rig.World.OverlapSphere(new Vector3(x, 0f, 0f), 0.1f, Topple.Engine.Physics.Physics.AllLayers, found);
+
+        for (var round = 1; round <= 2; round++)
+        {
+            var to = round * 40f;
+            switch (change)
+            {
+                case "own move": ball.Transform.Position = new Vector3(to, 0f, 0f); break;
+                case "parent move": parent.Transform.Position = new Vector3(to, 0f, 0f); break;
+                case "grandparent move": grandparent.Transform.Position = new Vector3(to, 0f, 0f); break;
+                default:
+                    ball.SceneObject.SetParent(round == 1 ? elsewhere : parent, keepWorldPose: false);
+                    if (round == 2) parent.Transform.Position = new Vector3(to, 0f, 0f);
+                    break;
+            }
+            rig.Step();
+
+            Assert.Equal(1, At(to));
+            Assert.Equal(0, At(to - 40f));
+        }
+    }
+
+    [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

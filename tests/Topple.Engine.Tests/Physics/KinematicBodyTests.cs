@@ -182,6 +182,49 @@ public class KinematicBodyTests
         Assert.Equal(0.1f, body.Position.Z, 1e-4f);
     }
 
+    public enum GroundCase
+    {
+        /// <summary>Walks at the low box: a free body's round foot would ride up its top edge.</summary>
+        IntoLowBox,
+
+        /// <summary>Asked to rise while walking: only the walk happens.</summary>
+        Rising,
+
+        /// <summary>Grows four times over standing next to the low box and is pushed out sideways.</summary>
+        GrowsIntoLowBox,
+    }
+
+    [Theory]
+    [InlineData(GroundCase.IntoLowBox, 2.5f - 2f - Skin, 3f)]
+    [InlineData(GroundCase.Rising, -1f, 0f)]
+    [InlineData(GroundCase.GrowsIntoLowBox, 2.5f - 2f - Skin, 0f)]
+    public void A_body_on_the_ground_plane_keeps_its_height_and_stops_at_the_side_of_what_it_meets(GroundCase run, float x, float z)
+    {
+        var rig = new PhysicsRig();
+        // A box one unit tall whose near face is the plane x = 2.5, and a capsule standing on the ground at y = 0.
+        rig.Box("low box", new Vector3(3f, 0.5f, 0f), new Vector3(1f, 1f, 20f));
+        var grows = run == GroundCase.GrowsIntoLowBox;
+        var radius = grows ? 0.5f : 2f;
+        var obj = rig.Object("body", new Vector3(grows ? 1.8f : 0f, 0f, 0f));
+        var body = obj.AddComponent(new KinematicBody { OnGroundPlane = true });
+        obj.AddComponent(new CapsuleCollider { Radius = radius, Height = 4f * radius, Center = new Vector3(0f, 2f * radius, 0f) });
+        rig.Step();
+
+        if (grows) obj.Transform.LocalScale = new Vector3(4f);
+        var motion = run switch
+        {
+            GroundCase.IntoLowBox => new Vector3(10f, 0f, 3f),
+            GroundCase.Rising => new Vector3(-1f, 5f, 0f),
+            _ => Vector3.Zero,
+        };
+        body.MovePosition(body.Position + motion);
+        rig.Step();
+
+        Assert.Equal(0f, body.Position.Y);
+        Assert.Equal(x, body.Position.X, 0.002f);
+        Assert.Equal(z, body.Position.Z, 0.002f);
+    }
+
     [Theory]
     [InlineData(true, 1.99f)]
     [InlineData(false, 10f)]

@@ -143,6 +143,41 @@ public class SpritePartTests
     }
 
     [Fact]
+    public void Every_part_of_a_figure_carries_the_figures_anchor_and_a_lone_part_its_own_position()
+    {
+        var anchored = new Material("anchored parts", "Test") { Transparent = true, VertexParameters = [SpritePart.TintParameter, "_DotColor", Renderer.AnchorParameter] };
+        var host = WithCamera();
+        var figure = MakeFigure("figure", 2f, Sheet, 1, 2);
+        foreach (var part in figure.Parts) part.Material = anchored;
+        figure.Root.Transform.Position = new Vector3(3.25f, 1.5f, 2f);
+        var lone = new SceneObject("lone").AddComponent(new SpritePart { Sprite = figure.Parts[0].Sprite, Material = anchored });
+        lone.Transform.Position = new Vector3(-4f, 0.5f, 1f);
+        host.RunFrames(1);
+
+        Assert.Equal([new Vector4(3.25f, 1.5f, 2f, 1f)], AnchorsOf(host, figure.Parts));
+        Assert.Equal([new Vector4(-4f, 0.5f, 1f, 1f)], AnchorsOf(host, [lone]));
+
+        // The figure walks on: every part's anchor follows in the next frame.
+        figure.Root.Transform.Position = new Vector3(5f, 1.5f, 2f);
+        host.RunFrames(1);
+        Assert.Equal([new Vector4(5f, 1.5f, 2f, 1f)], AnchorsOf(host, figure.Parts));
+    }
+
+    /// <summary>The distinct anchor channel values over the vertices of <paramref name="parts"/> in the latest frame.</summary>
+    private static Vector4[] AnchorsOf(HeadlessHost host, SpritePart[] parts)
+    {
+        var anchors = new HashSet<Vector4>();
+        foreach (var batch in host.Render.LastFrame.Batches)
+            for (var k = 0; k < batch.MemberCount; k++)
+            {
+                if (!parts.Contains(batch.Members[k])) continue;
+                var start = batch.MemberVertexStart[k];
+                for (var v = start; v < start + batch.MemberMeshes[k].VertexCount; v++) anchors.Add(batch.ChannelValues[v * DrawBatch.Channels + 2]);
+            }
+        return anchors.ToArray();
+    }
+
+    [Fact]
     public void A_region_outside_its_texture_is_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite("bad", Sheet, new Rectangle(3, 0, 2, 2), Vector2.Zero));

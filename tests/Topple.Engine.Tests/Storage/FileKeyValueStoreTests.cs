@@ -73,7 +73,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
     public static TheoryData<string, byte[]> UnreadableFiles => new()
     {
-        { "truncated", Encoding.UTF8.GetBytes("{\n  \"UserInfo.rankPoint\": 12,\n  \"UserInfo.nick") },
+        { "truncated before its first value", Encoding.UTF8.GetBytes("{\n  \"UserInfo.rankPoint\": 12") },
         { "garbage", [0x00, 0xFF, 0x13, 0x37, 0x80, 0x7F] },
         { "empty", [] },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2]") },
@@ -147,5 +147,120 @@ public sealed class FileKeyValueStoreTests : IDisposable
         if (Directory.Exists(temp)) Directory.Delete(temp);
         store.Save();
         Assert.Equal(2, Open().GetInt("a"));
+    }
+
+    public static TheoryData<string, string, string> BadValues => new()
+    {
+        { "a fraction", "1.5", "not a 32-bit integer" },
+        { "a huge number", "5000000000", "not a 32-bit integer" },
+        { "null", "null", "null value" },
+        { "a bool", "true", "true value" },
+        { "a nested object", "{\"b\": [1, {\"c\": 2}]}", "nested" },
+        { "a list", "[1, 2]", "nested" },
+        { "a lone surrogate escape", "\"\\ud800\"", "not valid UTF-8 or UTF-16" },
+        { "an invalid UTF-8 byte", "\"a#b\"", "not valid UTF-8 or UTF-16" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_drops_only_its_key_and_the_original_is_kept_aside(string kind, string bad, string why)
+    {
+        Directory.CreateDirectory(folder);
+        // A # stands for a lone 0xFF byte, which no UTF-8 text holds.
+        var content = Encoding.UTF8.GetBytes($$"""{ "keep": 5, "bad": {{bad}}, "name": "ねこ" }""").Select(b => b == (byte)'#' ? (byte)0xFF : b).ToArray();
+        File.WriteAllBytes(RecordPath, content);
+
+        var store = Open();
+
+        Assert.Equal(5, store.GetInt("keep"));
+        Assert.Equal("ねこ", store.GetString("name"));
+        Assert.False(store.HasKey("bad"), kind);
+        Assert.Contains(log, line => line.Level == LogLevel.Warning && line.Message.Contains("'bad'", StringComparison.Ordinal) && line.Message.Contains(why, StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
+        // What was kept is committed at once, so the next start reads a sound record.
+        log.Clear();
+        Assert.Equal(5, Open().GetInt("keep"));
+        Assert.Empty(log);
+    }
+
+    [Theory]
+    [InlineData("a byte-order mark", "\uFEFF{ \"keep\": 5 }", true)]
+    [InlineData("a trailing comma and a comment", "{ \"keep\": 5, /* by hand */ }", true)]
+    [InlineData("cut off after a value", "{ \"keep\": 5, \"more\": 1", false)]
+    [InlineData("damaged after a value", "{ \"keep\": 5, \"more\" 1, \"lost\": 2 }", false)]
+    public void What_reads_before_any_damage_is_kept(string kind, string text, bool sound)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(RecordPath, text);
+
+        var store = Open();
+
+        Assert.Equal(5, store.GetInt("keep"));
+        Assert.False(store.HasKey("more"), kind);
+        Assert.False(store.HasKey("lost"));
+        Assert.Equal(sound, log.Count == 0);
+        Assert.Equal(sound, store.SetAsidePath is null);
+    }
+
+    [Fact]
+    public void Damage_to_one_line_of_a_written_record_costs_only_that_line()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.SetString("b", "two");
+        store.SetInt("c", 3);
+        store.Save();
+        var text = File.ReadAllText(RecordPath);
+        File.WriteAllText(RecordPath, text.Replace("\"two\"", "\"tw\"o\"", StringComparison.Ordinal));
+
+        var reopened = Open();
+
+        Assert.Equal((1, 3), (reopened.GetInt("a"), reopened.GetInt("c")));
+        Assert.False(reopened.HasKey("b"));
+        Assert.Contains(log, line => line.Message.Contains("line 3", StringComparison.Ordinal));
+        Assert.NotNull(reopened.SetAsidePath);
+    }
+
+    public static TheoryData<string, string> NotFiles => OperatingSystem.IsLinux()
+        ? new() { { "folder", "a folder" }, { "pipe", "a pipe or a device" }, { "device", "/dev/zero, which is empty, or a pipe or a device" }, { "broken link", "which does not exist" }, { "huge", "more than 1048576 bytes" } }
+        : new() { { "folder", "a folder" }, { "huge", "more than 1048576 bytes" } };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void Only_a_regular_file_of_a_sane_size_is_read_and_anything_else_is_moved_aside(string kind, string said)
+    {
+        Directory.CreateDirectory(folder);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(RecordPath);
+                break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", RecordPath)!)
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            case "device":
+                File.CreateSymbolicLink(RecordPath, "/dev/zero");
+                break;
+            case "broken link":
+                File.CreateSymbolicLink(RecordPath, Path.Combine(folder, "nowhere"));
+                break;
+            default:
+                using (var huge = File.Create(RecordPath)) huge.SetLength(3L << 20);
+                break;
+        }
+
+        var store = Open();
+
+        var line = Assert.Single(log);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(said, line.Message, StringComparison.Ordinal);
+        Assert.True(Path.Exists(store.SetAsidePath), kind);
+        store.SetInt("a", 1);
+        store.Save();
+        Assert.Equal(1, Open().GetInt("a"));
     }
 }

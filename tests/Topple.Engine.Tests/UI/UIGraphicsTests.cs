@@ -64,6 +64,26 @@ public class UIGraphicsTests
     }
 
     [Theory]
+    [InlineData(1334, 40, 6)]
+    [InlineData(960, 40, 4)]
+    [InlineData(960, 80, 2)]
+    [InlineData(2160, 80, 5)]
+    [InlineData(400, 80, 1)]
+    public void A_pixel_perfect_picture_draws_its_texels_as_whole_UI_pixels_the_size_of_the_texts(int screenHeight, int texels, int pixelsPerTexel)
+    {
+        var scene = new UITestScene(screenHeight * 9 / 16, screenHeight);
+        var picture = new Texture("stick", texels, texels, new byte[texels * texels * 4]);
+        scene.Box("stick", 0, 0, 240, 240).SceneObject.AddComponent(new UIImage { Sprite = UISprite.Whole(picture), PixelPerfect = true });
+        var text = scene.Box("text", 0, 300, 700, 200).SceneObject.AddComponent(new UIText { Font = Font, FontSize = 42f, Text = "A" });
+
+        var quad = Paint(scene).First(q => q.Texture == picture);
+
+        Assert.Equal(texels * pixelsPerTexel, quad.Rect.Width);
+        Assert.Equal(0, pixelsPerTexel % scene.Canvas.PixelSize);
+        Assert.Equal(scene.Canvas.PixelSize, text.PixelScale);
+    }
+
+    [Theory]
     [InlineData(1334, 42f, 3)]
     [InlineData(960, 42f, 2)]
     [InlineData(400, 42f, 1)]

@@ -77,6 +77,23 @@ public class QuaterViewTests
         Assert.Equal(expected, view.targetCamera.OrthographicSize, 3);
     }
 
+    [Theory]
+    [InlineData(960, 4f, 2.879f)]
+    [InlineData(960, 1.5f, 1.079f)]
+    [InlineData(960, 1.25f, 1f)]
+    [InlineData(1080, 1.25f, 1.012f)]
+    [InlineData(600, 1.25f, 1f)]
+    public void A_texel_is_never_drawn_smaller_than_a_screen_pixel(int screenHeight, float zoom, float pixelsPerUnit)
+    {
+        var (host, view) = Make(Vector3.Zero);
+        host.Screen.Height = screenHeight;
+        view.zoom = zoom;
+
+        view.adjustCamera();
+
+        Assert.Equal(pixelsPerUnit, screenHeight / (2f * view.targetCamera.OrthographicSize), 3);
+    }
+
     [Fact]
     public void Camera_pose_sits_behind_the_look_at_point_and_looks_down_towards_plus_x_and_plus_z()
     {

@@ -26,6 +26,8 @@ public class BoxArtTests
     [InlineData("size 1 1 1\npalette\n. transparent\npicture\n..\n.x\n..\n..\n", "row 2 uses 'x'")]
     [InlineData("palette\n. transparent\npicture\n..\n", "has no 'size X Y Z' line")]
     [InlineData("size 1 1 1\npivot 0 0\npalette\n. transparent\npicture\n..\n..\n..\n..\n", "does not fit")]
+    [InlineData("size 2147483647 1073741823 1\npivot 1 0\npalette\n. transparent\npicture\n..\n", "has a side above 512")]
+    [InlineData("size 1 1 1\npivot 2147483647 2147483647\npalette\n. transparent\npicture\n..\n..\n..\n..\n", "lies far outside any picture")]
     public void A_broken_picture_is_reported_with_what_is_wrong(string text, string problem)
     {
         var error = Assert.Throws<FormatException>(() => BoxArtReader.Read("test", text));

@@ -59,6 +59,13 @@ public class CharacterContentTests
     [InlineData("""{ "downTime": 1, "keyColors": ["#ffffff"], "levels": [{ "money": 0, "scale": 1, "zoom": 0.5 }] }""", "\"zoom\" must be at least 1")]
     [InlineData("""{ "downTime": 1, "keyColors": ["#ffffff"], "levels": [{ "money": 0, "scale": 0, "zoom": 2 }] }""", "\"scale\" must be above 0")]
     [InlineData("""{ "downTime": 1, "keyColors": ["white"], "levels": [{ "money": 0, "scale": 1, "zoom": 2 }] }""", "'white' is not #rrggbb")]
+    [InlineData("""{ "downTime": 1, "keyColors": ["#ffffff"], "levels": [{ "money": 0, "scale": 1, "zoom": 1e30 }] }""", "\"zoom\" must be at least 1 and at most 16")]
+    [InlineData("""{ "downTime": 1, "keyColors": ["#ffffff"], "levels": [{ "money": 0, "scale": 1e30, "zoom": 2 }] }""", "\"scale\" must be above 0 and at most 20")]
+    [InlineData("""{ "downTime": 1, "keyColors": ["#ffffff"], "levels": [{ "money": 0, "scale": 1, "moveSpeed": 1e9, "zoom": 2 }] }""", "\"moveSpeed\" must be 0 or more and at most 1000")]
+    [InlineData("""{ "downTime": 1, "keyColors": ["#ffffff"], "levels": [{ "money": -5, "scale": 1, "zoom": 2 }] }""", "\"money\" must be 0 or more")]
+    [InlineData("""{ "downTime": 1e30, "keyColors": ["#ffffff"], "levels": [{ "money": 0, "scale": 1, "zoom": 2 }] }""", "\"downTime\" must be 0 seconds or more and at most 60")]
+    [InlineData("""{ "downTime": 1, "keyColors": [null], "levels": [{ "money": 0, "scale": 1, "zoom": 2 }] }""", "key colour 1 '' is not #rrggbb")]
+    [InlineData("""{ "downTime": 1, "keyColors": ["#ffffff"], "levels": [null] }""", "level 1 is empty")]
     public void A_broken_level_table_is_refused_with_what_is_wrong(string json, string problem)
     {
         var error = Assert.Throws<FormatException>(() => LevelTable.Parse(json));

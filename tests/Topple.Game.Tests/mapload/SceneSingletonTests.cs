@@ -100,6 +100,37 @@ public class SceneSingletonTests
         Assert.Same(added, TestManager.Instance);
     }
 
+    [Theory]
+    [InlineData("a new object")]
+    [InlineData("a component on an object that was there")]
+    [InlineData("an object switched on")]
+    public void A_remembered_miss_ends_when_the_objects_change(string change)
+    {
+        // Inside a scene build managers exist before they run, so only a fresh search can find them.
+        TestManager? before = null, after = null, made = null;
+        host.Runtime.Scenes.Register("Build", _ =>
+        {
+            var holder = new SceneObject("holder");
+            var sleeping = new SceneObject("sleeping");
+            sleeping.SetActive(false);
+            var dormant = sleeping.AddComponent(new TestManager());
+            before = TestManager.Instance;
+            Assert.Null(TestManager.Instance);
+            switch (change)
+            {
+                case "a new object": made = AddManager("new"); break;
+                case "a component on an object that was there": made = holder.AddComponent(new TestManager()); break;
+                default: sleeping.SetActive(true); made = dormant; break;
+            }
+            after = TestManager.Instance;
+        });
+        host.Load("Build");
+
+        Assert.Null(before);
+        Assert.NotNull(made);
+        Assert.Same(made, after);
+    }
+
     [Fact]
     public void Each_engine_keeps_its_own_manager()
     {

@@ -1,16 +1,17 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
-namespace Topple.Engine.Physics;
+namespace Topple.Engine.Core;
 
 /// <summary>
-/// The broadphase: a uniform grid over the ground plane (x and z) mapping cells to the collider ids whose
-/// bounds touch them. Colliders are only re-filed when their bounds change cells; very large ones (a floor,
-/// a boundary wall) live in one list that every query visits. Cells stay allocated once made, so a steady
+/// A uniform grid over the ground plane (x and z) mapping cells to the ids of things (colliders for the physics
+/// broadphase, renderers for culling) whose bounds touch them. Ids are only re-filed when their bounds change
+/// cells; very large ones (a floor, a boundary wall) live in one list that every query visits. Cells stay allocated once made, so a steady
 /// game files and queries without allocating.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    /// <summary>A collider covering more cells than this is kept in the list every query visits.</summary>
+    /// <summary>An id covering more cells than this is kept in the list every query visits.</summary>
     private const int MaxCellsPerCollider = 64;
 
     // Cell coordinates are clamped so a far or infinite bound still maps to a finite range.
@@ -68,14 +69,17 @@ internal sealed class SpatialGrid
         var range = CellRange.Of(min, max, inverseCellSize);
         if (range.Count > cells.Count)
         {
-            foreach (var cell in cells.Values)
-                foreach (var id in cell) Visit(id, results);
+            foreach (var cell in cells.Values) VisitAll(cell, results);
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                if (cells.TryGetValue(Key(x, z), out var cell))
-                    foreach (var id in cell) Visit(id, results);
+                if (cells.TryGetValue(Key(x, z), out var cell)) VisitAll(cell, results);
+    }
+
+    private void VisitAll(List<int> cell, List<int> results)
+    {
+        foreach (var id in CollectionsMarshal.AsSpan(cell)) Visit(id, results);
     }
 
     private void Visit(int id, List<int> results)

@@ -1,0 +1,56 @@
+using Topple.Engine.Core;
+using Topple.Engine.Navigation;
+using Topple.Game.actors;
+
+namespace Topple.Content.characters;
+
+/// <summary>
+/// A computer opponent, registered as the "NPCharacter" template: the shared layout, a path finder that only plans
+/// (the opponent walks its corners itself) and the opponents' tuning.
+/// </summary>
+/// <remarks>
+/// The tuning: a short think of a third of a second to a second and a half between targets, so opponents look busy
+/// but not frantic; they choose among their ten best targets, which sends them to different objects and spreads them
+/// over the ground; each keeps to its own part of the ground until it is a level ahead of the player's character,
+/// and then it comes hunting round the player, where it may knock the player down. Walking at four fifths of the player's speed,
+/// a player who keeps moving outruns and outearns most of them, while the catch-up keeps the ones out of sight in the race.
+/// </remarks>
+public static class NPCharacterTemplate
+{
+    public const string Name = "NPCharacter";
+
+    /// <summary>The shipped tuning (see the remarks above).</summary>
+    public static readonly NPCharacterTuning Tuning = new(
+        thinkingTimeMin: 0.3f,
+        thinkingTimeMax: 1.5f,
+        searchObjectRandomMax: 10,
+        closeMyCharacterLevelDiff: -1,
+        speedMultiply: 0.8f);
+
+    public static Template Create() => new(Name, runtime => Build(runtime, Tuning));
+
+    /// <summary>An opponent played by <paramref name="tuning"/>.</summary>
+    public static SceneObject Build(Runtime runtime, NPCharacterTuning tuning)
+    {
+        return CharacterTemplate.Build(runtime, Name, (root, cameraRoot, audio) =>
+        {
+            // Planning only from the start: the agent never moves the body it sits on.
+            var agent = root.Parent!.AddComponent(new NavAgent { Speed = 0f, Acceleration = 0f, UpdatePosition = false, UpdateRotation = false });
+            return new NPCharacter
+            {
+                root = root,
+                cameraRoot = cameraRoot,
+                audioManager = audio,
+                pathAgent = agent,
+                isRight = false,
+                flipSpeed = 720f,
+                attackComboInterval = 0.6f,
+                thinkingTimeMin = tuning.thinkingTimeMin,
+                thinkingTimeMax = tuning.thinkingTimeMax,
+                searchObjectRandomMax = tuning.searchObjectRandomMax,
+                closeMyCharacterLevelDiff = tuning.closeMyCharacterLevelDiff,
+                speedMultiply = tuning.speedMultiply,
+            };
+        });
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+using Topple.Engine.Core;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Topple.Engine.Raylib;
+
+/// <summary>
+/// The low-resolution render target the 3D view is drawn into, one pixel per texel, and the step that brings it
+/// to the window: whole-pixel nearest when the scale is a whole number, the sharp scaling shader otherwise. It only
+/// grows: a zoom easing from one level to the next draws into a corner of it instead of reallocating every frame.
+/// </summary>
+internal sealed class ViewTarget : IDisposable
+{
+    private readonly Shader sharp;
+    private readonly int sourceSizeLocation;
+    private readonly int texelSizeLocation;
+    private readonly int scaleLocation;
+    private readonly int flatHalfLocation;
+    private RenderTexture2D target;
+    private TextureFilter filter = TextureFilter.Point;
+
+    public ViewTarget(Log log)
+    {
+        sharp = RL.LoadShaderFromMemory(null, SharpScaleShader.Fragment);
+        if (!RL.IsShaderValid(sharp))
+        {
+            log.Error("Renderer: the sharp scaling shader did not compile; the view is scaled by nearest pixels");
+            return;
+        }
+        sourceSizeLocation = RL.GetShaderLocation(sharp, "sourceSize");
+        texelSizeLocation = RL.GetShaderLocation(sharp, "texelSize");
+        scaleLocation = RL.GetShaderLocation(sharp, "scale");
+        flatHalfLocation = RL.GetShaderLocation(sharp, "flatHalf");
+    }
+
+    /// <summary>The part of the target in use this frame, in texels.</summary>
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public RenderTexture2D Texture => target;
+
+    /// <summary>Makes room for <paramref name="width"/> × <paramref name="height"/> texels (at least one each).</summary>
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        if (target.Id != 0 && target.Texture.Width >= Width && target.Texture.Height >= Height) return;
+        var allocateWidth = Math.Max(Width, target.Texture.Width);
+        var allocateHeight = Math.Max(Height, target.Texture.Height);
+        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        target = RL.LoadRenderTexture(allocateWidth, allocateHeight);
+        filter = TextureFilter.Point;
+        RL.SetTextureFilter(target.Texture, filter);
+    }
+
+    /// <summary>Draws the used part with its bottom row on the window's bottom row, <paramref name="scale"/> window pixels per texel.</summary>
+    public void Blit(float scale, int windowHeight)
+    {
+        var whole = PixelScale.IsWhole(scale, out var wholeScale);
+        var useSharp = !whole && RL.IsShaderValid(sharp);
+        SetFilter(useSharp || scale < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (whole) scale = wholeScale;
+        // Render targets are stored bottom row first: the used part is the first rows, read upside down.
+        var source = new RlRectangle(0, 0, Width, -Height);
+        var dest = new RlRectangle(0, windowHeight - Height * scale, Width * scale, Height * scale);
+        if (useSharp)
+        {
+            RL.BeginShaderMode(sharp);
+            var size = new Vector2(target.Texture.Width, target.Texture.Height);
+            RL.SetShaderValue(sharp, sourceSizeLocation, size, ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(sharp, texelSizeLocation, Vector2.One / size, ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(sharp, scaleLocation, new Vector2(scale), ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(sharp, flatHalfLocation, new Vector2(MathF.Max(0.5f - 0.5f / scale, 0f)), ShaderUniformDataType.Vec2);
+        }
+        // The view covers what it is drawn over: copied, not blended, which saves a read of every window pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (useSharp) RL.EndShaderMode();
+    }
+
+    private void SetFilter(TextureFilter wanted)
+    {
+        if (wanted == filter) return;
+        filter = wanted;
+        RL.SetTextureFilter(target.Texture, filter);
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        target = default;
+        if (sharp.Id != 0) RL.UnloadShader(sharp);
+    }
+}

@@ -1,0 +1,180 @@
+namespace Topple.Engine.Navigation;
+
+/// <summary>
+/// Any-angle A* over the walkable cells for one clearance threshold (the lazy form of Theta*): a cell may take as
+/// its parent any earlier cell in straight sight, not just a neighbour, so the parent chain it ends with is already
+/// a few straight legs between corners — the taut string round the obstacles, not a staircase. Sight is assumed when
+/// a cell is reached and checked once when it is expanded, falling back to the best neighbour when it fails. Moves
+/// go to the eight neighbours. Beside it a flood from the goal runs one cell per expansion until it meets ground the
+/// search has reached: when the goal sits in a closed pocket the flood runs dry quickly and the search gives up,
+/// instead of combing the whole map to learn that the goal cannot be reached. A search runs in slices of a given amount of work and can be resumed, so a long one
+/// spreads over frames; it must be begun again if the field changes meanwhile. Buffers are kept between searches,
+/// so a search allocates nothing once they have grown to the grid.
+/// </summary>
+internal sealed class GridSearch
+{
+    // A touch of extra weight on the heuristic breaks ties toward the goal; the path it finds is at most 0.1 % longer.
+    private const float TieBreak = 1.001f;
+
+    private static readonly (int X, int Z)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
+
+    private readonly OpenList open = new();
+    private NavField? field;
+    private Node[] nodes = [];
+    private int[] flooded = [];
+    private int[] floodQueue = [];
+    private int stamp;
+    private int start;
+    private int goal;
+    private int threshold;
+    private int floodHead;
+    private int floodTail;
+    private bool floodDone;
+
+    /// <summary>The corner cells from start to goal of the last search found, each in sight of the next.</summary>
+    public List<int> Cells { get; } = new();
+
+    /// <summary>Cells visited (expansions, sight repairs and flood steps) by the last <see cref="Continue"/>: the unit of the planning budget.</summary>
+    public int Work { get; private set; }
+
+    public void Begin(NavField grid, int from, int to, int clearance)
+    {
+        field = grid;
+        Prepare(grid.CellCount);
+        Cells.Clear();
+        if (++stamp == int.MaxValue) ResetStamps();
+        (start, goal, threshold) = (from, to, clearance);
+        open.Clear();
+        nodes[start] = new Node { Cost = 0f, Parent = start, Seen = stamp };
+        open.Push(Distance(grid, start, goal) * TieBreak, start);
+        floodHead = 0;
+        floodTail = 0;
+        floodDone = start == goal;
+        floodQueue[floodTail++] = goal;
+        flooded[goal] = stamp;
+    }
+
+    /// <summary>Runs the search begun last until it ends or has done <paramref name="budget"/> cells of work.</summary>
+    public SearchState Continue(int budget)
+    {
+        var grid = field ?? throw new InvalidOperationException("No search was begun.");
+        Work = 0;
+        while (Work < budget)
+        {
+            if (open.Count == 0) return SearchState.Failed;
+            var cell = open.Pop();
+            ref var node = ref nodes[cell];
+            if (node.Closed == stamp) continue;
+            node.Closed = stamp;
+            Work++;
+            CheckSight(grid, cell);
+            if (cell == goal)
+            {
+                Trace();
+                return SearchState.Found;
+            }
+            Expand(grid, cell);
+            if (floodDone) continue;
+            if (floodHead == floodTail) return SearchState.Failed;
+            floodDone = Flood(grid, floodQueue[floodHead++]);
+            Work++;
+        }
+        return SearchState.Running;
+    }
+
+    private void Expand(NavField grid, int cell)
+    {
+        var width = grid.Width;
+        var from = nodes[cell].Parent;
+        int x = cell % width, z = cell / width;
+        int fromX = from % width, fromZ = from / width;
+        int goalX = goal % width, goalZ = goal / width;
+        var g0 = nodes[from].Cost;
+        foreach (var (dx, dz) in Steps)
+        {
+            var next = cell + dx + dz * width;
+            ref var node = ref nodes[next];
+            if (node.Closed == stamp || !grid.Walkable(next, threshold)) continue;
+            // Lazily assume the parent sees the neighbour too; CheckSight mends it when the neighbour is expanded.
+            var g = g0 + Length(x + dx - fromX, z + dz - fromZ);
+            if (node.Seen == stamp && node.Cost <= g) continue;
+            node.Seen = stamp;
+            node.Cost = g;
+            node.Parent = from;
+            open.Push(g + Length(x + dx - goalX, z + dz - goalZ) * TieBreak, next);
+        }
+    }
+
+    /// <summary>If the assumed parent cannot see the cell, takes the best expanded neighbour as its parent instead.</summary>
+    private void CheckSight(NavField grid, int cell)
+    {
+        ref var node = ref nodes[cell];
+        if (node.Parent == cell || SightLine.Clear(grid, node.Parent, cell, threshold)) return;
+        Work++;
+        var best = float.MaxValue;
+        foreach (var (dx, dz) in Steps)
+        {
+            var next = cell + dx + dz * grid.Width;
+            if (nodes[next].Closed != stamp || !grid.Walkable(next, threshold)) continue;
+            var g = nodes[next].Cost + Length(dx, dz);
+            if (g >= best) continue;
+            best = g;
+            node.Parent = next;
+        }
+        node.Cost = best;
+    }
+
+    /// <summary>One step of the goal-side flood; true once it has met the search from the start (the goal is reachable).</summary>
+    private bool Flood(NavField grid, int cell)
+    {
+        foreach (var (dx, dz) in Steps)
+        {
+            var next = cell + dx + dz * grid.Width;
+            if (flooded[next] == stamp || !grid.Walkable(next, threshold)) continue;
+            // Ground the search from the start has reached joins the two: the goal can be reached.
+            if (nodes[next].Seen == stamp) return true;
+            flooded[next] = stamp;
+            floodQueue[floodTail++] = next;
+        }
+        return false;
+    }
+
+    private static float Length(int dx, int dz) => MathF.Sqrt(dx * dx + dz * dz);
+
+    private static float Distance(NavField grid, int a, int b) => Length(a % grid.Width - b % grid.Width, a / grid.Width - b / grid.Width);
+
+    private void Trace()
+    {
+        var cell = goal;
+        for (; nodes[cell].Parent != cell; cell = nodes[cell].Parent) Cells.Add(cell);
+        Cells.Add(cell);
+        Cells.Reverse();
+    }
+
+    private void Prepare(int cells)
+    {
+        if (nodes.Length == cells) return;
+        nodes = new Node[cells];
+        // Most cells enter the heap at most a few times; one per cell covers all but the longest searches.
+        open.Reserve(cells);
+        flooded = new int[cells];
+        floodQueue = new int[cells];
+        stamp = 0;
+    }
+
+    private void ResetStamps()
+    {
+        Array.Clear(nodes);
+        Array.Clear(flooded);
+        stamp = 1;
+    }
+
+    /// <summary>One cell's search state, kept together so a cell's neighbours share cache lines.</summary>
+    private struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Topple.Engine.Navigation;
+
+/// <summary>
+/// The walkable ground as a fine grid on the x-z plane: which cells the floors cover, how many obstacles cover each
+/// one, the floor's height, and each cell's distance to the nearest blocked cell (the clearance). One clearance
+/// field serves agents of every radius: an agent may stand on a cell whose clearance is at least its radius.
+/// Cells outside every floor are blocked, and the grid keeps a blocked border so walkable cells never touch its edge.
+/// </summary>
+internal sealed class NavField
+{
+    private readonly DistanceField distance = new();
+
+    // cover[c]: obstacles over the cell, plus one when no floor covers it; zero means open ground.
+    private readonly ushort[] cover;
+    private readonly float[] floorY;
+
+    private NavField(float cellSize, Vector2 origin, int width, int height, int capCells)
+    {
+        CellSize = cellSize;
+        Origin = origin;
+        Width = width;
+        Height = height;
+        CapCells = capCells;
+        cover = new ushort[width * height];
+        floorY = new float[width * height];
+        Clearance2 = new int[width * height];
+        Array.Fill(cover, (ushort)1);
+    }
+
+    public float CellSize { get; }
+
+    /// <summary>World x and z of the grid's lowest corner.</summary>
+    public Vector2 Origin { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Clearances are exact up to this many cells and capped there.</summary>
+    public int CapCells { get; }
+
+    /// <summary>Squared distance in cells from each cell's centre to the nearest blocked cell's centre (capped).</summary>
+    public int[] Clearance2 { get; }
+
+    /// <summary>Most cells a grid may have (some 60 MB with the planner's own state); a larger floor gets coarser cells.</summary>
+    public const int MaxCells = 1 << 21;
+
+    /// <summary>
+    /// A grid over the given floor quads (four world corners each), floors painted in, nothing carved yet. The cells
+    /// are <paramref name="cellSize"/> wide unless the floors are so large that the grid would pass <see cref="MaxCells"/>,
+    /// in which case they are doubled until it fits. The clearance cap is kept in world units.
+    /// </summary>
+    public static NavField Create(IReadOnlyList<Vector3[]> floors, float cellSize, float capDistance)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var quad in floors)
+            foreach (var corner in quad)
+            {
+                min = Vector2.Min(min, new Vector2(corner.X, corner.Z));
+                max = Vector2.Max(max, new Vector2(corner.X, corner.Z));
+            }
+        while ((double)(max.X - min.X) * (max.Y - min.Y) / ((double)cellSize * cellSize) > MaxCells) cellSize *= 2f;
+        var capCells = (int)MathF.Ceiling(capDistance / cellSize) + 2;
+        // Whole cells from a multiple of the cell size, so boxes on whole units line up with the cells, plus a border.
+        var origin = new Vector2(MathF.Floor(min.X / cellSize) - 1f, MathF.Floor(min.Y / cellSize) - 1f) * cellSize;
+        var width = (int)MathF.Ceiling((max.X - origin.X) / cellSize) + 1;
+        var height = (int)MathF.Ceiling((max.Y - origin.Y) / cellSize) + 1;
+        var field = new NavField(cellSize, origin, width, height, capCells);
+        var shape = new Footprint();
+        foreach (var quad in floors) field.PaintFloor(quad, shape);
+        return field;
+    }
+
+    public int CellCount => Width * Height;
+
+    public bool IsBlocked(int cell) => cover[cell] != 0;
+
+    public float FloorHeight(int cell) => floorY[cell];
+
+    public Vector2 CellCentre(int cell) => Origin + new Vector2(cell % Width + 0.5f, cell / Width + 0.5f) * CellSize;
+
+    public Vector3 CellPoint(int cell)
+    {
+        var centre = CellCentre(cell);
+        return new Vector3(centre.X, floorY[cell], centre.Y);
+    }
+
+    /// <summary>The cell under a world point, or -1 off the grid.</summary>
+    public int CellAt(float x, float z)
+    {
+        var cx = (int)MathF.Floor((x - Origin.X) / CellSize);
+        var cz = (int)MathF.Floor((z - Origin.Y) / CellSize);
+        return cx < 0 || cz < 0 || cx >= Width || cz >= Height ? -1 : cz * Width + cx;
+    }
+
+    /// <summary>Smallest squared clearance (in cells) a cell needs for an agent of <paramref name="radius"/>.</summary>
+    public int Threshold(float radius)
+    {
+        // The blocked cell's centre lies half a cell inside the obstacle, so the cell centres must be radius + ½ apart.
+        // This errs on the safe side: a gap less than about a cell wider than the agent may count as shut, but no
+        // path ever runs through a gap narrower than the agent, which its body could not pass.
+        var cells = Math.Min(Math.Max(radius, 0f) / CellSize + 0.5f, CapCells);
+        return Math.Max(1, (int)MathF.Ceiling(cells * cells - 1e-4f));
+    }
+
+    public bool Walkable(int cell, int threshold) => Clearance2[cell] >= threshold;
+
+    /// <summary>Every cell once, from scratch.</summary>
+    public void ComputeClearance()
+    {
+        var all = new CellRect(0, 0, Width, Height);
+        distance.Compute(cover, Width, Clearance2, CapCells * CapCells, all, all);
+    }
+
+    /// <summary>Repairs the clearance after the cover of <paramref name="changed"/> changed.</summary>
+    public void RepairClearance(CellRect changed)
+    {
+        var inner = changed.Grow(CapCells, Width, Height);
+        var outer = inner.Grow(CapCells, Width, Height);
+        distance.Compute(cover, Width, Clearance2, CapCells * CapCells, outer, inner);
+    }
+
+    /// <summary>Adds (<paramref name="delta"/> = 1) or removes (-1) a footprint's cover; returns the cells touched.</summary>
+    public CellRect Carve(Footprint shape, int delta)
+    {
+        var rect = CellsUnder(shape);
+        for (var z = rect.Z0; z < rect.Z1; z++)
+            for (var x = rect.X0; x < rect.X1; x++)
+            {
+                var cell = z * Width + x;
+                if (shape.Contains(CellCentre(cell))) cover[cell] = (ushort)(cover[cell] + delta);
+            }
+        return rect;
+    }
+
+    /// <summary>The cells whose centres the footprint's bounding box may hold, clipped to the grid.</summary>
+    public CellRect CellsUnder(Footprint shape)
+    {
+        if (shape.Count < 3) return default;
+        var x0 = (int)MathF.Floor((shape.Min.X - Origin.X) / CellSize);
+        var z0 = (int)MathF.Floor((shape.Min.Y - Origin.Y) / CellSize);
+        var x1 = (int)MathF.Ceiling((shape.Max.X - Origin.X) / CellSize) + 1;
+        var z1 = (int)MathF.Ceiling((shape.Max.Y - Origin.Y) / CellSize) + 1;
+        return new CellRect(Math.Max(0, x0), Math.Max(0, z0), Math.Min(Width, x1), Math.Min(Height, z1));
+    }
+
+    private void PaintFloor(Vector3[] quad, Footprint shape)
+    {
+        shape.MeasureQuad(quad);
+        var y = (quad[0].Y + quad[1].Y + quad[2].Y + quad[3].Y) * 0.25f;
+        var rect = CellsUnder(shape);
+        for (var z = rect.Z0; z < rect.Z1; z++)
+            for (var x = rect.X0; x < rect.X1; x++)
+            {
+                var cell = z * Width + x;
+                // The border stays blocked whatever the floors say.
+                if (x == 0 || z == 0 || x == Width - 1 || z == Height - 1 || !shape.Contains(CellCentre(cell))) continue;
+                if (cover[cell] == 1) cover[cell] = 0;
+                floorY[cell] = y;
+            }
+    }
+}

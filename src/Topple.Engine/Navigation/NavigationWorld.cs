@@ -1,0 +1,250 @@
+using System.Numerics;
+using Topple.Engine.Core;
+
+namespace Topple.Engine.Navigation;
+
+/// <summary>
+/// The navigation of one engine, one of the frame's modules, found with <c>runtime.GetModule&lt;NavigationWorld&gt;()</c>:
+/// the mesh made from the <see cref="NavFloor"/>s minus the <see cref="NavObstacle"/>s, kept as a grid of
+/// <see cref="CellSize"/> with every cell's clearance, and the planning of every <see cref="NavAgent"/>'s requests.
+/// All of its work happens at the end of the frame, after destroyed objects left: the mesh is (re)built if floors
+/// changed, obstacles that appeared, moved or went away are carved or filled in and the paths near them marked
+/// stale, then waiting requests are planned, oldest first, until <see cref="PlanningBudget"/> is spent.
+/// </summary>
+public sealed class NavigationWorld : RuntimeModule
+{
+    private readonly List<NavFloor> floors = new();
+    private readonly List<NavObstacle> obstacles = new();
+    private readonly List<NavAgent> agents = new();
+    private readonly Queue<NavAgent> requests = new();
+    private readonly List<CellRect> changes = new();
+    private readonly List<Vector3> planned = new(32);
+    private readonly PathPlanner planner = new();
+    private readonly ObstacleCarver carver;
+    private NavField? mesh;
+    private bool floorsChanged;
+
+    // The request being planned, maybe over several frames, and the destination it was begun with.
+    private NavAgent? planning;
+    private int planningRequest;
+
+    /// <param name="cellSize">Side of one grid cell in world units: the finest detail the mesh sees.</param>
+    /// <param name="maxAgentRadius">Largest radius the mesh keeps exact clearance for; wider agents are treated as this wide.</param>
+    public NavigationWorld(Runtime runtime, float cellSize = 1f, float maxAgentRadius = 24f)
+    {
+        Runtime = runtime;
+        CellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 1f;
+        MaxAgentRadius = maxAgentRadius > 0f && float.IsFinite(maxAgentRadius) ? maxAgentRadius : 24f;
+        carver = new ObstacleCarver(obstacles, changes);
+    }
+
+    public override int Order => ModuleOrder.Navigation;
+
+    public Runtime Runtime { get; }
+
+    public float CellSize { get; }
+
+    public float MaxAgentRadius { get; }
+
+    /// <summary>
+    /// Cells the planner may visit per frame; a request that needs more goes on in the next frame, and the ones
+    /// behind it wait their turn. At least one cell is visited each frame.
+    /// </summary>
+    public int PlanningBudget { get; set; } = 6_000;
+
+    /// <summary>Whether any floor has been built into the mesh yet.</summary>
+    public bool HasMesh => mesh is not null;
+
+
+    /// <summary>Whether an agent of <paramref name="radius"/> may stand at <paramref name="point"/> on the mesh as last built.</summary>
+    public bool IsWalkable(Vector3 point, float radius)
+    {
+        if (mesh is null) return false;
+        var cell = mesh.CellAt(point.X, point.Z);
+        return cell >= 0 && mesh.Walkable(cell, mesh.Threshold(radius));
+    }
+
+    public override void EndFrame(Runtime runtime)
+    {
+        // A hidden floor hears nothing when it is destroyed, so the dead are looked for here.
+        if (floors.RemoveAll(static floor => !floor.IsAlive) > 0) floorsChanged = true;
+        if (floorsChanged) Rebuild();
+        if (mesh is not null && carver.Refresh(mesh)) ApplyChanges(mesh);
+        Plan(Math.Max(1, PlanningBudget));
+    }
+
+    private void Add(NavFloor floor)
+    {
+        if (floor.World == this) return;
+        floor.World = this;
+        floors.Add(floor);
+        floorsChanged = true;
+    }
+
+    private void Remove(NavFloor floor)
+    {
+        if (floor.World != this) return;
+        floor.World = null;
+        floors.Remove(floor);
+        floorsChanged = true;
+    }
+
+    private void Add(NavObstacle obstacle)
+    {
+        if (obstacle.World == this) return;
+        obstacle.World = this;
+        obstacle.MeasuredVersion = int.MinValue;
+        obstacles.Add(obstacle);
+    }
+
+    private void Remove(NavObstacle obstacle)
+    {
+        if (obstacle.World != this) return;
+        obstacle.World = null;
+        obstacles.Remove(obstacle);
+        if (mesh is not null) carver.Uncarve(mesh, obstacle);
+    }
+
+    private void Add(NavAgent agent)
+    {
+        if (agent.World == this) return;
+        agent.World = this;
+        agents.Add(agent);
+    }
+
+    private void Remove(NavAgent agent)
+    {
+        if (agent.World != this) return;
+        agent.Queued = false;
+        agent.World = null;
+        agents.Remove(agent);
+    }
+
+    internal void Request(NavAgent agent)
+    {
+        agent.Request++;
+        if (agent.Queued) return;
+        agent.Queued = true;
+        requests.Enqueue(agent);
+    }
+
+    private void Rebuild()
+    {
+        floorsChanged = false;
+        changes.Clear();
+        RestartPlanning();
+        if (floors.Count == 0)
+        {
+            mesh = null;
+            return;
+        }
+        var quads = new List<Vector3[]>(floors.Count);
+        foreach (var floor in floors)
+        {
+            var corners = floor.WorldCorners();
+            if (Array.TrueForAll(corners, static c => float.IsFinite(c.X) && float.IsFinite(c.Y) && float.IsFinite(c.Z))) quads.Add(corners);
+            else Runtime.Log.Warning($"{floor.Name}: navigation floor left out; its corners are not finite numbers.");
+        }
+        if (quads.Count == 0)
+        {
+            mesh = null;
+            return;
+        }
+        mesh = NavField.Create(quads, CellSize, MaxAgentRadius);
+        if (mesh.CellSize != CellSize)
+            Runtime.Log.Warning($"The navigation floors span too much ground for cells of {CellSize}; the mesh uses cells of {mesh.CellSize}.");
+        carver.CarveAll(mesh);
+        mesh.ComputeClearance();
+        changes.Clear();
+        foreach (var agent in agents)
+            if (agent.Corners.Length > 0) agent.PathStale = true;
+    }
+
+    private void ApplyChanges(NavField grid)
+    {
+        foreach (var rect in changes) grid.RepairClearance(rect);
+        RestartPlanning();
+        foreach (var agent in agents)
+            if (agent.Corners.Length > 0 && !agent.PathStale && StaleCheck.Crosses(grid, agent.Corners, agent.Radius, changes))
+                agent.PathStale = true;
+        changes.Clear();
+    }
+
+    /// <summary>A search half done was working on ground that has changed: it begins again on the new ground.</summary>
+    private void RestartPlanning() => planningRequest = int.MinValue;
+
+    /// <summary>Plans requests in order, the first one resumed where the last frame left it, until the budget is spent.</summary>
+    private void Plan(int budget)
+    {
+        var spent = 0;
+        while (spent < budget)
+        {
+            var agent = planning;
+            if (agent is null || !agent.Queued || agent.Request != planningRequest || !agent.IsAlive)
+            {
+                // The agent in hand asked again, gave up or is gone: (re)begin with the agent at the head of the queue.
+                agent = agent is { Queued: true } && agent.IsAlive ? agent : NextRequest();
+                planning = null;
+                if (agent is null) return;
+                if (!Begin(agent)) continue;
+            }
+            var state = planner.Continue(budget - spent, planned);
+            spent += planner.Work;
+            if (state == SearchState.Running) return;
+            Deliver(agent, state == SearchState.Found);
+        }
+    }
+
+    private NavAgent? NextRequest()
+    {
+        while (requests.Count > 0)
+        {
+            var agent = requests.Dequeue();
+            if (agent.Queued && agent.IsAlive) return agent;
+        }
+        return null;
+    }
+
+    /// <summary>Starts planning the agent's request; false (and the agent answered) if it failed at once.</summary>
+    private bool Begin(NavAgent agent)
+    {
+        var state = mesh is null ? SearchState.Failed : planner.Begin(mesh, agent.Position, agent.Destination, Math.Min(agent.Radius, MaxAgentRadius));
+        if (state == SearchState.Failed)
+        {
+            Deliver(agent, found: false);
+            return false;
+        }
+        planning = agent;
+        planningRequest = agent.Request;
+        return true;
+    }
+
+    private void Deliver(NavAgent agent, bool found)
+    {
+        planning = null;
+        agent.Queued = false;
+        if (!found) planned.Clear();
+        agent.ReceivePath(planned, found);
+    }
+
+    protected internal override void OnComponentEnabled(Component component)
+    {
+        switch (component)
+        {
+            case NavFloor floor: Add(floor); break;
+            case NavObstacle obstacle: Add(obstacle); break;
+            case NavAgent agent: Add(agent); break;
+        }
+    }
+
+    protected internal override void OnComponentDisabled(Component component)
+    {
+        switch (component)
+        {
+            // A floor stays in the mesh while its object is merely hidden; only its destruction takes it out.
+            case NavFloor floor when !floor.IsAlive: Remove(floor); break;
+            case NavObstacle obstacle: Remove(obstacle); break;
+            case NavAgent agent: Remove(agent); break;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Topple.Engine.Navigation;
+
+/// <summary>Where a path search stands after a slice of work.</summary>
+internal enum SearchState
+{
+    Running,
+    Found,
+    Failed,
+}

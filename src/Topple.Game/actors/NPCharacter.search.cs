@@ -1,0 +1,112 @@
+using System.Numerics;
+using Topple.Engine.Core;
+using Topple.Engine.Rendering;
+
+namespace Topple.Game.actors;
+
+// Where an opponent goes: a search picks a field object, the biggest first and then the nearest to where it
+// looks, at random among the best few; a chase walks the planned path to it corner by corner.
+public partial class NPCharacter
+{
+    private static readonly Comparison<Candidate> biggestThenNearest = static (a, b) =>
+        a.Size != b.Size ? b.Size.CompareTo(a.Size) : a.Distance.CompareTo(b.Distance);
+
+    private readonly List<SceneObject> tagged = new();
+    private readonly List<Candidate> candidates = new();
+    private readonly List<Renderer> targetRenderers = new();
+
+    private void search()
+    {
+        tagged.Clear();
+        Runtime.Objects.FindAllWithTag(Obje.tagName, tagged);
+        var reference = searchCentre();
+        collectCandidates(reference, reachableOnly: true);
+        // With nothing in reach it still walks to something, so it never stands idle while objects remain.
+        if (candidates.Count == 0 && tagged.Count > 0) collectCandidates(reference, reachableOnly: false);
+        tagged.Clear();
+        if (candidates.Count == 0)
+        {
+            toThinking();
+            return;
+        }
+        candidates.Sort(biggestThenNearest);
+        var width = cheatApplies() ? cheatMul(cheatSearchObjectRandomMulMax) * searchObjectRandomMax : searchObjectRandomMax;
+        var n = (int)Math.Round(width, MidpointRounding.ToEven);
+        var pick = candidates[Runtime.Random.Range(0, Math.Min(n, candidates.Count))].Obje;
+        candidates.Clear();
+        toChase(pick.SceneObject);
+    }
+
+    /// <summary>Around the player's character when this opponent is close enough to it in level, else around itself.</summary>
+    private Vector3 searchCentre() =>
+        myCharacter is { } me && level + closeMyCharacterLevelDiff >= me.level ? me.Transform.Position : Transform.Position;
+
+    private void collectCandidates(Vector3 reference, bool reachableOnly)
+    {
+        candidates.Clear();
+        foreach (var found in tagged)
+        {
+            if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || isRecent(found)) continue;
+            if (reachableOnly && !isAttackableObje(obje)) continue;
+            candidates.Add(new Candidate(obje, obje.size, Vector3.Distance(found.Transform.Position, reference)));
+        }
+    }
+
+    private bool isRecent(SceneObject found)
+    {
+        foreach (var recent in recentTargets)
+            if (recent == found) return true;
+        return false;
+    }
+
+    private void toChase(SceneObject target)
+    {
+        AIState.current = NPCharacterAIState.ID.Chase;
+        thinkingTime = 0f;
+        targetObject = target;
+        recentTargets.Enqueue(target);
+        if (recentTargets.Count > targetObjectQueueMax) recentTargets.Dequeue();
+        moveIndex = 0;
+        moveIndexDirection = 1;
+        if (pathAgent is null) return;
+        pathAgent.IsStopped = false;
+        var position = target.Transform.Position;
+        var box = new Bounds(position, Vector3.Zero);
+        target.GetComponentsInChildren(targetRenderers);
+        foreach (var renderer in targetRenderers) box.Encapsulate(renderer.WorldBounds);
+        targetRenderers.Clear();
+        pathAgent.SetDestination(new Vector3(box.Center.X, position.Y, box.Center.Z));
+    }
+
+    private void chase()
+    {
+        if (!canMove || pathAgent is null || pathAgent.PathPending)
+        {
+            velocity = Vector3.Zero;
+            return;
+        }
+        var corners = pathAgent.Corners;
+        var onPath = moveIndexDirection > 0 ? moveIndex < corners.Length : moveIndex >= 0;
+        if (corners.Length == 0 || pathAgent.PathStale || pathAgent.PathInvalid || !onPath)
+        {
+            velocity = Vector3.Zero;
+            toThinking();
+            return;
+        }
+        var speed = getMoveSpeed();
+        var position = Transform.Position;
+        var corner = corners[moveIndex];
+        var toCorner = corner - position;
+        var distance = toCorner.Length();
+        if (distance <= speed * Time.DeltaTime)
+        {
+            moveIndex += moveIndexDirection;
+            return;
+        }
+        // The height is dropped from the heading, not made up for: a corner above or below walks a little slower.
+        var heading = toCorner / distance;
+        velocity = new Vector3(speed * heading.X, velocity.Y, speed * heading.Z);
+    }
+
+    private readonly record struct Candidate(Obje Obje, int Size, float Distance);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Topple.Game.Tests.actors;
+
+public class NPCharacterCatchUpTests
+{
+    // Beside the player's character on screen, and far out along the screen's horizontal, well off it.
+    private static readonly Vector3 OnScreen = new(30f, 0f, 0f);
+    private static readonly Vector3 OffScreen = new(250f, 0f, -250f);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_an_opponent_no_camera_sees_gets_catch_up_however_poor_it_is(bool onScreen)
+    {
+        var rig = new OpponentRig();
+        var opponent = rig.Opponent(onScreen ? OnScreen : OffScreen);
+        rig.Field.RaisePlayerTo(rig.Field.Table.Rows.Count - 1);
+        rig.Host.RunFrames(2);
+        var plainSpeed = rig.Field.Table.Rows[0].moveSpeed * 0.8f;
+
+        Assert.Equal(!onScreen, opponent.cheatApplies());
+        Assert.Equal(onScreen ? plainSpeed : plainSpeed * 5f, opponent.getMoveSpeed(), 3);
+        opponent.addMoney(10);
+        Assert.Equal(onScreen ? 10 : 200, opponent.money);
+    }
+
+    [Theory]
+    [InlineData(0, 1.0f, 1)]
+    [InlineData(100, 1.19f, 1)]
+    [InlineData(200, 1.38f, 1)]
+    [InlineData(300, 1.57f, 2)]
+    [InlineData(10_000, 20f, 20)]
+    [InlineData(1_000_000, 20f, 20)]
+    public void The_payout_of_an_unseen_opponent_with_no_money_grows_with_the_players_money_over_a_hundred(long playerMoney, float factor, long times)
+    {
+        var rig = new OpponentRig();
+        var opponent = rig.Opponent(OffScreen);
+        rig.Field.Player.addMoney(playerMoney);
+        rig.Host.RunFrames(2);
+
+        Assert.Equal(factor, opponent.calcCheatMulByMoney(opponent.cheatMoneyBase, opponent.cheatMulMax, 1f, opponent.cheatMoneyMulMax), 4);
+        opponent.addMoney(5);
+        Assert.Equal(5 * times, opponent.money);
+    }
+
+    [Theory]
+    [InlineData(250, 500, 2)]
+    [InlineData(250, 749, 2)]
+    [InlineData(99, 299, 2)]
+    [InlineData(0, 99, 0)]
+    public void The_money_ratio_is_cut_to_a_whole_number_and_counts_the_opponent_as_having_at_least_the_base(long opponentMoney, long playerMoney, int ratio)
+    {
+        var rig = new OpponentRig();
+        var opponent = rig.Opponent(OffScreen);
+        opponent.addMoney(opponentMoney);
+        rig.Field.Player.addMoney(playerMoney);
+
+        // Reading the ratio back from a factor that runs from 0 to the ratio's cap.
+        Assert.Equal(ratio == 0 ? 0f : ratio, opponent.calcCheatMulByMoney(100, 100f, 0f, 100f), 4);
+    }
+}
