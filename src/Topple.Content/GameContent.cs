@@ -40,15 +40,18 @@ public static class GameContent
 
     private static IEnumerable<(string Name, Action<Scene> Build)> Scenes() =>
         [
+            IntroScene.Scene,
+            HomeScene.Scene,
             (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
             (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
             .. MapScene.Scenes(),
             (MatchDemoScene.Name, _ => MatchDemoScene.Build(Runtime.Current)),
+            (MatchDemoScene.ShortName, _ => MatchDemoScene.Build(Runtime.Current, MatchDemoScene.ShortGameTime)),
             .. GalleryScene.Scenes(),
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
             .. PixelSheetScene.Scenes(),
-            IntroScene.Scene,
             ScrollDemoScene.Scene,
+            TextFieldDemoScene.Scene,
         ];
 }

@@ -3,6 +3,7 @@ using System.Reflection;
 using Topple.Content;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
+using Topple.Engine.Debugging;
 using Topple.Engine.Devices;
 using Topple.Engine.Hosting;
 using Topple.Engine.Input;
@@ -50,6 +51,7 @@ internal static class DesktopApp
             using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
             using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
             AddModules(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio), options.SafeArea);
+            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
             GameContent.Install(runtime);
             runtime.Scenes.LoadImmediately(options.Scene);
             RunFrames(runtime, application, options, replaying: script is not null);

@@ -106,7 +106,7 @@ public sealed class MapCatalog
                 log.Error($"{place}: scene '{layout.SceneName}' is already another map's; left out");
                 continue;
             }
-            maps.Add((layout, new MapData { displayName = layout.DisplayName, sceneName = layout.SceneName, openCallback = Condition(entry, place, log) }));
+            maps.Add((layout, new MapData { displayName = layout.DisplayName, sceneName = layout.SceneName, gameTime = layout.MatchSeconds, openCallback = Condition(entry, place, log) }));
         }
         return new MapCatalog(maps);
     }

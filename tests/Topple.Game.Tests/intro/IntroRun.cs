@@ -10,13 +10,12 @@ internal sealed class IntroRun
 {
     private readonly Dictionary<string, Func<bool>> watched = new(StringComparer.Ordinal);
 
-    public IntroRun(int screenHeight = 960, bool withHome = false)
+    public IntroRun(int screenHeight = 960)
     {
         Host = new HeadlessHost();
         Host.Screen.Width = screenHeight * 9 / 16;
         Host.Screen.Height = screenHeight;
         GameContent.Install(Host.Runtime);
-        if (withHome) Host.Runtime.Scenes.Register("Home", _ => new SceneObject("Home screen"));
         Host.Load("Intro");
         Manager = Find<SplashManager>();
     }

@@ -36,9 +36,9 @@ public class SplashManagerTests
         run.Watch("earth finished", () => earth.isFinish);
         run.Watch("earth gone", () => !earth.isRotating && earth.isFinish);
         run.Watch("dot leaves", () => dot.Transform.LocalScale.X > 0f);
-        run.Watch("dot landed", () => dot.Transform.Position == dot.targetPos && dot.Transform.LocalScale == Vector3.One);
+        run.Watch("dot landed", () => Vector3.Distance(dot.Transform.Position, dot.targetPos) < 0.001f && dot.Transform.LocalScale == Vector3.One);
         run.Watch("glyph starts", () => glyph.image!.FillAmount > 0f);
-        run.Watch("glyph at rest", () => glyph.image!.FillAmount == 1f && glyph.Transform.Position == glyph.DefaultPos);
+        run.Watch("glyph at rest", () => glyph.image!.FillAmount == 1f && Vector3.Distance(glyph.Transform.Position, glyph.DefaultPos) < 0.001f);
         run.Watch("copy shown", () => copy.image!.FillAmount == 1f && copy.image.Color.A == 1f);
         run.Watch("burst starts", () => burst.Transform.LocalScale.X > 0f);
         run.Watch("burst finished", () => burst.isFinish);
@@ -59,24 +59,39 @@ public class SplashManagerTests
         Assert.Equal(21, Span("burst starts", "burst finished"));
         Assert.Equal(60, Span("burst finished", "skip open"), 1f);
         Assert.Equal(180 + at["burst finished"], run.Host.Frame, 2f);
-        Assert.Equal("Sandbox", run.SceneName);
+        Assert.Equal("Home", run.SceneName);
     }
 
-    [Theory]
-    [InlineData(false, "Sandbox")]
-    [InlineData(true, "Home")]
-    public void The_logo_goes_home_or_until_home_exists_to_the_sandbox_saying_so(bool withHome, string expected)
+    [Fact]
+    public void The_logo_goes_to_the_home_screen_without_falling_back()
     {
-        var run = new IntroRun(withHome: withHome);
+        var run = new IntroRun();
         run.RunUntilLeft();
-        Assert.Equal(expected, run.SceneName);
-        Assert.Equal(!withHome, run.Host.Messages(LogLevel.Info).Any(m => m == "SplashManager: there is no scene 'Home' yet; going to 'Sandbox'"));
+        Assert.Equal("Home", run.SceneName);
+        Assert.DoesNotContain(run.Host.Messages(LogLevel.Info), m => m.StartsWith("SplashManager: there is no scene", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_screen_that_changes_size_during_the_logo_plays_it_again_laid_out_for_the_new_size()
+    {
+        var run = new IntroRun();
+        run.Host.RunFrames(30);
+        var first = run.Manager;
+        run.Host.Screen.Width = 1280;
+        run.Host.Screen.Height = 1024;
+        run.Host.RunFrames(2);
+        var again = run.Find<SplashManager>();
+        Assert.NotSame(first, again);
+        Assert.Equal(341f / 360f, SplashManager.canvasScale, 4);
+        Assert.Equal(640f, run.Find<SplashEarth>().Transform.Position.X, 0.01f);
+        run.RunUntilLeft();
+        Assert.Equal("Home", run.SceneName);
     }
 
     [Fact]
     public void Taps_are_ignored_until_the_skip_window_then_one_tap_leaves_at_once_and_only_once()
     {
-        var run = new IntroRun(withHome: true);
+        var run = new IntroRun();
         var burst = run.FindAll<SplashEndDot>()[0];
         var loads = 0;
         run.Host.Runtime.Scenes.SceneLoaded += (_, _) => loads++;
