@@ -108,6 +108,8 @@ public static class MatchDemoScene
             stepTransparent = 0.15f,
             maxTransparent = 0.6f,
             subjectRadiusMul = 0.6f,
+            // Above the tallest picture drawn (the clock tower, 107 texels).
+            coverHeight = 120f,
         });
     }
 }
