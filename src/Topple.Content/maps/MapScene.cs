@@ -70,7 +70,7 @@ public static class MapScene
         MatchDemoScene.AddFading(runtime);
         var cover = MapCover.Build(layout.DisplayName);
         new SceneObject(runtime, "MapCreator").AddComponent(new MapCreator { menuScreenCoverCreate = cover, playerCamera = camera });
-        managers.AddComponent(new MapSceneDirectStart { fallbackMapData = new MapData { displayName = layout.DisplayName, sceneName = layout.SceneName } });
+        managers.AddComponent(new MapSceneDirectStart { fallbackMapData = new MapData { displayName = layout.DisplayName, sceneName = layout.SceneName, gameTime = layout.MatchSeconds } });
     }
 
     /// <summary>A spawn point of a random group, or the map's middle when it has none.</summary>

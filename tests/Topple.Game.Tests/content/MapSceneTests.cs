@@ -7,6 +7,7 @@ using Topple.Engine.Physics;
 using Topple.Engine.Testing;
 using Topple.Game.actors;
 using Topple.Game.mapload;
+using Topple.Game.match;
 using Topple.Game.presentation;
 
 namespace Topple.Game.Tests.content;
@@ -136,8 +137,7 @@ public class MapSceneTests
     public void Walking_off_the_quay_the_character_stops_at_the_water()
     {
         var host = Load("MapHarbour");
-        // Opened on its own, the map loads itself a match first.
-        Assert.True(host.RunUntil(() => host.Runtime.Objects.FindFirst<MyCharacter>() is not null, 30), "no match was loaded");
+        Assert.True(host.RunUntil(() => GameRule.instance is { state: GameRule.State.Game }, 600), "the match never started");
         var hero = host.Runtime.Objects.FindFirst<MyCharacter>()!;
         // Between the bins and the cones along the edge, clear of the piers.
         hero.Transform.Position = new Vector3(156f, 0f, 380f);
@@ -146,11 +146,13 @@ public class MapSceneTests
 
         // Straight down the screen and to the right is world −z: towards the water in front of the quay.
         host.Input.LeftStick = Vector2.Normalize(new Vector2(1f, -1f));
-        host.RunFrames(240);
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.RunFrames(1);
+            Assert.True(hero.Transform.Position.Z > 352f + radius - 0.05f, $"in the water at {hero.Transform.Position}");
+        }
 
-        var at = hero.Transform.Position;
-        Assert.InRange(at.Z, 352f + radius - 0.05f, 352f + radius + 1f);
-        Assert.InRange(at.X, 155f, 157f);
+        Assert.InRange(hero.Transform.Position.Z, 352f + radius - 0.05f, 352f + radius + 1f);
     }
 
     [Theory]

@@ -47,6 +47,11 @@ public class MapCreatorTests
         Assert.True(creator.createInfo.playerInfoList[0]!.isMyCharacter);
         Assert.Equal(colours.Take(8), order.Select(name => players.Single(p => p.nickname == name).keyColor));
 
+        // The clock starts at the map's own match length.
+        var rule = (GameRuleRanking)GameRule.instance!;
+        Assert.True(host.RunUntil(() => rule.state == GameRule.State.Game, 600), "play never started");
+        Assert.InRange(rule.remainingGameTime, MapCatalog.Get(host.Runtime).Find(map)!.MatchSeconds - 0.1f, MapCatalog.Get(host.Runtime).Find(map)!.MatchSeconds);
+
         host.Load("Sandbox");
         host.RunFrames(1);
         Assert.Equal(0, host.Runtime.Assets.OutstandingLoads);
