@@ -99,6 +99,9 @@ public class GameRuleRankingTests
                 Assert.True(last.ActiveSelf);
                 Assert.False(rig.Cue("SETimer").IsPlaying);
             }
+            // The first alert's banner goes by itself after its life time of 2.5 s, well before the last alert.
+            if (rule.currentAlert == GameRuleRanking.Alert.First && firstAt - rule.remainingGameTime > 2.6f) Assert.False(first.ActiveSelf);
+            if (rule.currentAlert == GameRuleRanking.Alert.First && firstAt - rule.remainingGameTime < 2.4f) Assert.True(first.ActiveSelf);
             if (rule.currentAlert == GameRuleRanking.Alert.First && firstAt == rule.remainingGameTime)
             {
                 Assert.True(first.ActiveSelf);
