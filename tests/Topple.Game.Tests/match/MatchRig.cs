@@ -37,7 +37,7 @@ internal sealed class MatchRig
             UserInfo.audioFlag = true;
             TrainingScene.BuildPools(runtime);
             Me = SandboxPlayer.BuildCharacter<MyCharacter>(runtime, Start, Table, "You");
-            MatchDemoScene.AddFading(runtime);
+            CoverFading.Add(runtime);
             var players = new List<Player?> { Me };
             for (var i = 0; i < opponents; i++)
             {
