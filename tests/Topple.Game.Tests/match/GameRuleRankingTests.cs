@@ -216,8 +216,9 @@ public class GameRuleRankingTests
         Assert.Equal(panelColor, rows[0].bgImage!.Color);
         Assert.Equal("You", rows[0].nameText!.Text);
 
+        // The rows show the ranking of the frame the money came in.
         rig.Me.addMoney(12345 - 1000);
-        rig.Host.RunFrames(2);
+        rig.Host.RunFrames(1);
         Assert.Equal("1.2万", rows[0].moneyText!.Text);
     }
 }
