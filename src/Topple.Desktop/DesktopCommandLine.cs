@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Topple.Desktop.SafeArea;
+using Topple.Desktop.Simulate;
 
 namespace Topple.Desktop;
 
@@ -12,10 +13,10 @@ namespace Topple.Desktop;
 /// </summary>
 internal static class DesktopCommandLine
 {
-    /// <summary>What a parsed command line starts: the game with its options, or a sound export into a folder.</summary>
-    internal sealed record Actions(Func<DesktopOptions, int> Run, Func<string, int> ExportSounds);
+    /// <summary>What a parsed command line starts: the game with its options, a sound export into a folder, or a batch of simulated matches.</summary>
+    internal sealed record Actions(Func<DesktopOptions, int> Run, Func<string, int> ExportSounds, Func<SimulateCommand.Request, int> Simulate);
 
-    public static int Invoke(string[] args, IReadOnlyList<string> scenes, Actions actions, TextWriter output, TextWriter errors)
+    public static int Invoke(string[] args, IReadOnlyList<string> scenes, IReadOnlyList<string> maps, Actions actions, TextWriter output, TextWriter errors)
     {
         var scene = new Option<string>("--scene")
         {
@@ -68,10 +69,13 @@ internal static class DesktopCommandLine
         foreach (var path in new[] { screenshot, dataDir, inputScript, exportSounds })
             path.Validators.Add(result => CheckPath(result, accepts[path], mustBeFile: path == screenshot || path == inputScript));
 
+        var simulate = SimulateOptions.Build(maps, accepts);
         var root = new RootCommand("Topple: a pixel-art arena game. Exit codes are listed in README.md.")
         {
-            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, debugOverlay, exportSounds,
+            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, debugOverlay, exportSounds, simulate.Command,
         };
+        // The game itself is the root's own action, so the root may run without the simulate command.
+        root.SetAction(_ => ExitCodes.Success);
         root.Validators.Add(result =>
         {
             if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("--windowed and --fullscreen exclude each other; give one of them.");
@@ -86,6 +90,7 @@ internal static class DesktopCommandLine
             errors.WriteLine($"topple: {problem}");
             return ExitCodes.BadCommandLine;
         }
+        if (parsed.CommandResult.Command == simulate.Command) return actions.Simulate(simulate.Read(parsed));
         if (parsed.GetValue(exportSounds) is { } folder) return actions.ExportSounds(folder);
 
         var asked = parsed.GetValue(scene)!;
@@ -126,7 +131,7 @@ internal static class DesktopCommandLine
     }
 
     /// <summary>A whole number within bounds, digits only; anything else is an error naming the option and the bounds.</summary>
-    private static T? Whole<T>(ArgumentResult result, T min, T max, string accepts, Func<string, NumberStyles, IFormatProvider, T> parse) where T : struct, IComparable<T>
+    internal static T? Whole<T>(ArgumentResult result, T min, T max, string accepts, Func<string, NumberStyles, IFormatProvider, T> parse) where T : struct, IComparable<T>
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         var option = ((OptionResult)result.Parent!).Option.Name;
@@ -144,7 +149,7 @@ internal static class DesktopCommandLine
     }
 
     /// <summary>Refuses an empty path, a folder where a file is meant or a file where a folder is meant, and a screenshot not named .png.</summary>
-    private static void CheckPath(OptionResult result, string accepts, bool mustBeFile)
+    internal static void CheckPath(OptionResult result, string accepts, bool mustBeFile)
     {
         var option = result.Option.Name;
         var path = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;

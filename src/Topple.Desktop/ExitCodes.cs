@@ -11,4 +11,5 @@ internal static class ExitCodes
     public const int UnusableDataFolder = 5;
     public const int ScreenshotNotWritten = 6;
     public const int SoundsNotExported = 7;
+    public const int SimulationFailed = 8;
 }

@@ -1,4 +1,6 @@
 using Topple.Content;
+using Topple.Content.maps;
+using Topple.Desktop.Simulate;
 
 namespace Topple.Desktop;
 
@@ -7,6 +9,6 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is [WindowProbe.Option]) return WindowProbe.RunInChild();
-        return DesktopCommandLine.Invoke(args, GameContent.SceneNames, new(DesktopApp.Run, SoundExportCommand.Run), Console.Out, Console.Error);
+        return DesktopCommandLine.Invoke(args, GameContent.SceneNames, [.. MapCatalog.SceneNames().Select(m => m.SceneName)], new(DesktopApp.Run, SoundExportCommand.Run, SimulateCommand.Run), Console.Out, Console.Error);
     }
 }

@@ -7,9 +7,11 @@ namespace Topple.Desktop.Tests;
 public sealed class CommandLineTests : IDisposable
 {
     private static readonly string[] Scenes = GameContent.SceneNames.ToArray();
+    private static readonly string[] Maps = ["MapHarbour", "MapPark", "MapTown"];
     private readonly string folder = Directory.CreateTempSubdirectory("topple-cli-").FullName;
     private DesktopOptions? started;
     private string? exported;
+    private Desktop.Simulate.SimulateCommand.Request? simulated;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -17,8 +19,8 @@ public sealed class CommandLineTests : IDisposable
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        var actions = new DesktopCommandLine.Actions(o => { started = o; return 0; }, f => { exported = f; return 0; });
-        var code = DesktopCommandLine.Invoke(args, Scenes, actions, output, errors);
+        var actions = new DesktopCommandLine.Actions(o => { started = o; return 0; }, f => { exported = f; return 0; }, r => { simulated = r; return 0; });
+        var code = DesktopCommandLine.Invoke(args, Scenes, Maps, actions, output, errors);
         return (code, output.ToString(), errors.ToString());
     }
 
@@ -42,6 +44,10 @@ public sealed class CommandLineTests : IDisposable
         { ["--debug-overlay", "yes"], 1, "topple: 'yes' is not an option or the value of one; topple --help lists the options." },
         { ["--bogus"], 1, "topple: there is no option '--bogus'; topple --help lists them." },
         { ["Sandbox"], 1, "topple: 'Sandbox' is not an option or the value of one; topple --help lists the options." },
+        { ["simulate", "--matches", "0"], 1, "topple: --matches takes a whole number of matches from 1 to 100000, not '0'." },
+        { ["simulate", "--player-bot", "lazy"], 1, "topple: --player-bot takes one of idle, greedy, skilled, not 'lazy'." },
+        { ["simulate", "--map", "Moon"], 1, "topple: --map takes one of MapHarbour, MapPark, MapTown, not 'Moon'." },
+        { ["simulate", "--seed", "-1"], 1, "topple: --seed takes a whole number from 0 to 18446744073709551615, not '-1'." },
         { ["--scene", "Nope"], 2, $"topple: --scene takes one of {string.Join(", ", GameContent.SceneNames)}, not 'Nope'." },
     };
 
@@ -53,8 +59,19 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal((code, message + Environment.NewLine, ""), (result.Code, result.Errors, result.Output));
         Assert.Null(started);
+        Assert.Null(simulated);
     }
 
+    [Fact]
+    public void Simulate_takes_its_options_in_any_case_and_starts_no_game()
+    {
+        Assert.Equal(0, Run("simulate", "--matches", "3", "--map", "mappark", "--seed", "7", "--player-bot", "Greedy", "--out", folder).Code);
+
+        Assert.Equal((3, "MapPark", 7UL, "Greedy", folder), (simulated!.Matches, simulated.Map, simulated.Seed, string.Join(",", simulated.Bots), simulated.Folder));
+        Assert.Null(started);
+        Run("simulate");
+        Assert.Equal("Idle,Greedy,Skilled", string.Join(",", simulated.Bots));
+    }
 
     [Fact]
     public void Paths_of_the_wrong_kind_are_refused_before_anything_starts()
