@@ -13,8 +13,8 @@ internal sealed class BotSteering(PlayerBot bot)
     // The stick turns by this before it walks the world: the inverse of the quarter view's screen axes.
     private static readonly Quaternion worldToStick = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
 
-    /// <summary>How far the skilled bot looks for a bigger object before it settles for the nearest, world units.</summary>
-    private const float NearbyRadius = 60f;
+    /// <summary>Walking the skilled bot counts as free before an object's distance starts to weigh against its size, world units.</summary>
+    private const float FreeWalk = 20f;
 
     /// <summary>How close a bigger character may come before the skilled bot turns away from it, world units.</summary>
     private const float DangerRadius = 30f;
@@ -39,19 +39,18 @@ internal sealed class BotSteering(PlayerBot bot)
         tagged.Clear();
         runtime.Objects.FindAllWithTag(Obje.tagName, tagged);
         Vector3? best = null;
-        var bestSize = -1;
-        var bestDistance = float.MaxValue;
+        var bestScore = float.MinValue;
         foreach (var found in tagged)
         {
             if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || !me.isAttackableObje(obje)) continue;
             var distance = Vector3.Distance(found.Transform.Position, position);
-            // The skilled bot ranks nearby objects by size first; everything else, and the greedy bot, by distance.
-            var size = bot == PlayerBot.Skilled && distance <= NearbyRadius ? obje.size : 0;
-            if (size > bestSize || (size == bestSize && distance < bestDistance))
+            // The greedy bot takes the nearest; the skilled one weighs size against the walk, so a bigger object
+            // a little further on wins over a small one at its feet.
+            var score = bot == PlayerBot.Skilled ? obje.size * obje.size / (distance + FreeWalk) : -distance;
+            if (score > bestScore)
             {
                 best = found.Transform.Position;
-                bestSize = size;
-                bestDistance = distance;
+                bestScore = score;
             }
         }
         tagged.Clear();

@@ -46,6 +46,7 @@ internal static class SimulationReport
         dots.LineWidth = 0;
         dots.MarkerSize = 5;
         plot.Title("Final money per place (bars: mean, dots: each character)");
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         plot.XLabel("place");
         plot.YLabel("final money");
         plot.SavePng(path, 800, 500);
@@ -64,8 +65,10 @@ internal static class SimulationReport
             foreach (var bar in bars.Bars) bar.Size = width;
             bars.LegendText = MatchCsv.Name(bot);
         }
-        plot.ShowLegend();
+        plot.ShowLegend(Alignment.UpperCenter);
         plot.Title("The player's place per bot");
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         plot.XLabel("place");
         plot.YLabel("matches");
         plot.SavePng(path, 800, 500);
