@@ -1,12 +1,14 @@
 using System.Numerics;
 using Topple.Engine.Core;
+using Topple.Engine.Navigation;
 using Topple.Game.actors;
 
 namespace Topple.Desktop.Simulate;
 
 /// <summary>
 /// Chooses the stick of the scripted player each frame from what it can see: the field objects and the other
-/// characters. It walks straight at its target; the character's own detection starts the attacks.
+/// characters. It walks the navigation floor's path to its target, planned by an agent of its own on the
+/// character; the character's own detection starts the attacks.
 /// </summary>
 internal sealed class BotSteering(PlayerBot bot)
 {
@@ -19,15 +21,32 @@ internal sealed class BotSteering(PlayerBot bot)
     /// <summary>How close a bigger character may come before the skilled bot turns away from it, world units.</summary>
     private const float DangerRadius = 30f;
 
+    /// <summary>Frames between two choices of target (and the path planned to it).</summary>
+    private const int ReplanFrames = 30;
+
+    /// <summary>How near a path corner counts as reached, world units.</summary>
+    private const float CornerReach = 2f;
+
     private readonly List<SceneObject> tagged = new();
     private readonly List<Player> characters = new();
+    private NavAgent? agent;
+    private int framesToReplan;
+    private int corner;
 
     public Vector2 Steer(Runtime runtime, MyCharacter me)
     {
         if (bot == PlayerBot.Idle) return Vector2.Zero;
         var position = me.Transform.Position;
-        var target = Target(runtime, me, position);
-        var heading = target is { } at ? Flat(at - position) : Vector3.Zero;
+        // Planning only: with no speed the agent never moves the body it sits on.
+        agent ??= me.SceneObject.AddComponent(new NavAgent { Speed = 0f, Acceleration = 0f, UpdateRotation = false });
+        if (--framesToReplan <= 0)
+        {
+            framesToReplan = ReplanFrames;
+            corner = 0;
+            if (Target(runtime, me, position) is { } goal) agent.SetDestination(goal);
+            else agent.ResetPath();
+        }
+        var heading = Flat(Waypoint(position) - position);
         if (bot == PlayerBot.Skilled) heading += Away(runtime, me, position);
         if (heading.LengthSquared() < 1e-6f) return Vector2.Zero;
         var stick = Vector3.Transform(Vector3.Normalize(heading), worldToStick);
@@ -56,6 +75,17 @@ internal sealed class BotSteering(PlayerBot bot)
         tagged.Clear();
         return best;
     }
+
+    /// <summary>The next corner of the planned path not yet reached; where the character stands while none is known.</summary>
+    private Vector3 Waypoint(Vector3 position)
+    {
+        if (agent is not { PathPending: false, PathInvalid: false }) return position;
+        var corners = agent.Corners;
+        while (corner < corners.Length && Vector3.Distance(Flatten(corners[corner]), Flatten(position)) <= CornerReach) corner++;
+        return corner < corners.Length ? corners[corner] : position;
+    }
+
+    private static Vector3 Flatten(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>A push away from every character that could knock this one down, stronger the closer it is.</summary>
     private Vector3 Away(Runtime runtime, MyCharacter me, Vector3 position)
