@@ -6,7 +6,7 @@ namespace Topple.Desktop.Simulate;
 /// <summary>matches.csv: a header, then one line per match and character, in match order.</summary>
 internal static class MatchCsv
 {
-    public const string Header = "bot,map,seed,skin,nickname,is_player,final_money,place,level_reached,knock_downs,objects_knocked_out";
+    public const string Header = "bot,map,seed,skin,nickname,is_player,final_money,place,level_reached,level_times,knock_downs,objects_knocked_out,knocked_out_per_size";
 
     public static string Write(IEnumerable<MatchRow> rows)
     {
@@ -14,7 +14,7 @@ internal static class MatchCsv
         foreach (var r in rows)
         {
             text.Append(CultureInfo.InvariantCulture,
-                $"{Name(r.Bot)},{Field(r.Map)},{r.Seed},{Field(r.Skin)},{Field(r.Nickname)},{(r.IsPlayer ? 1 : 0)},{r.FinalMoney},{r.Place},{r.LevelReached},{r.KnockDowns},{r.ObjectsKnockedOut}\n");
+                $"{Name(r.Bot)},{Field(r.Map)},{r.Seed},{Field(r.Skin)},{Field(r.Nickname)},{(r.IsPlayer ? 1 : 0)},{r.FinalMoney},{r.Place},{r.LevelReached},{Field(r.LevelTimes)},{r.KnockDowns},{r.ObjectsKnockedOut},{Field(r.KnockedOutPerTier)}\n");
         }
         return text.ToString();
     }

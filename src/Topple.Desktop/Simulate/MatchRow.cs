@@ -11,5 +11,7 @@ internal sealed record MatchRow(
     long FinalMoney,
     int Place,
     int LevelReached,
+    string LevelTimes,
     int KnockDowns,
-    int ObjectsKnockedOut);
+    int ObjectsKnockedOut,
+    string KnockedOutPerTier);

@@ -22,10 +22,14 @@ internal static class MatchSimulation
         GameContent.Install(host.Runtime);
         host.Load(map);
         var steering = new BotSteering(bot);
+        var tally = new MatchTally();
         MyCharacter? me = null;
+        var playFrames = 0;
         for (var frame = 0; frame < MaxFrames; frame++)
         {
-            if (GameRule.instance is GameRuleRanking { state: GameRule.State.Result } finished) return Rows(bot, map, seed, finished);
+            var rule = GameRule.instance;
+            if (rule is GameRuleRanking { state: GameRule.State.Result } finished) return Rows(bot, map, seed, finished, tally);
+            if (rule is { state: GameRule.State.Game }) tally.Observe(host.Runtime, playFrames++ * (float)HeadlessHost.FrameTime);
             me ??= host.Runtime.Objects.FindFirst<MyCharacter>();
             host.Input.LeftStick = me is { IsAlive: true } ? steering.Steer(host.Runtime, me) : default;
             host.RunFrames(1);
@@ -33,7 +37,7 @@ internal static class MatchSimulation
         throw new InvalidOperationException($"the match on {map} with seed {seed} did not finish within {MaxFrames} frames");
     }
 
-    private static List<MatchRow> Rows(PlayerBot bot, string map, ulong seed, GameRuleRanking rule)
+    private static List<MatchRow> Rows(PlayerBot bot, string map, ulong seed, GameRuleRanking rule, MatchTally tally)
     {
         var rows = new List<MatchRow>();
         foreach (var line in rule.playerRankingList ?? [])
@@ -41,7 +45,7 @@ internal static class MatchSimulation
             var player = line.player;
             var skin = player.SceneObject.GetComponentInChildren<PlayerSkin>(includeInactive: true)?.SceneObject.Name ?? "";
             rows.Add(new MatchRow(bot, map, seed, skin, player.nickname, player.isOwner(), line.money, line.rank,
-                player.levelForDisplay, player.knocDownCount, player.objeKillCount));
+                player.levelForDisplay, tally.LevelTimes(player), player.knocDownCount, player.objeKillCount, tally.KnockedOutPerTier(player)));
         }
         return rows;
     }
