@@ -15,6 +15,7 @@ public sealed class UIFocusNavigator : Component
 {
     private readonly List<UIButton> all = [];
     private readonly List<UIButton> candidates = [];
+    private readonly List<SnapScrollView> rows = [];
     private UIButton? focused;
 
     /// <summary>The ring drawn over the focused button; it is moved under it, stretched over its rectangle (designer).</summary>
@@ -34,7 +35,7 @@ public sealed class UIFocusNavigator : Component
         base.OnUpdate();
         var input = Runtime.Input;
         collectCandidates();
-        if (candidates.Count == 0) focused = null;
+        if (candidates.Count == 0 || rowTakesKeys()) focused = null;
         else if (focused is null || !candidates.Contains(focused)) focused = firstDefault() ?? candidates[0];
         var step = 0;
         if (input.WasPressed(Key.Down) || input.WasPressed(Key.Right) || input.WasPressed(Key.Tab) || input.WasPressed(GamepadButton.DPadDown) || input.WasPressed(GamepadButton.DPadRight)) step = 1;
@@ -68,6 +69,22 @@ public sealed class UIFocusNavigator : Component
         foreach (var button in all)
             if (usable(button) && (button.SceneObject.GetComponentInParent<Canvas>()?.SortingOrder ?? 0) == topOrder) candidates.Add(button);
         all.Clear();
+    }
+
+    /// <summary>
+    /// A row of panels stepped by the arrow keys on the topmost canvas runs that screen's keys itself (Enter chooses
+    /// its centred panel); the ring stays away so the two do not fight over Left and Right. Esc still goes back.
+    /// </summary>
+    private bool rowTakesKeys()
+    {
+        if (candidates.Count == 0) return false;
+        var topOrder = candidates[0].SceneObject.GetComponentInParent<Canvas>()?.SortingOrder ?? 0;
+        Runtime.Objects.FindAll(rows);
+        var taken = false;
+        foreach (var row in rows)
+            if (row.IsAlive && row.Enabled && row.ArrowKeys && row.SceneObject.ActiveInHierarchy && (row.SceneObject.GetComponentInParent<Canvas>()?.SortingOrder ?? 0) == topOrder) taken = true;
+        rows.Clear();
+        return taken;
     }
 
     private UIButton? firstDefault()

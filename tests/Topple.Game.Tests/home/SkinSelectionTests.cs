@@ -1,0 +1,59 @@
+using Topple.Game.home;
+
+namespace Topple.Game.Tests.home;
+
+public class SkinSelectionTests
+{
+    [Fact]
+    public void Opening_centres_the_stored_skin_which_walks_in_front_with_the_select_button_shown()
+    {
+        var run = new SkinSelectionRun();
+
+        Assert.Empty(run.Host.Messages());
+        Assert.Equal(["Hero", "Cat", "Penguin", "Robot", "Knight", "Dino"], run.Scroll.playerSkinScrollContentList.Select(c => c.playerSkinData!.ID));
+        Assert.Equal(0, run.View.CurrentPanel);
+        Assert.True(run.Centred.selected);
+        Assert.NotNull(run.Centred.playerSkin);
+        Assert.True(run.Centred.skinAnimator!.GetBool("walk"));
+        Assert.True(run.Scroll.playerSkinSelectButton!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, "Cat")]
+    [InlineData(5, "Dino")]
+    public void A_centred_locked_skin_is_tinted_does_not_walk_and_cannot_be_selected(int panel, string id)
+    {
+        var run = new SkinSelectionRun();
+        run.StepTo(panel);
+
+        Assert.Equal(id, run.Centred.playerSkinData!.ID);
+        Assert.False(run.Scroll.playerSkinSelectButton!.SceneObject.ActiveSelf);
+        Assert.True(run.Centred.playerSkin!.scaleColor.A > 0.5f);
+        Assert.False(run.Centred.skinAnimator!.GetBool("walk"));
+        run.Scroll.OnClickSelectButton();
+        run.Host.RunFrames(1);
+
+        Assert.Equal("Hero", UserInfo.playerSkinID);
+        Assert.True(run.Director.isMenuPlayerSkinOpen);
+        Assert.DoesNotContain(run.Host.Analytics.Events, e => e.Name == "player_skin_select");
+    }
+
+    [Fact]
+    public void Selecting_an_open_skin_stores_it_sends_its_name_and_goes_home_with_the_new_character()
+    {
+        var run = new SkinSelectionRun(() => UserInfo.bestInGameRank = 1);
+        run.StepTo(2);
+        var model = run.Scroll.playerSkinScrollContentList[1].playerSkinRoot!.SceneObject.GetComponent<Topple.Engine.UI.UIButton>()!;
+
+        // The neighbour's model answers with the centred skin.
+        model.Click();
+        run.Host.RunFrames(3);
+
+        Assert.Equal("Penguin", UserInfo.playerSkinID);
+        Assert.Equal("Penguin", run.Host.Storage.Committed["UserInfo.playerSkinID"]);
+        Assert.Equal("Penguin", Assert.Single(run.Host.Analytics.Events, e => e.Name == "player_skin_select").Parameters.Single(p => p.Name == "player_skin_name").Text);
+        Assert.False(run.Director.isMenuPlayerSkinOpen);
+        Assert.Null(run.Director.playerSkinScroll);
+        Assert.Equal("Penguin", run.Director.currentPlayerSkinID);
+    }
+}
