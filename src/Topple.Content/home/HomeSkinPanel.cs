@@ -78,7 +78,7 @@ internal static class HomeSkinPanel
         var nameRect = UIFactory.Rect("Name", panel.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -TitleHeight - 40f), new Vector2(-20f, 70f));
         var name = UIFactory.Text(nameRect, "", HomeStyle.Paper, HomeStyle.Large, TextAlignment.Center);
         name.Wrap = false;
-        var spot = UIFactory.Anchored("PlayerSkinRoot", panel.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, BoardHeight + 300f), new Vector2(300f, 360f));
+        var spot = UIFactory.Anchored("PlayerSkinRoot", panel.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, BoardHeight + 250f), new Vector2(300f, 360f));
         UIFactory.Image(spot, Color.Clear);
         spot.SceneObject.AddComponent(new UIButton());
         panel.SceneObject.AddComponent(new UIPlayerSkinScrollContent { playerSkinRoot = spot, PlayerSkinNameText = name });
@@ -86,7 +86,7 @@ internal static class HomeSkinPanel
     }
 
     /// <summary>The root of a template: stretched over whatever it is put under.</summary>
-    private static RectTransform Root(string name) => new SceneObject(name).AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One });
+    private static RectTransform Root(string name) => new SceneObject(name).AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
 
     private static void StepButton(SceneObject parent, string name, string label, int side, Func<HomeDirector?> director)
     {

@@ -56,4 +56,52 @@ public class SkinSelectionTests
         Assert.Null(run.Director.playerSkinScroll);
         Assert.Equal("Penguin", run.Director.currentPlayerSkinID);
     }
+
+    [Theory]
+    [InlineData(0.4f, 0)]
+    [InlineData(0.7f, 1)]
+    [InlineData(1.4f, 1)]
+    public void A_slow_drag_snaps_to_the_nearest_panel_and_the_condition_follows_only_on_arrival(float panels, int nearest)
+    {
+        var run = new SkinSelectionRun();
+        var spacing = run.View.Spacing * run.Scroll.SceneObject.Transform.LossyScale.X;
+        run.Host.Input.PointerDown(520, 500);
+        run.Host.RunFrames(2);
+        for (var step = 1; step <= 40; step++)
+        {
+            run.Host.Input.PointerMove(520 - (panels * spacing * step / 40f), 500);
+            run.Host.RunFrames(1);
+        }
+        run.Host.RunFrames(20);
+        Assert.True(run.Scroll.slideFlag);
+        Assert.False(run.Scroll.playerSkinSelectButton!.SceneObject.ActiveSelf);
+        Assert.Equal(0, run.View.CurrentPanel);
+        run.Host.Input.PointerUp();
+        run.Host.RunFrames(1);
+        run.Host.RunUntil(() => !run.View.IsSnapping, 240);
+        run.Host.RunFrames(1);
+
+        Assert.Equal(nearest, run.View.CurrentPanel);
+        Assert.False(run.Scroll.slideFlag);
+        Assert.Single(run.Scroll.playerSkinScrollContentList, c => c.selected);
+        Assert.True(run.Centred.selected);
+        Assert.Equal(run.Centred.playerSkinData!.isOpened(), run.Scroll.playerSkinSelectButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_selects_the_centred_open_skin_and_the_arrow_keys_step_the_row()
+    {
+        var run = new SkinSelectionRun(() => UserInfo.bestInGameRank = 1);
+        run.Host.Input.Tap(Topple.Engine.Input.Key.Right);
+        run.Host.RunFrames(40);
+        run.Host.Input.Tap(Topple.Engine.Input.Key.Right);
+        run.Host.RunFrames(40);
+        Assert.Equal(2, run.View.CurrentPanel);
+
+        run.Host.Input.Tap(Topple.Engine.Input.Key.Enter);
+        run.Host.RunFrames(2);
+
+        Assert.Equal("Penguin", UserInfo.playerSkinID);
+        Assert.False(run.Director.isMenuPlayerSkinOpen);
+    }
 }
