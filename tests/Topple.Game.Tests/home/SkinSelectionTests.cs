@@ -10,7 +10,7 @@ public class SkinSelectionTests
         var run = new SkinSelectionRun();
 
         Assert.Empty(run.Host.Messages());
-        Assert.Equal(["Hero", "Cat", "Penguin", "Robot", "Knight", "Dino"], run.Scroll.playerSkinScrollContentList.Select(c => c.playerSkinData!.ID));
+        Assert.Equal(["Hero", "Cat", "Penguin", "Robot", "Knight", "Dino", "Frog", "Bee"], run.Scroll.playerSkinScrollContentList.Select(c => c.playerSkinData!.ID));
         Assert.Equal(0, run.View.CurrentPanel);
         Assert.True(run.Centred.selected);
         Assert.NotNull(run.Centred.playerSkin);
