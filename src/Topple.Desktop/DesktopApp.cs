@@ -3,6 +3,7 @@ using System.Reflection;
 using Topple.Content;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
+using Topple.Engine.Debugging;
 using Topple.Engine.Devices;
 using Topple.Engine.Hosting;
 using Topple.Engine.Input;
@@ -29,6 +30,9 @@ internal static class DesktopApp
         InputScript? script = null;
         if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return ExitCodes.UnreadableInputScript;
         NativeMessages.RouteTo(log.Write);
+        // Skins and sounds are made while the window opens, which is mostly waiting on the graphics driver; what
+        // needs them first waits for the work, and a fault in it surfaces there as it would have.
+        _ = Task.Run(GameContent.Prepare);
         // Asked in this process when the window library lets it be; otherwise a child process tries first.
         var usable = RaylibWindow.CanOpen(out var failure) ?? WindowProbe.CanOpenWindow(out failure);
         if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
@@ -47,6 +51,7 @@ internal static class DesktopApp
             using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
             using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
             AddModules(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio), options.SafeArea);
+            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
             GameContent.Install(runtime);
             runtime.Scenes.LoadImmediately(options.Scene);
             RunFrames(runtime, application, options, replaying: script is not null);

@@ -44,6 +44,7 @@ internal static class DesktopCommandLine
             Description = "Replay the timed key, pointer and stick changes in this file instead of the live devices, at a fixed 60 frames a second (format in README.md)",
             HelpName = "PATH",
         };
+        var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (F3 shows and hides it): the navigation mesh, paths, colliders and what the opponents think" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound and the music as WAV files into this folder, then exit", HelpName = "DIR" };
 
         // What each option takes, in the words of every message about it.
@@ -69,7 +70,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Topple: a pixel-art arena game. Exit codes are listed in README.md.")
         {
-            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, exportSounds,
+            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, debugOverlay, exportSounds,
         };
         root.Validators.Add(result =>
         {
@@ -103,7 +104,8 @@ internal static class DesktopCommandLine
             parsed.GetValue(dataDir) is { } chosen ? Path.GetFullPath(chosen) : DesktopServices.DefaultDataDirectory(),
             parsed.GetValue(mute),
             parsed.GetValue(safeArea) is { } preset ? SafeAreaPresets.Find(preset) ?? SafeAreaPresets.None : SafeAreaPresets.None,
-            parsed.GetValue(inputScript)));
+            parsed.GetValue(inputScript),
+            parsed.GetValue(debugOverlay)));
     }
 
     /// <summary>The first thing wrong with the command line as one sentence, or null.</summary>

@@ -147,6 +147,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var quad = quads[i];
             var rect = new RlRectangle(quad.Rect.X, height - quad.Rect.Y - quad.Rect.Height, quad.Rect.Width, quad.Rect.Height);
             var colour = ToRaylib(quad.Color);
+            if (quad.Rotation != 0f)
+            {
+                // Turned about the middle of its left edge; raylib turns clockwise on its downward y.
+                var start = new RlRectangle(quad.Rect.X, height - quad.Rect.Y - (quad.Rect.Height * 0.5f), quad.Rect.Width, quad.Rect.Height);
+                RL.DrawRectanglePro(start, new Vector2(0f, quad.Rect.Height * 0.5f), -quad.Rotation, colour);
+                continue;
+            }
             if (quad.Texture is null)
             {
                 RL.DrawRectangleRec(rect, colour);

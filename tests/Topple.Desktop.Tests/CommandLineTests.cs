@@ -39,6 +39,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--input-script", " "], 1, "topple: --input-script takes the path of an input script file, not an empty text." },
         { ["--safe-area", "moon"], 1, "topple: --safe-area takes one of none, notch, hole, rounded, not 'moon'." },
         { ["--windowed", "--fullscreen"], 1, "topple: --windowed and --fullscreen exclude each other; give one of them." },
+        { ["--debug-overlay", "yes"], 1, "topple: 'yes' is not an option or the value of one; topple --help lists the options." },
         { ["--bogus"], 1, "topple: there is no option '--bogus'; topple --help lists them." },
         { ["Sandbox"], 1, "topple: 'Sandbox' is not an option or the value of one; topple --help lists the options." },
         { ["--scene", "Nope"], 2, $"topple: --scene takes one of {string.Join(", ", GameContent.SceneNames)}, not 'Nope'." },
@@ -83,10 +84,10 @@ public sealed class CommandLineTests : IDisposable
     public void Good_values_reach_the_game_as_given()
     {
         var data = Path.Combine(folder, "data");
-        Assert.Equal(0, Run("--frames", "2147483647", "--seed", "18446744073709551615", "--safe-area", "NOTCH", "--data-dir", data, "--fullscreen", "--mute").Code);
+        Assert.Equal(0, Run("--frames", "2147483647", "--seed", "18446744073709551615", "--safe-area", "NOTCH", "--data-dir", data, "--fullscreen", "--mute", "--debug-overlay").Code);
 
-        Assert.Equal(("Intro", 2147483647, 18446744073709551615UL, SafeAreaPresets.Find("notch"), data, true, true),
-            (started!.Scene, started.Frames, started.Seed, started.SafeArea, started.DataDirectory, started.Fullscreen, started.Mute));
+        Assert.Equal(("Intro", 2147483647, 18446744073709551615UL, SafeAreaPresets.Find("notch"), data, true, true, true),
+            (started!.Scene, started.Frames, started.Seed, started.SafeArea, started.DataDirectory, started.Fullscreen, started.Mute, started.DebugOverlay));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Topple.Desktop.SafeArea;
 using Topple.Engine.Animation;
 using Topple.Engine.Assets;
 using Topple.Engine.Core;
+using Topple.Engine.Debugging;
 using Topple.Engine.Hosting;
 using Topple.Engine.Input;
 using Topple.Engine.Physics;
@@ -36,7 +37,7 @@ public class DesktopModulesTests
 
         Assert.Equal(Shape(headless.Runtime), Shape(desktop));
         Assert.Equal(
-            [typeof(AssetCatalog), typeof(InputModule), typeof(UIModule), typeof(PhysicsWorld), typeof(AnimationModule), typeof(NavigationWorld), typeof(SoundMixer), typeof(RenderModule)],
+            [typeof(AssetCatalog), typeof(InputModule), typeof(UIModule), typeof(PhysicsWorld), typeof(AnimationModule), typeof(NavigationWorld), typeof(SoundMixer), typeof(DebugOverlay), typeof(RenderModule)],
             Shape(desktop).Select(m => m.Type));
         Assert.Same(backend, desktop.GetModule<RenderModule>()!.Backend);
         Assert.Same(audio, desktop.GetModule<SoundMixer>()!.Output);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Topple.Content.objects;
 using Topple.Content.physics;
 using Topple.Content.sound;
 using Topple.Engine.Animation;
@@ -29,6 +30,17 @@ public static class CharacterTemplate
     public const float BodyRadius = 4f;
     public const float BodyHeight = 20f;
 
+    /// <summary>
+    /// The detection volume is the part of the skins' attack boxes that an object's own detection margin
+    /// (<see cref="ObjeTemplate.DetectMargin"/>) cannot reach past: a box ahead of the body, on the side the attack swings to,
+    /// turned like the skins' rig. Whatever it finds, the swing reaches; what stands behind the back or off to the side
+    /// starts no attack that would only hit the air and start again. Sizes in world units at level 0.
+    /// </summary>
+    public static readonly Vector3 DetectSize = new(8.3f, BodyHeight, 6f);
+
+    /// <summary>The skins' rig stands turned by this yaw under the body root, its x axis the side the attack swings to.</summary>
+    private const float SwingYaw = 225f;
+
     /// <summary>The sound cues of the attack combo's steps, in the skins' attack volumes and in every character's registry.</summary>
     public static readonly string[] AttackCues = ["SEAttack1", "SEAttack2", "SEAttack3"];
 
@@ -50,7 +62,8 @@ public static class CharacterTemplate
         _ = new SceneObject(runtime, "SkinRoot", root);
 
         var volume = layers.NameToLayer(GameLayers.PlayerVolume);
-        var detect = Volume(runtime, "Detect", root, volume, new SphereCollider { Radius = BodyRadius * 2.5f, Center = new Vector3(0f, BodyHeight / 2f, 0f), IsTrigger = true });
+        var detect = Volume(runtime, "Detect", root, volume, new BoxCollider { Size = DetectSize, Center = new Vector3(DetectSize.X * 0.5f, BodyHeight / 2f, 0f), IsTrigger = true });
+        detect.Transform.LocalEulerAngles = new Vector3(0f, SwingYaw, 0f);
         var damage = Volume(runtime, "Damage", root, volume, Capsule(BodyRadius + 1f));
         var detectable = new SceneObject(runtime, "PlayerDetect", root) { Layer = volume, Tag = "PlayerDetect" };
         detectable.AddComponent(Capsule(BodyRadius));

@@ -1,6 +1,7 @@
 using Topple.Engine.Core;
 using Topple.Engine.Navigation;
 using Topple.Game.actors;
+using Topple.Game.debug;
 
 namespace Topple.Content.characters;
 
@@ -32,7 +33,7 @@ public static class NPCharacterTemplate
     /// <summary>An opponent played by <paramref name="tuning"/>.</summary>
     public static SceneObject Build(Runtime runtime, NPCharacterTuning tuning)
     {
-        return CharacterTemplate.Build(runtime, Name, (root, cameraRoot, audio) =>
+        var character = CharacterTemplate.Build(runtime, Name, (root, cameraRoot, audio) =>
         {
             // Planning only from the start: the agent never moves the body it sits on.
             var agent = root.Parent!.AddComponent(new NavAgent { Speed = 0f, Acceleration = 0f, UpdatePosition = false, UpdateRotation = false });
@@ -52,5 +53,8 @@ public static class NPCharacterTemplate
                 speedMultiply = tuning.speedMultiply,
             };
         });
+        // What it thinks and where it goes, written over it while the debug overlay shows.
+        character.AddComponent<OpponentOverlay>();
+        return character;
     }
 }

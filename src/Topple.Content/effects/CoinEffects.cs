@@ -66,7 +66,7 @@ public static class CoinEffects
             var delay = c * 0.05f;
             clip.SetCurve(path, "localPosition.x", new Curve(new CurveKey(0f, 0f), new CurveKey(delay + 0.3f, side)));
             clip.SetCurve(path, "localPosition.y", new Curve(
-                new CurveKey(0f, 0f), new CurveKey(delay + 0.2f, 18f - c % 2 * 4f), new CurveKey(delay + 0.38f, 13f), new CurveKey(Length, 24f)));
+                new CurveKey(0f, 0f), new CurveKey(delay + 0.2f, 12f - c % 2 * 3f), new CurveKey(delay + 0.38f, 8f), new CurveKey(Length, 16f)));
             clip.SetCurve(path, "localScale.x", new Curve(
                 new CurveKey(0f, 1f), new CurveKey(0.15f, 0.2f), new CurveKey(0.3f, 1f), new CurveKey(0.45f, 0.2f), new CurveKey(0.6f, 1f)));
             // Each coin shows after its delay and is gone just before the end.

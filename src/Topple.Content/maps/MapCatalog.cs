@@ -17,7 +17,7 @@ public sealed class MapCatalog
     public const string CatalogName = Folder + "maps.json";
 
     // A misspelt field is a fault worth a log line, not a silent default.
-    private static readonly JsonSerializerOptions Options = new(ContentJson.Options) { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
+    private static readonly JsonSerializerOptions Options = new(ContentJson.Options) { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, TypeInfoResolver = MapJson.Default };
 
     private static readonly ProcessStatic<MapCatalog?> Loaded = new(() => null);
 

@@ -27,7 +27,7 @@ namespace Topple.Content.objects;
 public static class ObjeTemplate
 {
     /// <summary>How far the detection volume reaches out of the box on every side, world units.</summary>
-    private const float DetectMargin = 3f;
+    public const float DetectMargin = 3f;
 
     /// <summary>Builds a kind's object at <paramref name="position"/> under <paramref name="parent"/>, its picture from <paramref name="art"/>.</summary>
     public static Obje Build(ObjeKind kind, BoxArt art, ControllerGraph damage, SceneObject? parent, Vector3 position)

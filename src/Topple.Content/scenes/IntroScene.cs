@@ -13,7 +13,7 @@ namespace Topple.Content.scenes;
 /// <summary>
 /// "Intro": the logo. A globe pops up on a warm paper background and turns, satellites fly out of it, four
 /// coloured dots hop to the letters H O P U, which wipe in with the tagline and give off sparkles; then the game
-/// goes on to <see cref="NextScene"/> ("Sandbox" until that scene exists). Sizes are canvas units of the
+/// goes on to <see cref="NextScene"/> (the Sandbox, with a log line, should it be missing). Sizes are canvas units of the
 /// logo's own canvas, about 1080 units high.
 /// </summary>
 public static class IntroScene
@@ -31,8 +31,8 @@ public static class IntroScene
     private static readonly Vector2 GlobeAt = new(0f, 70f);
     private static readonly Vector2[] SatelliteAt = [new(-175f, 100f), new(180f, 70f), new(-160f, -80f), new(170f, -105f), new(15f, 185f)];
     private const float GlyphY = 40f;
-    private const float GlyphSpacing = 100f;
-    private const float TaglineY = -80f;
+    private const float GlyphSpacing = 112f;
+    private const float TaglineY = -105f;
 
     public static (string Name, Action<Scene> Build) Scene => (Name, _ => Build(Runtime.Current));
 
@@ -59,7 +59,8 @@ public static class IntroScene
         for (var i = 0; i < Glyphs.Length; i++)
         {
             var at = new Vector2((i - 1.5f) * GlyphSpacing, GlyphY);
-            var rect = UIFactory.Anchored($"Glyph{i + 1}", root, new Vector2(0.5f), at, new Vector2(13 * Texel, 23 * Texel), new Vector2(0.5f));
+            // A little roomier than the letter, so that its texels come out at two interface pixels on the usual screens.
+            var rect = UIFactory.Anchored($"Glyph{i + 1}", root, new Vector2(0.5f), at, new Vector2(15 * Texel, 26 * Texel), new Vector2(0.5f));
             UIFactory.Image(rect, GlyphColors[i], art[Glyphs[i]], pixelPerfect: true);
             rect.SceneObject.AddComponent<SplashBehaviour>(i switch { 0 => new SplashGlyph1(), 1 => new SplashGlyph2(), 2 => new SplashGlyph3(), _ => new SplashGlyph4() });
         }

@@ -24,6 +24,9 @@ public static class SkinLibrary
     /// <summary>The asset keys of every skin shipped, in file-name order; known from the file names, without reading the skins.</summary>
     public static IReadOnlyList<string> Keys => Listed.Value.Keys;
 
+    /// <summary>Reads every skin now, on any thread, so an install does not wait for it; reading logs nothing (installing does).</summary>
+    public static void Prepare() => _ = Skins.Value;
+
     /// <summary>Registers a template per skin with <paramref name="runtime"/>, logging every skin that could not be read.</summary>
     public static void Install(Runtime runtime) => Install(runtime, Skins.Value);
 

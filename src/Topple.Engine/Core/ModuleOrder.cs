@@ -26,6 +26,9 @@ public static class ModuleOrder
     /// <summary>Sources move on at frame start; the output is serviced at frame end.</summary>
     public const int Sound = 500;
 
+    /// <summary>The debug overlay draws over the game and under a host's own overlay.</summary>
+    public const int DebugOverlay = 800;
+
     /// <summary>What a host draws over the game (a development overlay), just before the picture is presented.</summary>
     public const int HostOverlay = 900;
 

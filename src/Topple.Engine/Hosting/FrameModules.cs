@@ -1,6 +1,7 @@
 using Topple.Engine.Animation;
 using Topple.Engine.Assets;
 using Topple.Engine.Core;
+using Topple.Engine.Debugging;
 using Topple.Engine.Input;
 using Topple.Engine.Navigation;
 using Topple.Engine.Physics;
@@ -29,6 +30,7 @@ public static class FrameModules
         runtime.AddModule(new AnimationModule());
         runtime.AddModule(new NavigationWorld(runtime));
         runtime.AddModule(new SoundMixer { Output = ports.Audio });
+        runtime.AddModule(new DebugOverlay(input));
         runtime.AddModule(new RenderModule(ports.Renderer));
     }
 }

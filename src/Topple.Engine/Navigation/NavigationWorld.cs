@@ -64,12 +64,32 @@ public sealed class NavigationWorld : RuntimeModule
         return cell >= 0 && mesh.Walkable(cell, mesh.Threshold(radius));
     }
 
+    /// <summary>Rises whenever the mesh is built or its carving changes: an outline traced earlier is out of date.</summary>
+    public int MeshVersion { get; private set; }
+
+    /// <summary>
+    /// Adds to <paramref name="edges"/> the border of the ground an agent of <paramref name="radius"/> may stand on, as
+    /// last built (nothing without a mesh); radius 0 outlines the floors minus the obstacles.
+    /// </summary>
+    public void TraceOutline(float radius, List<NavEdge> edges)
+    {
+        if (mesh is not null) NavOutline.Trace(mesh, mesh.Threshold(radius), edges);
+    }
+
     public override void EndFrame(Runtime runtime)
     {
         // A hidden floor hears nothing when it is destroyed, so the dead are looked for here.
         if (floors.RemoveAll(static floor => !floor.IsAlive) > 0) floorsChanged = true;
-        if (floorsChanged) Rebuild();
-        if (mesh is not null && carver.Refresh(mesh)) ApplyChanges(mesh);
+        if (floorsChanged)
+        {
+            Rebuild();
+            MeshVersion++;
+        }
+        if (mesh is not null && carver.Refresh(mesh))
+        {
+            ApplyChanges(mesh);
+            MeshVersion++;
+        }
         Plan(Math.Max(1, PlanningBudget));
     }
 

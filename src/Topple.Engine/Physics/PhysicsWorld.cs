@@ -76,6 +76,13 @@ public sealed class PhysicsWorld : RuntimeModule
         return queries.OverlapSphere(center, radius, layerMask, results, includeTriggers);
     }
 
+    /// <summary>Adds to <paramref name="results"/> every collider that takes part in the physics now (what a debug view draws).</summary>
+    public void GetColliders(List<Collider> results)
+    {
+        for (var id = 0; id < idCount; id++)
+            if (colliders[id] is { } collider && Participates(collider)) results.Add(collider);
+    }
+
     public override void FixedStep(Runtime runtime)
     {
         stamp++;

@@ -19,6 +19,16 @@ public sealed class ScreenLayer
 
     public void DrawRect(RectangleF rect, Color color, int order = 0) => Add(new ScreenQuad(rect, null, Rectangle.Empty, color, order, count));
 
+    /// <summary>Draws a line <paramref name="width"/> pixels thick from <paramref name="from"/> to <paramref name="to"/> (screen pixels, origin bottom-left).</summary>
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color, int order = 0)
+    {
+        var along = to - from;
+        var length = along.Length();
+        if (length <= 0f || width <= 0f) return;
+        var degrees = MathF.Atan2(along.Y, along.X) * (180f / MathF.PI);
+        Add(new ScreenQuad(new RectangleF(from.X, from.Y - (width * 0.5f), length, width), null, Rectangle.Empty, color, order, count, degrees));
+    }
+
     /// <summary>Draws the texels <paramref name="source"/> (origin top-left) of <paramref name="texture"/> into <paramref name="rect"/>.</summary>
     public void DrawImage(RectangleF rect, Texture texture, Rectangle source, Color tint, int order = 0) =>
         Add(new ScreenQuad(rect, texture, source, tint, order, count));

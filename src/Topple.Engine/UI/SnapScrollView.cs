@@ -27,6 +27,7 @@ public sealed class SnapScrollView : Component, IDragTaker
 
     private readonly DragSpeed speed = new();
     private int laidOutCount = -1;
+    private float laidOutSpacing = -1f;
     private bool dragging;
     private bool snapping;
     private float dragStartPosition;
@@ -121,15 +122,12 @@ public sealed class SnapScrollView : Component, IDragTaker
     {
         base.OnStart();
         LayOutPanels();
-        var count = PanelCount;
-        CurrentPanel = TargetPanel = count == 0 ? -1 : Math.Clamp(StartingPanel, 0, count - 1);
-        MoveTo(Math.Max(CurrentPanel, 0));
     }
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (PanelCount != laidOutCount) LayOutPanels();
+        if (PanelCount != laidOutCount || PanelUnits() != laidOutSpacing) LayOutPanels();
         if (!dragging) ReadSteps();
         if (snapping) Snap(Time.UnscaledDeltaTime);
     }
@@ -202,11 +200,24 @@ public sealed class SnapScrollView : Component, IDragTaker
         if (content.AnchoredPosition.X != x) content.AnchoredPosition = new Vector2(x, content.AnchoredPosition.Y);
     }
 
+    /// <summary>
+    /// Places the panels; the first panels to arrive start on <see cref="StartingPanel"/>, and when panels go the
+    /// row stands on the nearest one left.
+    /// </summary>
     private void LayOutPanels()
     {
-        laidOutCount = PanelCount;
+        var count = laidOutCount = PanelCount;
+        var settled = CurrentPanel < 0 ? Math.Clamp(StartingPanel, 0, Math.Max(count - 1, 0)) : Math.Min(CurrentPanel, count - 1);
+        if (count == 0 || CurrentPanel < 0 || CurrentPanel >= count)
+        {
+            snapping = false;
+            CurrentPanel = TargetPanel = count == 0 ? -1 : settled;
+            Position = Math.Max(CurrentPanel, 0);
+        }
+
+        TargetPanel = Math.Min(TargetPanel, count - 1);
         if (Content is not { IsAlive: true } content) return;
-        var spacing = PanelUnits();
+        var spacing = laidOutSpacing = PanelUnits();
         for (var i = 0; i < content.SceneObject.ChildCount; i++)
         {
             var panel = content.SceneObject.GetChild(i).GetComponent<RectTransform>();

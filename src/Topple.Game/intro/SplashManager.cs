@@ -37,6 +37,7 @@ public sealed class SplashManager : Component
     private static readonly ProcessStatic<float> FontY = new(() => FONT_Y);
 
     private Routine? sequence;
+    private (int Width, int Height) screenAtStart;
 
     /// <summary>The canvas scale factor: a third of the screen height over 360, at most 1.</summary>
     public static float canvasScale
@@ -119,7 +120,9 @@ public sealed class SplashManager : Component
     protected override void OnCreate()
     {
         base.OnCreate();
-        canvasScale = Math.Min(1f, (Runtime.Devices.Screen.Height / 3) / 360f);
+        var screen = Runtime.Devices.Screen;
+        screenAtStart = (screen.Width, screen.Height);
+        canvasScale = Math.Min(1f, (screen.Height / 3) / 360f);
         if (SceneObject.GetComponentInChildren<Canvas>() is { } canvas) canvas.ScaleFactor = canvasScale;
     }
 
@@ -136,7 +139,23 @@ public sealed class SplashManager : Component
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (!isAnimation && !isGoNext && SkipPressed(Runtime.Input)) GoNextScene();
+        if (isGoNext) return;
+        if (ScreenResized()) return;
+        if (!isAnimation && SkipPressed(Runtime.Input)) GoNextScene();
+    }
+
+    /// <summary>
+    /// The pictures move between screen positions taken when they were set up, so a window that changes size (going
+    /// full screen just after the start, say) plays the logo again from the beginning, laid out for its new size.
+    /// </summary>
+    private bool ScreenResized()
+    {
+        var screen = Runtime.Devices.Screen;
+        if ((screen.Width, screen.Height) == screenAtStart || Runtime.Scenes.IsLoadPending) return false;
+        Log.Info($"SplashManager: the screen is now {screen.Width}x{screen.Height}; the logo starts again");
+        StopRoutine(sequence);
+        Runtime.Scenes.Load(SceneObject.Scene.Name);
+        return true;
     }
 
     /// <summary>A tap, a click, or on a keyboard Space or Enter.</summary>

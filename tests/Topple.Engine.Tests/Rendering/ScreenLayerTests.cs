@@ -16,6 +16,23 @@ public class ScreenLayerTests
         new FontGlyph(' ', Rectangle.Empty, OffsetY: 0, Advance: 2),
     ]);
 
+    [Theory]
+    [InlineData(10f, 10f, 30f, 10f, 20f, 0f)]
+    [InlineData(10f, 10f, 10f, 30f, 20f, 90f)]
+    [InlineData(10f, 10f, 0f, 0f, 14.142136f, -135f)]
+    public void A_line_is_one_quad_as_long_as_the_line_and_as_thick_as_asked_turned_about_its_start(float x0, float y0, float x1, float y1, float length, float degrees)
+    {
+        var layer = new ScreenLayer();
+        layer.DrawLine(new Vector2(x0, y0), new Vector2(x1, y1), 2f, Color.White, 3);
+        layer.DrawLine(new Vector2(x0, y0), new Vector2(x0, y0), 2f, Color.White);
+
+        var quad = Assert.Single(layer.Quads.ToArray());
+        Assert.Equal((x0, y0 - 1f, 2f, 3), (quad.Rect.X, quad.Rect.Y, quad.Rect.Height, quad.Order));
+        Assert.Equal(length, quad.Rect.Width, 3);
+        Assert.Equal(degrees, quad.Rotation, 3);
+        Assert.Null(quad.Texture);
+    }
+
     [Fact]
     public void Text_lays_glyph_quads_along_the_line_scaled_by_whole_pixels_and_breaks_lines()
     {

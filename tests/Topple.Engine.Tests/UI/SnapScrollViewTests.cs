@@ -205,6 +205,33 @@ public class SnapScrollViewTests
     }
 
     [Fact]
+    public void Panels_that_arrive_after_the_start_begin_on_the_starting_panel_and_when_panels_go_the_row_stands_on_one_left()
+    {
+        var row = new Row(starting: 3, panels: 0);
+        Assert.Equal(-1, row.View.CurrentPanel);
+        var content = row.View.Content!.SceneObject;
+        for (var i = 0; i < 5; i++) row.Scene.Box($"Late{i}", 0, 0, 10, 10, content);
+        row.Frame(_ => { });
+        Assert.Equal((3, 3f), (row.View.CurrentPanel, row.View.Position));
+        content.GetChild(4).SetParent(null);
+        content.GetChild(3).SetParent(null);
+        row.Frame(_ => { });
+        Assert.Equal((2, 2f), (row.View.CurrentPanel, row.View.Position));
+        Assert.Equal(new UIRect(0f, 400f, 750f, 400f), content.GetChild(2).GetComponent<RectTransform>()!.ScreenRect);
+    }
+
+    [Fact]
+    public void Panels_a_view_wide_stay_a_view_apart_when_the_view_changes_width()
+    {
+        var row = new Row(starting: 1);
+        row.View.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(500f, 400f);
+        row.Frame(_ => { });
+        var content = row.View.Content!.SceneObject;
+        Assert.Equal(new UIRect(0f, 400f, 500f, 400f), content.GetChild(1).GetComponent<RectTransform>()!.ScreenRect);
+        Assert.Equal(new UIRect(500f, 400f, 500f, 400f), content.GetChild(2).GetComponent<RectTransform>()!.ScreenRect);
+    }
+
+    [Fact]
     public void A_view_without_panels_has_no_current_panel_and_ignores_input()
     {
         var row = new Row(panels: 0);

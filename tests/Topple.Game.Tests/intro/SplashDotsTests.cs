@@ -24,7 +24,9 @@ public class SplashDotsTests
         Assert.Equal(startsAbove, dot.DefaultPos.Y > dot.targetPos.Y);
         Assert.Equal(run.Find<SplashGlyph2>().StartPosition + new Vector3(-SplashManager.fontX, SplashManager.fontY, 0f), dot.targetPos);
         Assert.Equal(dot.targetPos.Y + peak, highest, 0.01f);
-        Assert.Equal((dot.targetPos, Vector3.One), (dot.Transform.Position, dot.Transform.LocalScale));
+        // Read back through the parent's transform, the landing point may differ in the last bit.
+        Assert.InRange(Vector3.Distance(dot.targetPos, dot.Transform.Position), 0f, 0.001f);
+        Assert.Equal(Vector3.One, dot.Transform.LocalScale);
     }
 
     [Fact]

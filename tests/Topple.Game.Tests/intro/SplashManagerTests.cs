@@ -36,9 +36,9 @@ public class SplashManagerTests
         run.Watch("earth finished", () => earth.isFinish);
         run.Watch("earth gone", () => !earth.isRotating && earth.isFinish);
         run.Watch("dot leaves", () => dot.Transform.LocalScale.X > 0f);
-        run.Watch("dot landed", () => dot.Transform.Position == dot.targetPos && dot.Transform.LocalScale == Vector3.One);
+        run.Watch("dot landed", () => Vector3.Distance(dot.Transform.Position, dot.targetPos) < 0.001f && dot.Transform.LocalScale == Vector3.One);
         run.Watch("glyph starts", () => glyph.image!.FillAmount > 0f);
-        run.Watch("glyph at rest", () => glyph.image!.FillAmount == 1f && glyph.Transform.Position == glyph.DefaultPos);
+        run.Watch("glyph at rest", () => glyph.image!.FillAmount == 1f && Vector3.Distance(glyph.Transform.Position, glyph.DefaultPos) < 0.001f);
         run.Watch("copy shown", () => copy.image!.FillAmount == 1f && copy.image.Color.A == 1f);
         run.Watch("burst starts", () => burst.Transform.LocalScale.X > 0f);
         run.Watch("burst finished", () => burst.isFinish);
@@ -69,6 +69,23 @@ public class SplashManagerTests
         run.RunUntilLeft();
         Assert.Equal("Home", run.SceneName);
         Assert.DoesNotContain(run.Host.Messages(LogLevel.Info), m => m.StartsWith("SplashManager: there is no scene", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_screen_that_changes_size_during_the_logo_plays_it_again_laid_out_for_the_new_size()
+    {
+        var run = new IntroRun();
+        run.Host.RunFrames(30);
+        var first = run.Manager;
+        run.Host.Screen.Width = 1280;
+        run.Host.Screen.Height = 1024;
+        run.Host.RunFrames(2);
+        var again = run.Find<SplashManager>();
+        Assert.NotSame(first, again);
+        Assert.Equal(341f / 360f, SplashManager.canvasScale, 4);
+        Assert.Equal(640f, run.Find<SplashEarth>().Transform.Position.X, 0.01f);
+        run.RunUntilLeft();
+        Assert.Equal("Home", run.SceneName);
     }
 
     [Fact]
