@@ -69,6 +69,7 @@ public static class HomeScene
         foreach (var button in menu.HomeButtons.Append(settings.Close).Append(skinsClose)) button.homeDirector = director;
         var start = menu.StartButton.SceneObject.AddComponent(new UIGameStartButton { mapLoader = loader, homeDirector = director });
         menu.StartButton.AddListener(start.OnClickGameStartButton);
+        HomeButtonPulse.Add(menu.StartButton.SceneObject);
         managers.AddComponent(new UIFocusNavigator
         {
             focusRing = FocusRing.Build(menu.Menu, HomeStyle.Focus),

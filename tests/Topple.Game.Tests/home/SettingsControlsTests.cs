@@ -112,6 +112,26 @@ public class SettingsControlsTests
         Assert.True(button.SceneObject.GetComponent<UIButton>()!.Interactable);
     }
 
+    [Fact]
+    public void The_start_button_pulses_stops_on_empty_and_pulses_again_when_shown_again()
+    {
+        var pulse = Find<UIButtonAnimation>();
+        var animator = pulse.SceneObject.GetComponent<Topple.Engine.Animation.AnimationController>()!;
+        host.RunFrames(40);
+        Assert.Equal("pulse", animator.CurrentStateName);
+        Assert.NotEqual(1f, pulse.SceneObject.Transform.LocalScale.X);
+
+        pulse.stop();
+        host.RunFrames(10);
+        Assert.Equal(("empty", 1f), (animator.CurrentStateName, pulse.SceneObject.Transform.LocalScale.X));
+
+        pulse.SceneObject.SetActive(false);
+        host.RunFrames(1);
+        pulse.SceneObject.SetActive(true);
+        host.RunFrames(10);
+        Assert.Equal("pulse", animator.CurrentStateName);
+    }
+
     private T Find<T>() where T : Component
     {
         var found = new List<T>();
