@@ -48,7 +48,12 @@ public sealed class UIPlayerSkinScroll : Component
     {
         director = homeDirector;
         contents.Clear();
-        playerSkinSelectButton?.SceneObject.SetActive(false);
+        if (playerSkinSelectButton is { } select)
+        {
+            // The button may outlive a screen that was closed by a selection, which left it non-interactable.
+            select.Interactable = true;
+            select.SceneObject.SetActive(false);
+        }
         modelRoot ??= new SceneObject(Runtime, "PlayerSkinScrollModels");
         var ordered = PlayerSkinDataManager.sortByOrder(playerSkinDataList);
         for (var i = 0; i < ordered.Length; i++)

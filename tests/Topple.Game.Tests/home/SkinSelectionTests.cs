@@ -55,6 +55,12 @@ public class SkinSelectionTests
         Assert.False(run.Director.isMenuPlayerSkinOpen);
         Assert.Null(run.Director.playerSkinScroll);
         Assert.Equal("Penguin", run.Director.currentPlayerSkinID);
+
+        run.Director.OnClickPlayerSkin();
+        run.Host.RunFrames(3);
+        Assert.Equal(2, run.View.CurrentPanel);
+        Assert.True(run.Scroll.playerSkinSelectButton!.Interactable);
+        Assert.True(run.Scroll.playerSkinSelectButton.SceneObject.ActiveSelf);
     }
 
     [Theory]
