@@ -14,13 +14,16 @@ namespace Topple.Bench;
 /// One headless frame of the walkable Sandbox with a crowd of characters, each with its skin, all steered by one
 /// stick that sweeps round in a slow circle, so they walk, turn, slide along boxes and each other and stop against
 /// them while the camera follows the player's, with physics (bodies and every character's trigger volumes),
-/// animation and the render phase (no GPU). The crowd stands on a square grid round the clearing, so 64 are eight
-/// times the characters of 8 on eight times the ground.
+/// animation and the render phase (no GPU). The crowd starts on a square grid round the clearing of a Sandbox that
+/// grows with it, so 64 are eight times the characters of 8 on eight times the ground.
 /// </summary>
 [MemoryDiagnoser]
 public class SandboxWalkBench
 {
-    private const float Spacing = 12f;
+    private const float Spacing = 24f;
+
+    /// <summary>Scenery boxes per character, so a bigger crowd walks a bigger Sandbox at the same density.</summary>
+    private const int BoxesPerCharacter = 40;
 
     private HeadlessHost host = null!;
     private int frame;
@@ -43,7 +46,7 @@ public class SandboxWalkBench
 
     private static void Build(Scene scene, int count)
     {
-        SandboxScene.Build(scene, 300);
+        SandboxScene.Build(scene, Math.Max(300, count * BoxesPerCharacter));
         var runtime = Runtime.Current;
         var centre = runtime.Objects.FindFirst<MyCharacter>()!.Transform.Position;
         var side = (int)MathF.Ceiling(MathF.Sqrt(count));

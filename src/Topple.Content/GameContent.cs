@@ -6,6 +6,7 @@ using Topple.Content.objects;
 using Topple.Content.physics;
 using Topple.Content.scenes;
 using Topple.Content.skins;
+using Topple.Content.sound;
 using Topple.Content.text;
 using Topple.Engine.Core;
 using Topple.Engine.UI;
@@ -22,23 +23,35 @@ public static class GameContent
         SkinLibrary.Install(runtime);
         RankTable.Install(runtime);
         runtime.RegisterTemplate(MyCharacterTemplate.Create());
-        runtime.RegisterTemplate(NPCharacterTemplate.Create());
         runtime.RegisterTemplate(GameRuleRankingTemplate.Create());
+        runtime.RegisterTemplate(NPCharacterTemplate.Create());
         foreach (var (name, build) in Scenes()) runtime.Scenes.Register(name, build);
     }
+
+    /// <summary>
+    /// Makes ahead, on any thread, what every engine reads or synthesises the same way (the skins, the sound bank),
+    /// so a host can have it done while it waits for something else (the window). Logs nothing: an install or a
+    /// scene reports what failed, and one that comes first waits for the work under way.
+    /// </summary>
+    public static void Prepare() => Parallel.Invoke(SkinLibrary.Prepare, () => _ = SoundBank.Shared);
 
     /// <summary>The name of every scene <see cref="Install"/> registers, in the order a player is shown them; known without an engine.</summary>
     public static IReadOnlyList<string> SceneNames => Scenes().Select(s => s.Name).ToArray();
 
     private static IEnumerable<(string Name, Action<Scene> Build)> Scenes() =>
         [
+            IntroScene.Scene,
+            HomeScene.Scene,
             (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
             (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
             .. MapScene.Scenes(),
             (MatchDemoScene.Name, _ => MatchDemoScene.Build(Runtime.Current)),
+            (MatchDemoScene.ShortName, _ => MatchDemoScene.Build(Runtime.Current, MatchDemoScene.ShortGameTime)),
             .. GalleryScene.Scenes(),
             .. SkinGalleryScene.Scenes(),
             RankGalleryScene.Scene,
             .. PixelSheetScene.Scenes(),
+            ScrollDemoScene.Scene,
+            TextFieldDemoScene.Scene,
         ];
 }

@@ -30,7 +30,12 @@ internal static class DesktopApp
         InputScript? script = null;
         if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return ExitCodes.UnreadableInputScript;
         NativeMessages.RouteTo(log.Write);
-        if (!WindowProbe.CanOpenWindow(out var failure) || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
+        // Skins and sounds are made while the window opens, which is mostly waiting on the graphics driver; what
+        // needs them first waits for the work, and a fault in it surfaces there as it would have.
+        _ = Task.Run(GameContent.Prepare);
+        // Asked in this process when the window library lets it be; otherwise a child process tries first.
+        var usable = RaylibWindow.CanOpen(out var failure) ?? WindowProbe.CanOpenWindow(out failure);
+        if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
             return ExitCodes.NoWindow;

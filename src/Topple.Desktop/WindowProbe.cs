@@ -4,8 +4,9 @@ using Topple.Engine.Raylib;
 namespace Topple.Desktop;
 
 /// <summary>
-/// Tries to open a hidden window with an OpenGL 3.3 context in a child process first: when the platform cannot
-/// give one, raylib does not return an error but crashes, and a crash in a child can be turned into a message.
+/// Tries to open a hidden window with an OpenGL 3.3 context in a child process first, where the window library does
+/// not let the question be asked in this one: when the platform cannot give one, raylib does not return an error but
+/// crashes, and a crash in a child can be turned into a message.
 /// </summary>
 internal static class WindowProbe
 {

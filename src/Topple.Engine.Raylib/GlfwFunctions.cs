@@ -8,22 +8,35 @@ namespace Topple.Engine.Raylib;
 /// </summary>
 internal static class GlfwFunctions
 {
-    /// <summary>The address of <paramref name="name"/> in the loaded raylib library, or 0.</summary>
-    public static nint Find(string name)
+    private const string Anchor = "GetWindowHandle";
+    private const string Check = "IsWindowReady";
+
+    // Read once: the library file is megabytes, and the window, its placement and the input each look names up.
+    // Kept only once the library was found loaded, so asking too early is asked again later.
+    private static Dictionary<string, nint>? addresses;
+
+    /// <summary>The address of <paramref name="name"/> (a GLFW function) in the loaded raylib library, or 0.</summary>
+    public static nint Find(string name) => (addresses ??= Load())?.GetValueOrDefault(name) ?? 0;
+
+    /// <summary>The addresses of <paramref name="names"/> in the loaded raylib library, 0 for each not found.</summary>
+    public static nint[] Find(IReadOnlyList<string> names) => names.Select(Find).ToArray();
+
+    private static Dictionary<string, nint>? Load()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/proc/self/maps")) return 0;
+        var found = new Dictionary<string, nint>(StringComparer.Ordinal);
+        if (!OperatingSystem.IsLinux() || !File.Exists("/proc/self/maps")) return found;
         var path = LoadedLibraryPath();
-        if (path is null) return 0;
-        const string Anchor = "GetWindowHandle";
-        const string Check = "IsWindowReady";
-        var symbols = Input.ElfSymbols.Find(File.ReadAllBytes(path), [Anchor, Check, name]);
-        if (!symbols.TryGetValue(Anchor, out var anchor) || !symbols.TryGetValue(Check, out var check) || !symbols.TryGetValue(name, out var found)) return 0;
+        if (path is null) return null;
+        var symbols = Input.ElfSymbols.Find(File.ReadAllBytes(path), name => name.StartsWith("glfw", StringComparison.Ordinal) || name is Anchor or Check);
+        if (!symbols.TryGetValue(Anchor, out var anchor) || !symbols.TryGetValue(Check, out var check)) return found;
         // An exported function's address minus its offset in the file is where the library was loaded; a second
         // export must agree, or the file on disk is not the one in memory.
         var handle = NativeLibrary.Load(path);
         var loadedAt = NativeLibrary.GetExport(handle, Anchor) - (nint)anchor;
-        if (NativeLibrary.GetExport(handle, Check) - (nint)check != loadedAt) return 0;
-        return loadedAt + (nint)found;
+        if (NativeLibrary.GetExport(handle, Check) - (nint)check != loadedAt) return found;
+        foreach (var (name, offset) in symbols)
+            if (name.StartsWith("glfw", StringComparison.Ordinal)) found[name] = loadedAt + (nint)offset;
+        return found;
     }
 
     private static string? LoadedLibraryPath()

@@ -6,17 +6,22 @@ namespace Topple.Engine.Raylib;
 /// <summary>Opens and closes the one window. GPU resources can only be made while it is open.</summary>
 public static class RaylibWindow
 {
+    /// <summary>
+    /// Whether <see cref="TryOpen"/> can succeed, found out without opening the window: true; false with the reason;
+    /// or null when only opening one would tell, which crashes the process where no 3.3 context can be had.
+    /// </summary>
+    public static bool? CanOpen(out string failure)
+    {
+        if (NoDisplay(out failure)) return false;
+        SetMessageLevel();
+        return ContextProbe.CanCreateContext(out failure);
+    }
+
     /// <summary>Opens the window with an OpenGL 3.3 (or newer) context; false with the reason when that cannot be had.</summary>
     public static bool TryOpen(WindowOptions options, out string failure)
     {
-        failure = "";
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            failure = "no display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run";
-            return false;
-        }
-        // Routed messages go to the log file in full; otherwise only raylib's warnings reach the terminal.
-        if (!NativeMessages.IsRouted) RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (NoDisplay(out failure)) return false;
+        SetMessageLevel();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
@@ -39,6 +44,20 @@ public static class RaylibWindow
         // Escape belongs to the game (pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         return true;
+    }
+
+    private static bool NoDisplay(out string failure)
+    {
+        failure = "";
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return false;
+        failure = "no display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run";
+        return true;
+    }
+
+    /// <summary>Routed messages go to the log file in full; otherwise only raylib's warnings reach the terminal.</summary>
+    private static void SetMessageLevel()
+    {
+        if (!NativeMessages.IsRouted) RL.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     public static bool CloseRequested => RL.WindowShouldClose();

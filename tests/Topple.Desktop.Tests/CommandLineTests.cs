@@ -86,7 +86,7 @@ public sealed class CommandLineTests : IDisposable
         var data = Path.Combine(folder, "data");
         Assert.Equal(0, Run("--frames", "2147483647", "--seed", "18446744073709551615", "--safe-area", "NOTCH", "--data-dir", data, "--fullscreen", "--mute", "--debug-overlay").Code);
 
-        Assert.Equal(("Sandbox", 2147483647, 18446744073709551615UL, SafeAreaPresets.Find("notch"), data, true, true, true),
+        Assert.Equal(("Intro", 2147483647, 18446744073709551615UL, SafeAreaPresets.Find("notch"), data, true, true, true),
             (started!.Scene, started.Frames, started.Seed, started.SafeArea, started.DataDirectory, started.Fullscreen, started.Mute, started.DebugOverlay));
     }
 

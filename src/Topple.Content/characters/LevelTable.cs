@@ -103,16 +103,25 @@ public sealed class LevelTable
 
     private static LevelTable Load(Log log)
     {
+        var table = ReadShipped(out var error);
+        if (error is not null) log.Error($"Level table {ResourceName}: {error}; playing with a single level");
+        return table;
+    }
+
+    /// <summary>The shipped table read afresh, or <see cref="Fallback"/> with what is wrong with it in <paramref name="error"/>.</summary>
+    internal static LevelTable ReadShipped(out string? error)
+    {
         try
         {
             using var stream = typeof(LevelTable).Assembly.GetManifestResourceStream(ResourceName)
                 ?? throw new FormatException("it is missing");
             using var reader = new StreamReader(stream);
+            error = null;
             return Parse(reader.ReadToEnd());
         }
         catch (FormatException ex)
         {
-            log.Error($"Level table {ResourceName}: {ex.Message}; playing with a single level");
+            error = ex.Message;
             return Fallback;
         }
     }

@@ -22,8 +22,8 @@ public static class MyCharacterTemplate
             root = root,
             cameraRoot = cameraRoot,
             audioManager = audio,
-            // The coins pop just over the head, growing with the body.
-            playerMoneyEffectManager = CoinEffects.Build(root, new Vector3(0f, CharacterTemplate.BodyHeight + 2f, 0f), CoinEffectPool),
+            // The coins pop out of the head and rise over it, growing with the body.
+            playerMoneyEffectManager = CoinEffects.Build(root, new Vector3(0f, CharacterTemplate.BodyHeight - 6f, 0f), CoinEffectPool),
             moneyEffetWaitTime = 0.15f,
             isRight = false,
             // A quarter of a second for the half turn that flips the flat skin over.

@@ -29,12 +29,19 @@ public static class CoinEffects
             var effect = new SceneObject("MoneyEffect", pool);
             var rig = EffectTemplates.FacingRig(effect);
             for (var c = 0; c < Coins; c++) EffectTemplates.Part(rig, CoinName(c), EffectArt.Coin, visible: false);
+            EffectTemplates.Part(rig, GlideName, EffectArt.Coin, visible: false).SceneObject.AddComponent<GettingCoinEffect>();
             var sound = SoundObjects.AddCue(effect, "SECoin", volume: 0.8f);
             effect.AddComponent(new AnimationController { Graph = Graph.Value });
             effect.AddComponent(new PlayerMoneyEffect { audioSource = sound });
         }
         return pool.AddComponent<PlayerMoneyEffectManager>();
     }
+
+    /// <summary>The coin that flies off to the money ranking once the others have popped.</summary>
+    private const string GlideName = "Glide";
+
+    /// <summary>Seconds into the pop when the gliding coin shows.</summary>
+    private const float GlideStart = 0.3f;
 
     private static string CoinName(int index) => "Coin" + index.ToString(CultureInfo.InvariantCulture);
 
@@ -53,6 +60,7 @@ public static class CoinEffects
     {
         var clip = new Clip(0.1f);
         for (var c = 0; c < Coins; c++) clip.SetCurve<SpritePart>("Rig/" + CoinName(c), "visible", Curve.Steps((0f, 0f)));
+        clip.SetCurve<SpritePart>("Rig/" + GlideName, "visible", Curve.Steps((0f, 0f)));
         return clip;
     }
 
@@ -66,12 +74,13 @@ public static class CoinEffects
             var delay = c * 0.05f;
             clip.SetCurve(path, "localPosition.x", new Curve(new CurveKey(0f, 0f), new CurveKey(delay + 0.3f, side)));
             clip.SetCurve(path, "localPosition.y", new Curve(
-                new CurveKey(0f, 0f), new CurveKey(delay + 0.2f, 18f - c % 2 * 4f), new CurveKey(delay + 0.38f, 13f), new CurveKey(Length, 24f)));
+                new CurveKey(0f, 0f), new CurveKey(delay + 0.2f, 12f - c % 2 * 3f), new CurveKey(delay + 0.38f, 8f), new CurveKey(Length, 16f)));
             clip.SetCurve(path, "localScale.x", new Curve(
                 new CurveKey(0f, 1f), new CurveKey(0.15f, 0.2f), new CurveKey(0.3f, 1f), new CurveKey(0.45f, 0.2f), new CurveKey(0.6f, 1f)));
             // Each coin shows after its delay and is gone just before the end.
             clip.SetCurve<SpritePart>(path, "visible", Curve.Steps((0f, delay > 0f ? 0f : 1f), (delay, 1f), (Length - 0.05f, 0f)));
         }
+        clip.SetCurve<SpritePart>("Rig/" + GlideName, "visible", Curve.Steps((0f, 0f), (GlideStart, 1f), (Length - 0.02f, 0f)));
         return clip.AddEvent(0.02f, nameof(PlayerMoneyEffect.OnSe)).AddEvent(Length, nameof(PlayerMoneyEffect.OnEffectEnd));
     }
 }

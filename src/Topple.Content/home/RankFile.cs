@@ -6,11 +6,11 @@ namespace Topple.Content.home;
 
 internal sealed class RankFile : ICheckedFile
 {
-    public required string TopRankText { get; init; }
+    public required string TopRankText { get; set; }
 
-    public required Dictionary<string, string> Palette { get; init; }
+    public required Dictionary<string, string> Palette { get; set; }
 
-    public required List<RankEntry> Ranks { get; init; }
+    public required List<RankEntry> Ranks { get; set; }
 
     public void Check(string file)
     {
@@ -22,9 +22,9 @@ internal sealed class RankFile : ICheckedFile
 
 internal sealed class RankEntry
 {
-    public required int Point { get; init; }
+    public required int Point { get; set; }
 
-    public required string Name { get; init; }
+    public required string Name { get; set; }
 
-    public required string[] Icon { get; init; }
+    public required string[] Icon { get; set; }
 }

@@ -7,7 +7,7 @@ namespace Topple.Content.home;
 
 internal sealed class SkinCatalogFile : ICheckedFile
 {
-    public required List<SkinCatalogEntry> Skins { get; init; }
+    public required List<SkinCatalogEntry> Skins { get; set; }
 
     public void Check(string file)
     {
@@ -19,21 +19,21 @@ internal sealed class SkinCatalogFile : ICheckedFile
 internal sealed class SkinCatalogEntry
 {
     [JsonPropertyName("ID")]
-    public required string ID { get; init; }
+    public required string ID { get; set; }
 
-    public int Order { get; init; }
+    public int Order { get; set; }
 
-    public required string DisplayName { get; init; }
+    public required string DisplayName { get; set; }
 
-    public required string AddressableName { get; init; }
+    public required string AddressableName { get; set; }
 
-    public string? OpenCallback { get; init; }
+    public string? OpenCallback { get; set; }
 
-    public string? ConditionUICallback { get; init; }
+    public string? ConditionUICallback { get; set; }
 
-    public int[] IntValueList { get; init; } = [];
+    public int[] IntValueList { get; set; } = [];
 
-    public float[] FloatValueList { get; init; } = [];
+    public float[] FloatValueList { get; set; } = [];
 
-    public string[] StringValueList { get; init; } = [];
+    public string[] StringValueList { get; set; } = [];
 }

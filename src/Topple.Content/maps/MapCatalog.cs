@@ -17,7 +17,7 @@ public sealed class MapCatalog
     public const string CatalogName = Folder + "maps.json";
 
     // A misspelt field is a fault worth a log line, not a silent default.
-    private static readonly JsonSerializerOptions Options = new(ContentJson.Options) { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
+    private static readonly JsonSerializerOptions Options = new(ContentJson.Options) { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, TypeInfoResolver = MapJson.Default };
 
     private static readonly ProcessStatic<MapCatalog?> Loaded = new(() => null);
 
@@ -106,7 +106,7 @@ public sealed class MapCatalog
                 log.Error($"{place}: scene '{layout.SceneName}' is already another map's; left out");
                 continue;
             }
-            maps.Add((layout, new MapData { displayName = layout.DisplayName, sceneName = layout.SceneName, openCallback = Condition(entry, place, log) }));
+            maps.Add((layout, new MapData { displayName = layout.DisplayName, sceneName = layout.SceneName, gameTime = layout.MatchSeconds, openCallback = Condition(entry, place, log) }));
         }
         return new MapCatalog(maps);
     }

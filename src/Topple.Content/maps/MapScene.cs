@@ -1,4 +1,6 @@
 using System.Numerics;
+using Topple.Content.characters;
+using Topple.Content.home;
 using Topple.Content.scenes;
 using Topple.Engine.Core;
 using Topple.Engine.Rendering;
@@ -36,7 +38,7 @@ public static class MapScene
             return;
         }
         MapGround.Build(runtime, layout);
-        TrainingScene.BuildMatch(runtime);
+        TrainingScene.BuildPools(runtime);
         var field = new FieldObjects(runtime, MapCatalog.Kinds(runtime), new SceneObject(runtime, "Field"));
         foreach (var placement in layout.Objects) field.PlaceFieldObject(placement.Kind, new Vector3(placement.Corner.X, 0f, placement.Corner.Y));
         var spawns = new SceneObject(runtime, "Spawn Points");
@@ -51,10 +53,24 @@ public static class MapScene
             ViewerRig.Build(Sky, new Vector3(layout.Width * 0.5f, 0f, layout.Depth * 0.5f), PreviewZoom(layout));
             return;
         }
+        BuildMatch(runtime, layout);
+    }
+
+    /// <summary>
+    /// What a match on the map needs beside the ground: the managers it consults, the camera rig, fading of what
+    /// covers the player's character, the loading cover and the match builder, which the loader hands the characters.
+    /// </summary>
+    private static void BuildMatch(Runtime runtime, MapLayout layout)
+    {
+        var managers = SandboxPlayer.BuildManagers(runtime, LevelTable.Get(runtime));
+        managers.AddComponent(UserDataContent.CreateManager(runtime));
+        managers.AddComponent(SkinCatalog.CreateManager(runtime));
+        managers.AddComponent(MapCatalog.Get(runtime).CreateManager());
+        var camera = SandboxPlayer.BuildCamera(runtime, Start(runtime, layout), LevelTable.Get(runtime));
+        MatchDemoScene.AddFading(runtime);
         var cover = MapCover.Build(layout.DisplayName);
-        // No match runs here yet to lift the cover on its first frame, so it is lifted at once.
-        cover.SetActive(false);
-        SandboxPlayer.Build(runtime, Start(runtime, layout), layout.DisplayName);
+        new SceneObject(runtime, "MapCreator").AddComponent(new MapCreator { menuScreenCoverCreate = cover, playerCamera = camera });
+        managers.AddComponent(new MapSceneDirectStart { fallbackMapData = new MapData { displayName = layout.DisplayName, sceneName = layout.SceneName, gameTime = layout.MatchSeconds } });
     }
 
     /// <summary>A spawn point of a random group, or the map's middle when it has none.</summary>

@@ -29,6 +29,12 @@ public static class MapSurfaces
     private static readonly Color Glint = FloorArt.Hex("#8fd6f5");
     private static readonly Color Soil = FloorArt.Hex("#7a5136");
     private static readonly Color[] Blooms = [FloorArt.Hex("#ff6f91"), FloorArt.Hex("#ffd84a"), FloorArt.Hex("#f5f0ff"), FloorArt.Hex("#b06bff")];
+    private static readonly Color SnowLight = FloorArt.Hex("#f4f8ff");
+    private static readonly Color SnowShade = FloorArt.Hex("#dfe8f5");
+    private static readonly Color SnowSparkle = FloorArt.Hex("#c6d6ee");
+    private static readonly Color Ice = FloorArt.Hex("#bfe6f7");
+    private static readonly Color IceCrack = FloorArt.Hex("#e9f7fd");
+    private static readonly Color IceDeep = FloorArt.Hex("#a9d8ef");
     private static readonly Color Leaf = FloorArt.Hex("#4e9c3c");
 
     public static readonly MapSurface Lawn = new("lawn", true, (x, z, _, _, _, _) => FloorArt.Lawn(x, z));
@@ -91,6 +97,21 @@ public static class MapSurfaces
         return noise < 0.55f ? Leaf : Soil;
     });
 
+    public static readonly MapSurface Snow = new("snow", true, (x, z, _, _, _, _) =>
+    {
+        // Soft drifts: broad patches of shade across the screen's rows, a few blue glints.
+        var noise = FloorArt.Hash(x, z);
+        if (noise < 0.03f) return SnowSparkle;
+        return FloorArt.Hash((x - z) >> 3, (x + z) >> 4) < 0.35f ? SnowShade : SnowLight;
+    });
+
+    public static readonly MapSurface IceSurface = new("ice", true, (x, z, _, _, _, _) =>
+    {
+        // Long pale cracks along the screen's diagonals over two tones of ice.
+        if (FloorArt.Hash((x + z) >> 2, (x - z) >> 5) > 0.9f && ((x - z) & 7) == 0) return IceCrack;
+        return FloorArt.Hash(x >> 3, z >> 3) < 0.4f ? IceDeep : Ice;
+    });
+
     public static readonly MapSurface WaterSurface = new("water", false, (x, z, _, _, _, _) =>
     {
         // Short glints along the screen's horizontal (x − z constant rows look like ripples in the quarter view).
@@ -99,7 +120,7 @@ public static class MapSurfaces
         return ripple < 0.45f ? WaterDeep : Water;
     });
 
-    public static readonly IReadOnlyList<MapSurface> All = [Lawn, Path, Paving, Road, Crossing, Junction, Sand, Planks, Quay, Flowers, WaterSurface];
+    public static readonly IReadOnlyList<MapSurface> All = [Lawn, Path, Paving, Road, Crossing, Junction, Sand, Planks, Quay, Flowers, Snow, IceSurface, WaterSurface];
 
     /// <summary>The surface called <paramref name="name"/>, or null.</summary>
     public static MapSurface? Find(string? name) => All.FirstOrDefault(s => s.Name == name);

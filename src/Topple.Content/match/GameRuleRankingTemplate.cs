@@ -78,6 +78,7 @@ public static class GameRuleRankingTemplate
             userRankPointList = UserRankPoints,
             userRankColorList = UserRankColors,
         });
+        PauseMenu.Build(root, result.Next.button!).gameRule = rule;
         result.List.gameRuleRanking = rule;
         result.Next.gameRule = rule;
         result.Share.startPrepareCallback += rule.OnStartPrepareOfShare;

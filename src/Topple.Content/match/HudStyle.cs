@@ -23,7 +23,6 @@ internal static class HudStyle
     public static readonly Color ButtonShare = new(0.3f, 0.55f, 0.95f);
     public static readonly Color Dim = new(0.05f, 0.04f, 0.1f, 0.45f);
 
-    public const float Small = 32f;
     public const float Body = 42f;
     public const float Large = 64f;
     public const float Huge = 170f;

@@ -60,16 +60,17 @@ internal static class MatchHud
     {
         var rankUnit = Cell(row, "RankUnit", 8f, 20f, "#");
         var rank = Cell(row, "Rank", 26f, 30f, "1");
-        var moneyUnit = Cell(row, "MoneyUnit", 62f, 22f, "¤");
-        var money = Cell(row, "Money", 86f, 120f, "0");
+        var moneyUnit = Cell(row, "MoneyUnit", 60f, 34f, "¤");
+        var money = Cell(row, "Money", 96f, 112f, "0");
         var name = Cell(row, "Name", 210f, RowWidth - 214f, "");
         return (rankUnit, rank, moneyUnit, money, name);
     }
 
-    private static UIText Cell(SceneObject row, string name, float x, float width, string text)
+    /// <summary>A one-line text of the row's height, <paramref name="width"/> wide, its left edge <paramref name="x"/> from the row's.</summary>
+    public static UIText Cell(SceneObject row, string name, float x, float width, string text, float size = HudStyle.Body, TextAlignment alignment = TextAlignment.Left)
     {
         var rect = UIFactory.Rect(name, row, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 0f));
-        var label = UIFactory.Text(rect, text, HudStyle.Paper, HudStyle.Body, TextAlignment.Left);
+        var label = UIFactory.Text(rect, text, HudStyle.Paper, size, alignment);
         label.Wrap = false;
         return label;
     }
@@ -103,7 +104,7 @@ internal static class MatchHud
     /// <summary>A banner with the time left when the first alert starts, fading out of the way after a while.</summary>
     private static void FirstAlert(SceneObject safe)
     {
-        var banner = UIFactory.Anchored("RemainingGameTimeFirstAlert", safe, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(520f, 150f));
+        var banner = UIFactory.Anchored("RemainingGameTimeFirstAlert", safe, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(520f, 150f), pivot: new Vector2(0.5f));
         UIFactory.Image(banner, HudStyle.Ink).RaycastTarget = false;
         UIFactory.Text(UIFactory.Rect("Label", banner.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(0f, 44f)), "TIME LEFT", HudStyle.Gold, HudStyle.Body, TextAlignment.Center);
         var time = UIFactory.Text(UIFactory.Rect("Time", banner.SceneObject, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(0f, 80f)), "", HudStyle.Paper, HudStyle.Large * 1.3f, TextAlignment.Center);
@@ -114,7 +115,8 @@ internal static class MatchHud
     /// <summary>The last seconds counted down large in red under the clock.</summary>
     private static void LastAlert(SceneObject safe)
     {
-        var alert = UIFactory.Anchored("RemainingGameTimeLastAlert", safe, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(300f, 200f));
+        var alert = UIFactory.Anchored("RemainingGameTimeLastAlert", safe, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(300f, 200f), pivot: new Vector2(0.5f));
+        UIFactory.Image(UIFactory.Anchored("Backdrop", alert.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(220f, 180f)), HudStyle.Ink).RaycastTarget = false;
         var time = UIFactory.Text(UIFactory.Stretch("Time", alert.SceneObject), "", HudStyle.Alarm, HudStyle.Huge, TextAlignment.Center);
         alert.SceneObject.AddComponent(new UIRemainingGameTime { remainingTimeText = time, timeFormat = "%s" });
         alert.SceneObject.SetActive(false);

@@ -12,7 +12,7 @@ internal static class NamePlates
 {
     public const int Slots = 8;
 
-    private static readonly Vector2 PlateSize = new(230f, 52f);
+    private static readonly Vector2 PlateSize = new(196f, 52f);
 
     public static SceneObject Build(SceneObject root)
     {
@@ -26,10 +26,10 @@ internal static class NamePlates
         var plate = UIFactory.Anchored("PlayerInfo" + index.ToString(CultureInfo.InvariantCulture), menu, new Vector2(0.5f), Vector2.Zero, PlateSize);
         UIFactory.Image(plate, HudStyle.Ink).RaycastTarget = false;
         var rank = UIFactory.Text(UIFactory.Rect("Rank", plate.SceneObject, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(56f, 0f)), "#{0}", HudStyle.Paper, HudStyle.Body, TextAlignment.Left);
-        var name = UIFactory.Text(UIFactory.Rect("Nickname", plate.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(-76f, 0f)), "", HudStyle.Paper, HudStyle.Body, TextAlignment.Center);
+        var name = UIFactory.Text(UIFactory.Rect("Nickname", plate.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(28f, 0f), new Vector2(-64f, 0f)), "", HudStyle.Paper, HudStyle.Body, TextAlignment.Center);
         name.Wrap = false;
         var arrow = UIFactory.Text(UIFactory.Anchored("Arrow", plate.SceneObject, new Vector2(0.5f), Vector2.Zero, new Vector2(48f, 48f)), "→", HudStyle.Paper, HudStyle.Large, TextAlignment.Center);
         arrow.Enabled = false;
-        plate.SceneObject.AddComponent(new UIPlayerInfo { nicknameText = name, rankText = rank, arrow = arrow, overhangScale = new Vector2(0.8f, 1.6f), arrowGap = 4f });
+        plate.SceneObject.AddComponent(new UIPlayerInfo { nicknameText = name, rankText = rank, arrow = arrow, overhangScale = new Vector2(0.9f, 2f), arrowGap = 4f });
     }
 }

@@ -23,17 +23,17 @@ internal static class ReadyMenu
         UIFactory.Image(UIFactory.Stretch("Dim", canvas.SceneObject), HudStyle.Dim).RaycastTarget = false;
         var safe = MatchHud.SafeArea(canvas.SceneObject);
 
-        var board = UIFactory.Anchored("Board", safe, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420f, 330f));
+        var board = UIFactory.Anchored("Board", safe, new Vector2(0.5f, 0.77f), Vector2.Zero, new Vector2(420f, 330f), pivot: new Vector2(0.5f));
         UIFactory.Image(board, HudStyle.Frame).RaycastTarget = false;
         UIFactory.Image(UIFactory.Stretch("Inner", board.SceneObject, inset: 6f), HudStyle.InkSolid).RaycastTarget = false;
         UIFactory.Text(UIFactory.Rect("Title", board.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(0f, 60f)), "READY", HudStyle.Gold, HudStyle.Large, TextAlignment.Center);
         var number = UIFactory.Text(UIFactory.Rect("RemainingReadyTime", board.SceneObject, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(0f, 200f)), "", HudStyle.Paper, HudStyle.Huge, TextAlignment.Center);
         var countDown = number.SceneObject.AddComponent(new UIRemainingReadyTime { remainingTimeText = number, timeFormat = "%s", Enabled = false });
 
-        var icon = UIFactory.Anchored("IconTap", safe, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(110f, 110f));
+        var icon = UIFactory.Anchored("IconTap", safe, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(110f, 110f), pivot: new Vector2(0.5f));
         UIFactory.Image(icon, Color.White, UISprite.Whole(JoystickArt.KnobPicture), pixelPerfect: true).RaycastTarget = false;
         icon.SceneObject.AddComponent(new AnimationController { Graph = TapGraph() });
-        UIFactory.Text(UIFactory.Anchored("Hint", safe, new Vector2(0.5f, 0.3f), new Vector2(0f, -110f), new Vector2(600f, 50f)), "DRAG TO MOVE", HudStyle.Paper, HudStyle.Body, TextAlignment.Center);
+        UIFactory.Text(UIFactory.Anchored("Hint", safe, new Vector2(0.5f, 0.3f), new Vector2(0f, -110f), new Vector2(600f, 50f), pivot: new Vector2(0.5f)), "DRAG TO MOVE", HudStyle.Paper, HudStyle.Body, TextAlignment.Center);
         return (canvas.SceneObject, countDown, icon.SceneObject);
     }
 

@@ -28,6 +28,11 @@ public static class MatchDemoScene
     /// <summary>Seconds of a demo match: short, so its end is soon seen.</summary>
     public const float GameTime = 60f;
 
+    /// <summary>The same match over a clock of <see cref="ShortGameTime"/> seconds, for a quick look at the alerts and the result.</summary>
+    public const string ShortName = Name + ":Short";
+
+    public const float ShortGameTime = 12f;
+
     private static readonly (string Skin, string Nickname, int Level, Vector2 From, Vector2 To)[] Opponents =
     [
         ("Cat", "Mimi", 0, new(-30f, -30f), new(-60f, 40f)),
@@ -77,17 +82,20 @@ public static class MatchDemoScene
         }
     }
 
-    /// <summary>Scenery in front of the middle (towards the camera), so the character is soon hidden behind something.</summary>
+    /// <summary>
+    /// A row of cottages just in front of the middle (towards the camera, across the view), so the character starts
+    /// behind one and walks behind the others.
+    /// </summary>
     private static void Cottages(Runtime runtime, Vector3 centre)
     {
-        var art = ArtLibrary.Get("house", runtime.Log, new Vector3Int(24, 24, 24));
+        var art = ArtLibrary.Get("house", runtime.Log, new Vector3Int(22, 20, 16));
         var row = new SceneObject(runtime, "Cottages");
-        for (var i = 0; i < 3; i++)
-            SandboxScene.Place(art, row, centre + new Vector3(-70f + (i * 36f), 0f, -40f - (i * 36f)), solid: true);
+        for (var i = -1; i <= 1; i++)
+            SandboxScene.Place(art, row, centre + new Vector3(-26f + (i * 28f), 0f, -20f - (i * 28f)), solid: true);
     }
 
     /// <summary>Fades scenery and too-big field objects between the camera and the player's character.</summary>
-    private static void AddFading(Runtime runtime)
+    internal static void AddFading(Runtime runtime)
     {
         var camera = runtime.Objects.FindFirst<PlayerCamera>()!;
         var layers = new List<string> { GameLayers.Scenery };

@@ -29,9 +29,11 @@ public static class PixelSheetScene
 
     private static readonly string[] Standing = ["Hero", "Robot", "Knight"];
 
+    /// <summary>One sheet per level of the shipped level table.</summary>
     public static IEnumerable<(string Name, Action<Scene> Build)> Scenes()
     {
-        for (var level = 0; level < LevelTable.MaxLevels; level++)
+        var levels = LevelTable.ReadShipped(out _).Rows.Count;
+        for (var level = 0; level < levels; level++)
         {
             var index = level;
             yield return ($"{Name}:{index}", _ => Build(index));

@@ -6,7 +6,6 @@ using Topple.Engine.Core;
 using Topple.Engine.Rendering;
 using Topple.Engine.UI;
 using Topple.Game.debug;
-using Topple.Game.presentation;
 
 namespace Topple.Content.scenes;
 
@@ -16,21 +15,15 @@ public static class RankGalleryScene
     public const string Name = "RankGallery";
 
     private const int Columns = 3;
-    private static readonly Color Background = new(0.35f, 0.55f, 0.72f);
-    private static readonly Color Card = new(0.12f, 0.09f, 0.2f, 0.55f);
-    private static readonly Color Gold = new(1f, 0.84f, 0.3f);
+    private static readonly Color Card = GalleryScreen.Card;
+    private static readonly Color Gold = GalleryScreen.Gold;
 
     public static (string Name, Action<Scene> Build) Scene => (Name, _ => Build(RankTable.Get(Runtime.Current)));
 
     private static void Build(RankTable table)
     {
-        new SceneObject("Camera").AddComponent(new Camera { BackgroundColor = Background });
-        var canvas = UIFactory.Canvas("UI");
-        var safe = UIFactory.Stretch("SafeAreaContainer", canvas.SceneObject);
-        safe.SceneObject.AddComponent<SafeAreaContainer>();
-        var title = UIFactory.Rect("Title", safe.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(0f, 70f));
-        UIFactory.Text(title, $"User ranks ({table.TopRankText} at {Points(table.Ranks[^1].point)})", Color.White, 44f, TextAlignment.Center);
-        var grid = UIFactory.Rect("Grid", safe.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(-24f, -124f));
+        var (_, safe) = GalleryScreen.Begin($"User ranks ({table.TopRankText} at {Points(table.Ranks[^1].point)})", 44f, 20f);
+        var grid = UIFactory.Rect("Grid", safe, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(-24f, -124f));
         var rows = (table.Ranks.Count + Columns - 1) / Columns;
         for (var i = 0; i < table.Ranks.Count; i++)
         {

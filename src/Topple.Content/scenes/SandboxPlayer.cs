@@ -41,10 +41,7 @@ public static class SandboxPlayer
     /// <summary>The scene's managers, the following camera and the player's character in the hero's skin, still paused.</summary>
     internal static T BuildCharacter<T>(Runtime runtime, Vector3 start, LevelTable table, string nickname) where T : MyCharacter, new()
     {
-        var managers = new SceneObject(runtime, "Managers");
-        managers.AddComponent(table.CreateManager());
-        managers.AddComponent<VibrationManager>();
-
+        BuildManagers(runtime, table);
         var camera = BuildCamera(runtime, start, table);
         var character = MyCharacterTemplate.Build<T>(runtime);
         character.Transform.Position = start;
@@ -56,6 +53,15 @@ public static class SandboxPlayer
         return player;
     }
 
+    /// <summary>The managers every ground with characters holds: the level table and the vibration switch.</summary>
+    internal static SceneObject BuildManagers(Runtime runtime, LevelTable table)
+    {
+        var managers = new SceneObject(runtime, "Managers");
+        managers.AddComponent(table.CreateManager());
+        managers.AddComponent<VibrationManager>();
+        return managers;
+    }
+
     /// <summary>The hero's skin, or the first one shipped if the hero is missing.</summary>
     private static PlayerSkin Skin(Runtime runtime)
     {
@@ -65,7 +71,8 @@ public static class SandboxPlayer
             ?? throw new InvalidOperationException($"Skin template '{template.Name}' built no PlayerSkin.");
     }
 
-    private static PlayerCamera BuildCamera(Runtime runtime, Vector3 lookAt, LevelTable table)
+    /// <summary>The quarter-view camera rig that follows a character, looking at <paramref name="lookAt"/> until it is told whom.</summary>
+    internal static PlayerCamera BuildCamera(Runtime runtime, Vector3 lookAt, LevelTable table)
     {
         var rig = new SceneObject(runtime, "Camera Rig");
         var camera = new SceneObject(runtime, "Camera", rig).AddComponent(new Camera

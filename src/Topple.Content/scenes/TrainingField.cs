@@ -1,6 +1,7 @@
 using System.Numerics;
 using Topple.Content.art;
 using Topple.Content.objects;
+using Topple.Engine.Animation;
 using Topple.Engine.Core;
 
 namespace Topple.Content.scenes;
@@ -8,7 +9,9 @@ namespace Topple.Content.scenes;
 /// <summary>
 /// Scatters the catalog's field objects over the training ground's placement cells, keeping the clearing and the
 /// lanes open: each spot takes a kind whose size suits its distance from the middle, small near it, big far out.
-/// Tall things stand only in the far half of the ground, as a skyline, where they never hide the character.
+/// Tall things stand only in the far half of the ground, as a skyline, where they never hide the character. Two of
+/// the lanes are training runs: the one to the west holds a row of the first tier's things and then the second's,
+/// the one to the north the third tier's and then the fourth's, so walking them out is a climb of three levels.
 /// </summary>
 internal static class TrainingField
 {
@@ -52,6 +55,34 @@ internal static class TrainingField
             placed++;
         }
         if (placed < count) runtime.Log.Warning($"Training: room for only {placed} of {count} field objects");
+        var middle = new Vector3(cells * SandboxScene.Cell * 0.5f, 0f, cells * SandboxScene.Cell * 0.5f);
+        placed += Run(kinds, arts, graphs, field, middle, new Vector3(-1f, 0f, 0f), [(1, 12), (2, 12)]);
+        placed += Run(kinds, arts, graphs, field, middle, new Vector3(0f, 0f, 1f), [(3, 10), (4, 6)]);
+        return placed;
+    }
+
+    /// <summary>A row of things down the lane from the middle along <paramref name="along"/>: so many of each tier in turn, the kinds of a tier taken in turn.</summary>
+    private static int Run(IReadOnlyList<ObjeKind> kinds, BoxArt[] arts, ControllerGraph[] graphs, SceneObject field, Vector3 middle, Vector3 along, (int Size, int Count)[] tiers)
+    {
+        var across = new Vector3(along.Z, 0f, along.X);
+        var distance = 30f;
+        var placed = 0;
+        foreach (var (size, count) in tiers)
+        {
+            var ofTier = Enumerable.Range(0, kinds.Count).Where(i => kinds[i].Size == size && arts[i].Size.Y <= TallHeight).ToArray();
+            for (var n = 0; n < count && ofTier.Length > 0; n++)
+            {
+                var index = ofTier[n % ofTier.Length];
+                var box = arts[index].Size;
+                var reach = Math.Max(box.X, box.Z);
+                // The picture's corner sits at the position: step back by its box so the row keeps to the lane's middle.
+                var foot = middle + (along * (distance + (reach * 0.5f))) + (across * ((n % 2 == 0 ? -1f : 1f) * 2f));
+                var corner = foot - new Vector3(box.X * 0.5f, 0f, box.Z * 0.5f);
+                ObjeTemplate.Build(kinds[index], arts[index], graphs[index], field, corner);
+                distance += reach + 4f;
+                placed++;
+            }
+        }
         return placed;
     }
 

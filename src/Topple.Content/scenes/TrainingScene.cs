@@ -26,20 +26,24 @@ public static class TrainingScene
     /// <summary>The field objects of the ground as shipped.</summary>
     public const int ObjectCount = 400;
 
-    /// <summary>Builds the ground with room for <paramref name="objectCount"/> field objects; returns how many were placed.</summary>
-    public static int Build(Runtime runtime, int objectCount)
+    /// <summary>Builds the ground with room for <paramref name="objectCount"/> field objects and its seven opponents; returns how many objects were placed.</summary>
+    public static int Build(Runtime runtime, int objectCount) => Build(runtime, objectCount, out _, withOpponents: true);
+
+    /// <summary>Builds the ground, its opponents only when asked; <paramref name="side"/> is the length of the lawn's edge.</summary>
+    public static int Build(Runtime runtime, int objectCount, out float side, bool withOpponents)
     {
         // Room for four times the objects: the buildings far out take many cells, and the ground stays open enough to walk.
         var tiles = SandboxScene.TilesPerSide(objectCount * 4);
-        var side = tiles * FloorArt.Side;
+        var cells = tiles * FloorArt.Side / SandboxScene.Cell;
+        side = tiles * FloorArt.Side;
         var centre = new Vector3(side * 0.5f, 0f, side * 0.5f);
         SandboxScene.BuildFloor(tiles);
         BuildNavigation(side);
         BuildMatch(runtime);
-        var placed = TrainingField.Scatter(runtime, side / SandboxScene.Cell, objectCount);
+        var placed = TrainingField.Scatter(runtime, cells, objectCount);
         SandboxScene.BuildWalls(runtime, side);
         SandboxPlayer.Build(runtime, centre, Title);
-        TrainingOpponents.Build(runtime, centre, side);
+        if (withOpponents) TrainingOpponents.Build(runtime, centre, side);
         return placed;
     }
 

@@ -1,6 +1,7 @@
 namespace Topple.Content.skins;
 
-// The shapes of the JSON files under data/skins/, as the designer writes them; see data/skins/README.md.
+// The shapes of the JSON files under data/skins/, as the designer writes them; see data/skins/README.md. Settable
+// rather than init-only: the readers made at build time give an init-only member left out of a file no default.
 
 /// <summary>A file shape that checks what the JSON reader lets through: nulls inside its lists and maps.</summary>
 internal interface ICheckedFile
@@ -11,19 +12,19 @@ internal interface ICheckedFile
 
 internal sealed class SkinFile : ICheckedFile
 {
-    public required string Controller { get; init; }
+    public required string Controller { get; set; }
 
-    public string Color { get; init; } = "#ffffff";
+    public string Color { get; set; } = "#ffffff";
 
-    public string ScaleColor { get; init; } = "#00000000";
+    public string ScaleColor { get; set; } = "#00000000";
 
-    public AttackFile? Attack { get; init; }
+    public AttackFile? Attack { get; set; }
 
-    public required Dictionary<string, string> Palette { get; init; }
+    public required Dictionary<string, string> Palette { get; set; }
 
-    public required List<PartFile> Parts { get; init; }
+    public required List<PartFile> Parts { get; set; }
 
-    public required Dictionary<string, ClipFile> Clips { get; init; }
+    public required Dictionary<string, ClipFile> Clips { get; set; }
 
     public void Check(string file)
     {
@@ -42,52 +43,52 @@ internal sealed class SkinFile : ICheckedFile
 
 internal sealed class PartFile
 {
-    public required string Name { get; init; }
+    public required string Name { get; set; }
 
-    public string? Parent { get; init; }
+    public string? Parent { get; set; }
 
-    public float[] At { get; init; } = [0f, 0f];
+    public float[] At { get; set; } = [0f, 0f];
 
-    public float[] Pivot { get; init; } = [0f, 0f];
+    public float[] Pivot { get; set; } = [0f, 0f];
 
-    public float Rot { get; init; }
+    public float Rot { get; set; }
 
-    public int Order { get; init; }
+    public int Order { get; set; }
 
-    public bool Flat { get; init; }
+    public bool Flat { get; set; }
 
-    public bool Hidden { get; init; }
+    public bool Hidden { get; set; }
 
-    public string[]? Picture { get; init; }
+    public string[]? Picture { get; set; }
 }
 
 internal sealed class ClipFile
 {
-    public required float Length { get; init; }
+    public required float Length { get; set; }
 
-    public bool Loop { get; init; }
+    public bool Loop { get; set; }
 
-    public string Ease { get; init; } = "smooth";
+    public string Ease { get; set; } = "smooth";
 
-    public string[] Keys { get; init; } = [];
+    public string[] Keys { get; set; } = [];
 
-    public string[] Events { get; init; } = [];
+    public string[] Events { get; set; } = [];
 }
 
 internal sealed class AttackFile
 {
-    public required float[] Center { get; init; }
+    public required float[] Center { get; set; }
 
-    public required float[] Size { get; init; }
+    public required float[] Size { get; set; }
 }
 
 internal sealed class ControllerFile : ICheckedFile
 {
-    public required Dictionary<string, string> Parameters { get; init; }
+    public required Dictionary<string, string> Parameters { get; set; }
 
-    public required string[] States { get; init; }
+    public required string[] States { get; set; }
 
-    public string[] Transitions { get; init; } = [];
+    public string[] Transitions { get; set; } = [];
 
     public void Check(string file)
     {

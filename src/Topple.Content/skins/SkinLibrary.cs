@@ -19,9 +19,13 @@ public static class SkinLibrary
     private static readonly Color StandInColor = new(1f, 0.3f, 1f);
     private static readonly Assembly Source = typeof(SkinLibrary).Assembly;
     private static readonly Lazy<Loaded> Skins = new(Load);
+    private static readonly Lazy<(string[] Files, string[] Keys)> Listed = new(List);
 
-    /// <summary>The asset keys of every skin shipped, in file-name order.</summary>
-    public static IReadOnlyList<string> Keys => Skins.Value.Keys;
+    /// <summary>The asset keys of every skin shipped, in file-name order; known from the file names, without reading the skins.</summary>
+    public static IReadOnlyList<string> Keys => Listed.Value.Keys;
+
+    /// <summary>Reads every skin now, on any thread, so an install does not wait for it; reading logs nothing (installing does).</summary>
+    public static void Prepare() => _ = Skins.Value;
 
     /// <summary>Registers a template per skin with <paramref name="runtime"/>, logging every skin that could not be read.</summary>
     public static void Install(Runtime runtime) => Install(runtime, Skins.Value);
@@ -59,20 +63,29 @@ public static class SkinLibrary
     /// <summary>Every skin file's key, with what was read from it or, when it could not be read, why.</summary>
     internal sealed record Loaded(string[] Keys, SkinDefinition?[] Definitions, string?[] Problems);
 
-    private static Loaded Load()
+    private static (string[] Files, string[] Keys) List()
     {
         var files = Source.GetManifestResourceNames()
             .Where(n => n.StartsWith(Folder, StringComparison.Ordinal) && !n.StartsWith(ControllerFolder, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .ToArray();
-        var controllers = new Dictionary<string, ControllerFile>(StringComparer.Ordinal);
         var keys = new string[files.Length];
-        var definitions = new SkinDefinition?[files.Length];
-        var problems = new string?[files.Length];
         for (var i = 0; i < files.Length; i++)
         {
             var stem = files[i][Folder.Length..^".json".Length];
             keys[i] = KeyPrefix + char.ToUpperInvariant(stem[0]) + stem[1..];
+        }
+        return (files, keys);
+    }
+
+    private static Loaded Load()
+    {
+        var (files, keys) = Listed.Value;
+        var controllers = new Dictionary<string, ControllerFile>(StringComparer.Ordinal);
+        var definitions = new SkinDefinition?[files.Length];
+        var problems = new string?[files.Length];
+        for (var i = 0; i < files.Length; i++)
+        {
             try
             {
                 definitions[i] = SkinReader.Read(keys[i], files[i], Text(files[i]), name => Controller(controllers, name));

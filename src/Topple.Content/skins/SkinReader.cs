@@ -26,6 +26,7 @@ internal static class SkinReader
         AllowTrailingCommas = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
+        TypeInfoResolver = SkinJson.Default,
     };
 
     public static T ReadJson<T>(string file, string text) where T : ICheckedFile

@@ -30,6 +30,10 @@ public sealed class SoundBank
         () => MatchSounds.Attack(2),
         () => MatchSounds.Attack(3),
         MatchSounds.Coin,
+        IntroSounds.Pop,
+        IntroSounds.Hop,
+        IntroSounds.Shine,
+        IntroSounds.Sparkle,
     ];
 
     private static readonly Lazy<SoundBank> SharedBank = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);

@@ -8,8 +8,8 @@ internal static class ElfSymbols
 {
     private const uint SymbolTableType = 2;
 
-    /// <summary>The values of <paramref name="names"/> (offsets from the library's load address); missing names are absent.</summary>
-    public static Dictionary<string, long> Find(byte[] file, IReadOnlyCollection<string> names)
+    /// <summary>The values (offsets from the library's load address) of every symbol whose name <paramref name="wanted"/> accepts.</summary>
+    public static Dictionary<string, long> Find(byte[] file, Func<string, bool> wanted)
     {
         var found = new Dictionary<string, long>(StringComparer.Ordinal);
         var data = file.AsSpan();
@@ -35,7 +35,7 @@ internal static class ElfSymbols
                 var end = rest.IndexOf((byte)0);
                 if (end <= 0) continue;
                 var name = Encoding.ASCII.GetString(rest[..end]);
-                if (names.Contains(name)) found[name] = BinaryPrimitives.ReadInt64LittleEndian(symbols[(at + 8)..]);
+                if (wanted(name)) found[name] = BinaryPrimitives.ReadInt64LittleEndian(symbols[(at + 8)..]);
             }
         }
 

@@ -55,6 +55,8 @@ public sealed class RaylibInput : IInputSource
 
         MouseButtonHook.Clear();
         input.SetPointer(0, window.ToScreen(RL.GetMousePosition()), RL.IsMouseButtonDown(RaylibMouse.Left));
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.AddScroll(wheel);
     }
 
     private static void PollGamepad(InputWriter input)

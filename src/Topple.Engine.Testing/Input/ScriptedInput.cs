@@ -47,6 +47,9 @@ public sealed class ScriptedInput : IInputSource
         PointerUp(pointer);
     }
 
+    /// <summary>Turns the mouse wheel: y positive away from the user, x positive to the right.</summary>
+    public void Scroll(float x, float y) => queued.Add(w => w.AddScroll(new Vector2(x, y)));
+
     public void Type(string text) => queued.Add(w =>
     {
         foreach (var c in text) w.AddTypedChar(c);

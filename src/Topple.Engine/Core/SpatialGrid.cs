@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Topple.Engine.Core;
 
@@ -68,14 +69,17 @@ internal sealed class SpatialGrid
         var range = CellRange.Of(min, max, inverseCellSize);
         if (range.Count > cells.Count)
         {
-            foreach (var cell in cells.Values)
-                foreach (var id in cell) Visit(id, results);
+            foreach (var cell in cells.Values) VisitAll(cell, results);
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                if (cells.TryGetValue(Key(x, z), out var cell))
-                    foreach (var id in cell) Visit(id, results);
+                if (cells.TryGetValue(Key(x, z), out var cell)) VisitAll(cell, results);
+    }
+
+    private void VisitAll(List<int> cell, List<int> results)
+    {
+        foreach (var id in CollectionsMarshal.AsSpan(cell)) Visit(id, results);
     }
 
     private void Visit(int id, List<int> results)

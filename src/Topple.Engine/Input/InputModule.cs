@@ -33,6 +33,9 @@ public sealed class InputModule : RuntimeModule
     /// <summary>The left stick of the first gamepad, −1..1 per axis, y up; zero without a pad.</summary>
     public Vector2 LeftStick { get; internal set; }
 
+    /// <summary>Mouse wheel notches turned since the previous frame: y positive away from the user, x positive to the right.</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
     /// <summary>Characters typed since the previous frame, in order.</summary>
     public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 
@@ -77,6 +80,7 @@ public sealed class InputModule : RuntimeModule
         for (var i = 0; i < pointers.Length; i++)
             pointers[i] = pointers[i] with { WasPressed = false, WasReleased = false };
         typedCount = 0;
+        ScrollDelta = Vector2.Zero;
         source.Poll(Writer);
     }
 
@@ -88,6 +92,11 @@ public sealed class InputModule : RuntimeModule
         if (down && !pointer.IsDown) pointer = pointer with { IsDown = true, WasPressed = true, PressPosition = position };
         else if (!down && pointer.IsDown) pointer = pointer with { IsDown = false, WasReleased = true, ReleasePosition = position };
         pointers[id] = pointer;
+    }
+
+    internal void AddScroll(Vector2 notches)
+    {
+        if (float.IsFinite(notches.X) && float.IsFinite(notches.Y)) ScrollDelta += notches;
     }
 
     internal void AddTyped(char c)

@@ -15,6 +15,8 @@ namespace Topple.Engine.Input;
 /// 180      pointer up
 /// 200      stick 1 0.5            the gamepad's left stick, x and y in −1 … 1, held until changed
 /// 210      button down FaceDown   gamepad buttons as in GamepadButton
+/// 220      wheel 0 -1             the mouse wheel turned: notches right and away from the user
+/// 230      type Zoë 👍             the rest of the line typed as text (it cannot hold a '#')
 /// </code>
 /// Frame 1 is the first frame; a change is seen from the start of its frame on. Changes of one frame apply in the
 /// order they are written; lines need not be in frame order. A line that cannot be read is reported and skipped.
@@ -90,6 +92,13 @@ public sealed class InputScript
             case "stick" when args.Length == 2 && TryNumber(args[0], out var x) && TryNumber(args[1], out var y) && MathF.Abs(x) <= 1f && MathF.Abs(y) <= 1f:
                 change = new InputScriptEvent(frame, InputScriptEventKind.Stick, InputScriptAction.Move, 0, new Vector2(x, y), 0);
                 return true;
+            case "wheel" when args.Length == 2 && TryNumber(args[0], out var x) && TryNumber(args[1], out var y):
+                change = new InputScriptEvent(frame, InputScriptEventKind.Wheel, InputScriptAction.Move, 0, new Vector2(x, y), 0);
+                return true;
+            case "type" when args.Length > 0:
+                var text = line.AsSpan(line.IndexOf(words[1], StringComparison.Ordinal) + words[1].Length).Trim().ToString();
+                change = new InputScriptEvent(frame, InputScriptEventKind.Text, InputScriptAction.Tap, 0, default, 0, text);
+                return true;
             case "key" or "button":
                 problem = "expected 'down', 'up' or 'tap' and a known name";
                 return false;
@@ -99,8 +108,14 @@ public sealed class InputScript
             case "stick":
                 problem = "expected 'stick X Y' with numbers in -1 … 1";
                 return false;
+            case "wheel":
+                problem = "expected 'wheel X Y' with the notches turned";
+                return false;
+            case "type":
+                problem = "expected 'type' and the text to type";
+                return false;
             default:
-                problem = "the change is one of key, button, pointer or stick";
+                problem = "the change is one of key, button, pointer, stick, wheel or type";
                 return false;
         }
     }

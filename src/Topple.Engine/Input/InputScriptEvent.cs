@@ -8,6 +8,8 @@ internal enum InputScriptEventKind
     Button,
     Pointer,
     Stick,
+    Wheel,
+    Text,
 }
 
 internal enum InputScriptAction
@@ -19,4 +21,4 @@ internal enum InputScriptAction
 }
 
 /// <summary>One change of an <see cref="InputScript"/>: what changes at the start of <see cref="Frame"/>.</summary>
-internal readonly record struct InputScriptEvent(long Frame, InputScriptEventKind Kind, InputScriptAction Action, int Code, Vector2 Position, int PointerId);
+internal readonly record struct InputScriptEvent(long Frame, InputScriptEventKind Kind, InputScriptAction Action, int Code, Vector2 Position, int PointerId, string? Text = null);

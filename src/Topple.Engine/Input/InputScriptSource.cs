@@ -50,6 +50,12 @@ public sealed class InputScriptSource : IInputSource
                 if (change.Action != InputScriptAction.Move) pointerDown[id] = change.Action == InputScriptAction.Down;
                 input.SetPointer(id, pointerPositions[id], pointerDown[id]);
                 break;
+            case InputScriptEventKind.Wheel:
+                input.AddScroll(change.Position);
+                break;
+            case InputScriptEventKind.Text:
+                foreach (var c in change.Text!) input.AddTypedChar(c);
+                break;
             default:
                 stick = change.Position;
                 break;

@@ -27,6 +27,9 @@ public sealed class InputWriter
     /// <summary>Moves pointer <paramref name="id"/> (0 is the mouse or first finger) and sets whether it is down.</summary>
     public void SetPointer(int id, Vector2 position, bool down) => input.SetPointer(id, position, down);
 
+    /// <summary>The mouse wheel turned by <paramref name="notches"/>: y positive away from the user, x positive to the right.</summary>
+    public void AddScroll(Vector2 notches) => input.AddScroll(notches);
+
     /// <summary>A character typed since the previous frame (UTF-16: a character outside the basic plane is two calls).</summary>
     public void AddTypedChar(char c) => input.AddTyped(c);
 }

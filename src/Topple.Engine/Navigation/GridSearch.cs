@@ -5,9 +5,9 @@ namespace Topple.Engine.Navigation;
 /// its parent any earlier cell in straight sight, not just a neighbour, so the parent chain it ends with is already
 /// a few straight legs between corners — the taut string round the obstacles, not a staircase. Sight is assumed when
 /// a cell is reached and checked once when it is expanded, falling back to the best neighbour when it fails. Moves
-/// go to the eight neighbours. Beside it a flood from the goal runs one cell per expansion: when the goal sits in a
-/// closed pocket the flood runs dry quickly and the search gives up, instead of combing the whole map to learn that
-/// the goal cannot be reached. A search runs in slices of a given amount of work and can be resumed, so a long one
+/// go to the eight neighbours. Beside it a flood from the goal runs one cell per expansion until it meets ground the
+/// search has reached: when the goal sits in a closed pocket the flood runs dry quickly and the search gives up,
+/// instead of combing the whole map to learn that the goal cannot be reached. A search runs in slices of a given amount of work and can be resumed, so a long one
 /// spreads over frames; it must be begun again if the field changes meanwhile. Buffers are kept between searches,
 /// so a search allocates nothing once they have grown to the grid.
 /// </summary>
@@ -124,14 +124,15 @@ internal sealed class GridSearch
         node.Cost = best;
     }
 
-    /// <summary>One step of the goal-side flood; true once it has met the start (the goal is reachable).</summary>
+    /// <summary>One step of the goal-side flood; true once it has met the search from the start (the goal is reachable).</summary>
     private bool Flood(NavField grid, int cell)
     {
         foreach (var (dx, dz) in Steps)
         {
             var next = cell + dx + dz * grid.Width;
             if (flooded[next] == stamp || !grid.Walkable(next, threshold)) continue;
-            if (next == start) return true;
+            // Ground the search from the start has reached joins the two: the goal can be reached.
+            if (nodes[next].Seen == stamp) return true;
             flooded[next] = stamp;
             floodQueue[floodTail++] = next;
         }

@@ -38,6 +38,7 @@ public sealed class NavAgent : Component
         set => radius = Checked(value, radius, nameof(Radius));
     }
 
+    /// <summary>How tall the agent is. The ground is flat and every obstacle carves whatever its height, so planning does not use it.</summary>
     public float Height
     {
         get => height;

@@ -100,6 +100,8 @@ internal sealed class NavField
     public int Threshold(float radius)
     {
         // The blocked cell's centre lies half a cell inside the obstacle, so the cell centres must be radius + ½ apart.
+        // This errs on the safe side: a gap less than about a cell wider than the agent may count as shut, but no
+        // path ever runs through a gap narrower than the agent, which its body could not pass.
         var cells = Math.Min(Math.Max(radius, 0f) / CellSize + 0.5f, CapCells);
         return Math.Max(1, (int)MathF.Ceiling(cells * cells - 1e-4f));
     }

@@ -78,6 +78,8 @@ public sealed class NavigationWorld : RuntimeModule
 
     public override void EndFrame(Runtime runtime)
     {
+        // A hidden floor hears nothing when it is destroyed, so the dead are looked for here.
+        if (floors.RemoveAll(static floor => !floor.IsAlive) > 0) floorsChanged = true;
         if (floorsChanged)
         {
             Rebuild();

@@ -2,12 +2,12 @@ namespace Topple.Engine.Navigation;
 
 /// <summary>
 /// A binary min-heap of (key, cell) for the grid search. A cell whose cost improves is simply pushed again and the
-/// stale entry skipped when it surfaces, which keeps the heap free of position bookkeeping. It is reused from search to search.
+/// stale entry skipped when it surfaces, which keeps the heap free of position bookkeeping. It is reused from search
+/// to search. Key and cell sit side by side so each step down the heap touches one place in memory.
 /// </summary>
 internal sealed class OpenList
 {
-    private float[] keys = new float[1024];
-    private int[] cells = new int[1024];
+    private Entry[] entries = new Entry[1024];
 
     public int Count { get; private set; }
 
@@ -16,50 +16,41 @@ internal sealed class OpenList
     /// <summary>Grows the heap to hold <paramref name="capacity"/> entries at once, so searches do not grow it bit by bit later.</summary>
     public void Reserve(int capacity)
     {
-        if (keys.Length >= capacity) return;
-        Array.Resize(ref keys, capacity);
-        Array.Resize(ref cells, capacity);
+        if (entries.Length < capacity) Array.Resize(ref entries, capacity);
     }
 
     public void Push(float key, int cell)
     {
-        if (Count == keys.Length)
-        {
-            Array.Resize(ref keys, Count * 2);
-            Array.Resize(ref cells, Count * 2);
-        }
+        if (Count == entries.Length) Array.Resize(ref entries, Count * 2);
         var i = Count++;
         while (i > 0)
         {
             var parent = (i - 1) >> 1;
-            if (keys[parent] <= key) break;
-            keys[i] = keys[parent];
-            cells[i] = cells[parent];
+            if (entries[parent].Key <= key) break;
+            entries[i] = entries[parent];
             i = parent;
         }
-        keys[i] = key;
-        cells[i] = cell;
+        entries[i] = new Entry(key, cell);
     }
 
     public int Pop()
     {
-        var top = cells[0];
+        var top = entries[0].Cell;
         var last = --Count;
-        var key = keys[last];
-        var cell = cells[last];
+        var moving = entries[last];
         var i = 0;
         while (true)
         {
             var child = 2 * i + 1;
             if (child >= last) break;
-            if (child + 1 < last && keys[child + 1] < keys[child]) child++;
-            if (keys[child] >= key) break;
-            keys[i] = keys[child];
-            cells[i] = cells[child];
+            if (child + 1 < last && entries[child + 1].Key < entries[child].Key) child++;
+            if (entries[child].Key >= moving.Key) break;
+            entries[i] = entries[child];
             i = child;
         }
-        keys[i] = key;
-        cells[i] = cell;
+        entries[i] = moving;
         return top;
     }
+
+    private readonly record struct Entry(float Key, int Cell);
 }

@@ -18,6 +18,9 @@ public sealed class KinematicBody : Component
     internal Vector3 Target;
     internal readonly List<Collider> Colliders = new();
 
+    // Where this body stands in the world's list this step; a pair of two bodies is looked for from the earlier one only.
+    internal int StepIndex;
+
     /// <summary>
     /// Keeps the body at its height: a move's vertical part is dropped, and the body is slid along what blocks it
     /// and pushed out of what it overlaps only across the ground, however large its colliders grow, so it never

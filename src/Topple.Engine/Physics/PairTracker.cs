@@ -37,17 +37,23 @@ internal sealed class PairTracker
             foreach (var own in body.Colliders)
             {
                 ref readonly var shape = ref own.WorldShape;
+                var min = shape.Min - margin;
+                var max = shape.Max + margin;
                 candidates.Clear();
-                world.Grid.Query(shape.Min - margin, shape.Max + margin, candidates);
+                world.Grid.Query(min, max, candidates);
                 var layer = own.Layer;
                 foreach (var id in candidates)
                 {
                     var other = world.ColliderAt(id);
-                    if (other == own || !world.Participates(other)) continue;
+                    if (other == own || !table.Collides(layer, other.Layer) || !world.Participates(other)) continue;
+                    // Two bodies' colliders meet once, from the body earlier in the list.
                     var otherBody = world.BodyOf(other);
-                    if (otherBody == body || !table.Collides(layer, other.Layer)) continue;
+                    if (otherBody == body || (otherBody is not null && otherBody.StepIndex < body.StepIndex)) continue;
+                    ref readonly var otherShape = ref other.WorldShape;
+                    if (otherShape.Min.X > max.X || otherShape.Max.X < min.X || otherShape.Min.Y > max.Y || otherShape.Max.Y < min.Y
+                        || otherShape.Min.Z > max.Z || otherShape.Max.Z < min.Z) continue;
                     var trigger = own.IsTrigger || other.IsTrigger;
-                    var distance = ShapeDistance.Between(shape, other.WorldShape, out _, out _);
+                    var distance = ShapeDistance.Between(shape, otherShape, out _, out _);
                     if (trigger ? distance <= 0f : distance <= PhysicsWorld.ContactOffset)
                         Add(trigger ? triggers : contacts, own, body, other, otherBody);
                 }

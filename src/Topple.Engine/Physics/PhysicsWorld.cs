@@ -33,7 +33,7 @@ public sealed class PhysicsWorld : RuntimeModule
     private int idCount;
     private int stamp;
 
-    public PhysicsWorld(Runtime runtime, float cellSize = 4f)
+    public PhysicsWorld(Runtime runtime, float cellSize = 16f)
     {
         Runtime = runtime;
         Grid = new SpatialGrid(cellSize);
@@ -187,8 +187,10 @@ public sealed class PhysicsWorld : RuntimeModule
 
     private void CollectBodyColliders()
     {
-        foreach (var body in bodies)
+        for (var i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
+            body.StepIndex = i;
             body.Colliders.Clear();
             if (IsLive(body)) Collect(body, body.SceneObject);
         }

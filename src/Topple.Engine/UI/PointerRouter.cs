@@ -7,6 +7,9 @@ namespace Topple.Engine.UI;
 /// <summary>Delivers each pointer's press, drags, release and click to the handler under it, see <see cref="IPointerHandler"/>.</summary>
 internal sealed class PointerRouter(Action<Component?> onPress)
 {
+    /// <summary>Screen pixels a pointer moves from its press before an <see cref="IDragTaker"/> around its handler takes it.</summary>
+    public const float DragThreshold = 12f;
+
     private readonly Capture[] captures = new Capture[InputModule.MaxPointers];
 
     private enum Phase
@@ -58,7 +61,28 @@ internal sealed class PointerRouter(Action<Component?> onPress)
         if (pointer.Position != capture.LastPosition && IsLive(capture.Owner))
         {
             capture.LastPosition = pointer.Position;
-            Deliver(capture.Owner, Phase.Drag, new PointerEvent(pointer.Id, pointer.Position, capture.PressPosition));
+            if (Vector2.Distance(pointer.Position, capture.PressPosition) > DragThreshold) HandOver(ref capture, pointer);
+            Deliver(capture.Owner!, Phase.Drag, new PointerEvent(pointer.Id, pointer.Position, capture.PressPosition));
+        }
+    }
+
+    /// <summary>Gives a dragged pointer to the nearest <see cref="IDragTaker"/> above the handler that holds it, if there is one.</summary>
+    private static void HandOver(ref Capture capture, in Pointer pointer)
+    {
+        var owner = capture.Owner!;
+        if (owner is IDragTaker) return;
+        for (var node = owner.SceneObject.Parent; node is not null; node = node.Parent)
+        {
+            for (var c = 0; c < node.ComponentCount; c++)
+            {
+                if (node.GetComponentAt(c) is not IDragTaker || !node.GetComponentAt(c).IsActiveAndEnabled) continue;
+                var taker = node.GetComponentAt(c);
+                var press = capture.PressPosition;
+                Deliver(owner, Phase.Up, new PointerEvent(pointer.Id, pointer.Position, press));
+                capture = new Capture(taker, press) { LastPosition = pointer.Position };
+                Deliver(taker, Phase.Down, new PointerEvent(pointer.Id, press, press));
+                return;
+            }
         }
     }
 
@@ -120,6 +144,6 @@ internal sealed class PointerRouter(Action<Component?> onPress)
     {
         public readonly Component? Owner = owner;
         public readonly Vector2 PressPosition = pressPosition;
-        public Vector2 LastPosition = pressPosition;
+        public Vector2 LastPosition { get; set; } = pressPosition;
     }
 }

@@ -24,12 +24,17 @@ public sealed class TextLayout
     /// <summary>All lines, in screen pixels.</summary>
     public int Height { get; private set; }
 
-    public void Lay(FontFace font, ReadOnlySpan<char> text, UIRect rect, int scale, TextAlignment alignment, bool wrap)
+    /// <summary>Where a caret before the asked-for character stands: one font pixel wide, a line high, in the gap left of it.</summary>
+    public UIRect? Caret { get; private set; }
+
+    /// <param name="caretIndex">A character index whose caret position <see cref="Caret"/> reports; −1 for none.</param>
+    public void Lay(FontFace font, ReadOnlySpan<char> text, UIRect rect, int scale, TextAlignment alignment, bool wrap, int caretIndex = -1)
     {
         ArgumentNullException.ThrowIfNull(font);
         scale = Math.Max(scale, 1);
         glyphs.Clear();
         lines.Clear();
+        Caret = null;
         var maxWidth = wrap ? (int)MathF.Floor(rect.Width / scale) : int.MaxValue;
         BreakLines(font, text, maxWidth);
 
@@ -57,8 +62,10 @@ public sealed class TextLayout
                 _ => MathF.Floor(rect.XMax - lineWidth),
             };
             var rest = text[start..end];
+            var lineStart = pen;
             while (!rest.IsEmpty)
             {
+                if (caretIndex == end - rest.Length) Caret = CaretAt(pen, lineStart, top, scale, lineHeight);
                 var glyph = Decode(font, ref rest);
                 var size = glyph.Source.Size;
                 if (size.Width > 0 && size.Height > 0)
@@ -70,9 +77,14 @@ public sealed class TextLayout
                 pen += glyph.Advance * scale;
             }
 
+            if (caretIndex == end && Caret is null) Caret = CaretAt(pen, lineStart, top, scale, lineHeight);
             top -= lineHeight;
         }
     }
+
+    /// <summary>In the column of space left of the pen, or at the pen at the start of a line.</summary>
+    private static UIRect CaretAt(float pen, float lineStart, float top, int scale, int lineHeight) =>
+        new(pen > lineStart ? pen - scale : pen, top - lineHeight, scale, lineHeight);
 
     private void BreakLines(FontFace font, ReadOnlySpan<char> text, int maxWidth)
     {

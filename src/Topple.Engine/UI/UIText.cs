@@ -12,7 +12,7 @@ namespace Topple.Engine.UI;
 public sealed class UIText : UIGraphic
 {
     private readonly TextLayout layout = new();
-    private (string Text, FontFace? Font, UIRect Rect, int Scale, TextAlignment Alignment, bool Wrap) laidOut;
+    private (string Text, FontFace? Font, UIRect Rect, int Scale, TextAlignment Alignment, bool Wrap, int Caret) laidOut;
     private bool reportedNoFont;
 
     public UIText() => RaycastTarget = false;
@@ -31,6 +31,12 @@ public sealed class UIText : UIGraphic
 
     public bool Clip { get; set; }
 
+    /// <summary>The character index a caret stands before (<see cref="Text"/>'s length for after the last); −1 for no caret.</summary>
+    public int CaretIndex { get; set; } = -1;
+
+    /// <summary>Whether the caret is drawn now (a field blinks it without laying the text out again).</summary>
+    public bool ShowCaret { get; set; } = true;
+
     /// <summary>The font scale the text is drawn at: screen pixels per font pixel.</summary>
     public int PixelScale
     {
@@ -45,7 +51,7 @@ public sealed class UIText : UIGraphic
 
     protected internal override void Draw(UIPainter painter)
     {
-        if (Text.Length == 0) return;
+        if (Text.Length == 0 && CaretIndex < 0) return;
         var font = ResolveFont();
         if (font is null)
         {
@@ -67,6 +73,8 @@ public sealed class UIText : UIGraphic
             if (Clip && !ClipToTexels(ref dest, ref source, clip, scale)) continue;
             painter.DrawImage(dest, font.Atlas, source, color);
         }
+
+        if (ShowCaret && layout.Caret is { } caret) painter.FillRect(caret, color);
     }
 
     private FontFace? ResolveFont() => Font ?? (IsAttached ? Runtime.UI.DefaultFont : null);
@@ -76,10 +84,10 @@ public sealed class UIText : UIGraphic
         var font = ResolveFont();
         if (font is null) return;
         var rect = RectTransform.ScreenRect;
-        var key = (Text, font, rect, PixelScale, Alignment, Wrap);
+        var key = (Text, font, rect, PixelScale, Alignment, Wrap, CaretIndex);
         if (key == laidOut) return;
         laidOut = key;
-        layout.Lay(font, Text, rect, key.Item4, Alignment, Wrap);
+        layout.Lay(font, Text, rect, key.Item4, Alignment, Wrap, CaretIndex);
     }
 
     /// <summary>Cuts a glyph to the rectangle, dropping whole texel rows and columns; false when nothing is left.</summary>

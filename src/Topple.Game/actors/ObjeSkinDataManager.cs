@@ -11,11 +11,13 @@ public sealed class ObjeSkinDataManager : SceneSingleton<ObjeSkinDataManager>
     /// <summary>The ID of the first entry listing <paramref name="value"/> among its template names; null when none does.</summary>
     public string? getIDFromTemplateName(string value)
     {
-        foreach (var data in dataList)
+        // By index: a knock-out looks its skin up, and enumerating through the list interfaces would allocate.
+        for (var i = 0; i < dataList.Count; i++)
         {
-            if (data is null) continue;
-            foreach (var name in data.templateNameList)
-                if (string.Equals(name, value, StringComparison.Ordinal)) return data.ID;
+            if (dataList[i] is not { } data) continue;
+            var names = data.templateNameList;
+            for (var j = 0; j < names.Count; j++)
+                if (string.Equals(names[j], value, StringComparison.Ordinal)) return data.ID;
         }
         return null;
     }

@@ -12,5 +12,8 @@ public sealed class MapData
     /// <summary>Whether the map is open; with nothing bound it never is.</summary>
     public MapOpenCallback? openCallback { get; init; }
 
+    /// <summary>Seconds of a match on this map; 0 leaves the rule's own length.</summary>
+    public float gameTime { get; init; }
+
     public override string ToString() => displayName;
 }

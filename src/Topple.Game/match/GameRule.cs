@@ -1,4 +1,5 @@
 using Topple.Engine.Core;
+using Topple.Engine.Devices;
 using Topple.Engine.UI;
 using Topple.Game.actors;
 using Topple.Game.home;
@@ -24,6 +25,9 @@ public partial class GameRule : Component
         Result = 4,
         Null = 5,
     }
+
+    /// <summary>The scene a match returns to.</summary>
+    public const string HomeSceneName = "Home";
 
     // One per engine: a rule of an earlier host or scene never leaks into a new one.
     private static readonly ProcessStatic<GameRule?> current = new(() => null);
@@ -177,12 +181,37 @@ public partial class GameRule : Component
     }
 
     /// <summary>
-    /// Leaves the finished match. Until the home screen exists the match is played again: the scene is loaded anew.
+    /// Leaves the match for the home screen, first reporting a rise in user rank and each skin unlocked since the
+    /// match was launched. The arguments are the ranking rule's; this version records nothing.
     /// </summary>
-    public virtual void goBackHome(bool isReward, float rewardMul) => Runtime.Scenes.Load(Runtime.Scenes.Active.Name);
+    public virtual void goBackHome(bool isReward, float rewardMul)
+    {
+        reportProgress();
+        Runtime.Scenes.Load(HomeSceneName);
+    }
 
     /// <summary>The joystick of the menu, or none.</summary>
     protected VirtualJoystick? findJoystick() => menuJoystick?.GetComponentInChildren<VirtualJoystick>(includeInactive: true);
+
+    private void reportProgress()
+    {
+        var analytics = Runtime.Devices.Analytics;
+        if (UserDataManager.Instance is { userRankList.Count: > 0 } ranks)
+        {
+            var reached = ranks.getUserRankFromPoint(UserInfo.rankPoint, 0);
+            if (ranks.getUserRankFromPoint(UserInfo.oldRankPoint, 0).value < reached.value)
+                analytics.LogEvent("user_rank_up", AnalyticsParameter.Of("user_rank", reached.name));
+        }
+        if (PlayerSkinDataManager.Instance is not { } skins) return;
+        var opened = skins.getOpenedPlayerSkinIDList();
+        var before = UserInfo.openedPlayerSkinIDList ?? [];
+        if (opened.Count <= before.Count) return;
+        foreach (var id in opened)
+        {
+            if (id.Length == 0 || before.Contains(id)) continue;
+            if (skins.getData(id) is { } skin) analytics.LogEvent("unlock_player_skin", AnalyticsParameter.Of("player_skin_name", skin.displayName));
+        }
+    }
 
     private void setPauseAll(bool pause)
     {

@@ -24,7 +24,8 @@ public partial class GameRuleRanking
     /// <summary>Play: the clock starts, the HUD shows with its alerts hidden, the stick steers, actors move.</summary>
     public override void GameStart()
     {
-        remainingGameTime = gameTime;
+        // A map may set its own length; the rule's is the default.
+        remainingGameTime = mapData is { gameTime: > 0f } map ? map.gameTime : gameTime;
         UpdateRanking();
         menuJoystick?.SetActive(true);
         menuPlayerMoneyRanking?.SetActive(true);

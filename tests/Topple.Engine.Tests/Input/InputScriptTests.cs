@@ -70,11 +70,30 @@ public class InputScriptTests
         Assert.Equal((true, true, false), (input.IsDown(Key.B), input.WasPressed(Key.A), input.IsDown(Key.A)));
     }
 
+    [Fact]
+    public void The_wheel_turns_for_its_frame_and_typed_text_arrives_whole_in_its_frame()
+    {
+        var (host, input) = Play("""
+            2 wheel 0 -1
+            2 wheel 0 -2
+            3 type  Zoë שלום 👍🏽   # the rest of the line, trimmed
+            """);
+        var trace = new List<string>();
+        for (var frame = 1; frame <= 4; frame++)
+        {
+            host.RunFrames(1);
+            trace.Add($"{input.ScrollDelta.Y}|{input.TypedText}");
+        }
+        Assert.Equal(["0|", "-3|", "0|Zoë שלום 👍🏽", "0|"], trace);
+    }
+
     [Theory]
     [InlineData("key down Right", "starts with its frame")]
     [InlineData("0 key down Right", "starts with its frame")]
     [InlineData("12", "no change after the frame")]
-    [InlineData("12 jump", "one of key, button, pointer or stick")]
+    [InlineData("12 jump", "one of key, button, pointer, stick, wheel or type")]
+    [InlineData("12 wheel 1", "wheel X Y")]
+    [InlineData("12 type", "'type' and the text")]
     [InlineData("12 key press Right", "'down', 'up' or 'tap'")]
     [InlineData("12 key down Hyper", "'down', 'up' or 'tap'")]
     [InlineData("12 key down 3", "'down', 'up' or 'tap'")]

@@ -89,20 +89,23 @@ public class PathPlanningTests
         Assert.InRange(end.Y, 48f, 52f);
     }
 
-    [Fact]
-    public void A_floor_whose_object_is_hidden_still_carries_the_agents()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hidden_floor_still_carries_the_agents_until_it_is_destroyed(bool destroyed)
     {
         var rig = new NavRig();
         rig.Step();
-        rig.Runtime.Objects.FindAll(new List<NavFloor>());
         var floor = rig.Runtime.Objects.FindFirst<NavFloor>()!;
         floor.SceneObject.SetActive(false);
+        rig.Step();
+        if (destroyed) floor.SceneObject.Destroy();
         rig.Step();
 
         var agent = rig.Plan(rig.Planner(new Vector3(10f, 0f, 10f)), new Vector3(90f, 0f, 90f));
 
-        Assert.False(agent.PathInvalid);
-        Assert.True(rig.World.HasMesh);
+        Assert.Equal(destroyed, agent.PathInvalid);
+        Assert.Equal(!destroyed, rig.World.HasMesh);
     }
 
     [Fact]

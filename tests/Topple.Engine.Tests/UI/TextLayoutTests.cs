@@ -34,6 +34,19 @@ public class TextLayoutTests
         Assert.All(layout.Glyphs, g => Assert.Equal((3f * scale, 5f * scale), (g.Rect.Width, g.Rect.Height)));
     }
 
+    [Theory]
+    [InlineData("ab", 0, 1, 0f)]
+    [InlineData("ab", 1, 1, 3f)]
+    [InlineData("ab", 2, 1, 7f)]
+    [InlineData("ab", 2, 2, 14f)]
+    [InlineData("", 0, 2, 0f)]
+    public void A_caret_stands_in_the_gap_before_its_character_a_font_pixel_wide_and_a_line_high(string text, int index, int scale, float x)
+    {
+        var layout = new TextLayout();
+        layout.Lay(Font, text, new UIRect(0, 0, 40, 100), scale, TextAlignment.TopLeft, wrap: false, caretIndex: index);
+        Assert.Equal(new UIRect(x, 100 - (8 * scale), scale, 8 * scale), layout.Caret);
+    }
+
     [Fact]
     public void The_block_size_counts_every_line_at_the_scale()
     {

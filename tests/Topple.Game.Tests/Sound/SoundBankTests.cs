@@ -11,7 +11,7 @@ public class SoundBankTests
     {
         "BGMHome", "SESelect", "SESelectLong", "SESelectNG", "SEClose", "SESlide", "SEInGameStart", "SERankPointUp",
         "SERankUp", "SECount", "SECountGo", "SETimer", "SETimerx2", "SEResult", "SEDamage", "SEPlayerDown",
-        "SEAttack1", "SEAttack2", "SEAttack3", "SECoin",
+        "SEAttack1", "SEAttack2", "SEAttack3", "SECoin", "SELogoPop", "SELogoHop", "SELogoShine", "SELogoSparkle",
     };
 
     [Theory]

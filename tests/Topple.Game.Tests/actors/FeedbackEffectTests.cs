@@ -1,6 +1,7 @@
 using System.Numerics;
 using Topple.Content.effects;
 using Topple.Engine.Core;
+using Topple.Engine.Rendering;
 using Topple.Game.actors;
 
 namespace Topple.Game.Tests.actors;
@@ -39,6 +40,14 @@ public class FeedbackEffectTests
         Assert.True(rig.Host.RunUntil(() => player.moneyForEffect == 0, waitFrames + 2));
 
         Assert.Equal(1, pool.effectArray.Count(e => e.doing));
+        // The coins show over the head while it plays, and are gone when it ends.
+        var coins = new List<SpritePart>();
+        pool.SceneObject.GetComponentsInChildren(coins, includeInactive: true);
+        rig.Host.RunFrames(10);
+        Assert.Contains(coins, c => c.Visible && c.Transform.Position.Y > player.Transform.Position.Y + 16f);
+        Assert.True(rig.Host.RunUntil(() => pool.effectArray.All(e => !e.doing), 60));
+        rig.Host.RunFrames(2);
+        Assert.DoesNotContain(coins, c => c.Visible);
     }
 
     [Fact]

@@ -2,9 +2,12 @@ using System.Numerics;
 using Topple.Content;
 using Topple.Content.maps;
 using Topple.Engine.Core;
+using Topple.Engine.Navigation;
+using Topple.Engine.Physics;
 using Topple.Engine.Testing;
 using Topple.Game.actors;
 using Topple.Game.mapload;
+using Topple.Game.match;
 using Topple.Game.presentation;
 
 namespace Topple.Game.Tests.content;
@@ -37,10 +40,9 @@ public class MapSceneTests
     }
 
     [Fact]
-    public void The_catalog_holds_three_open_maps_of_their_own_scenes()
+    public void The_catalog_draws_among_its_three_open_maps_and_keeps_the_winter_map_closed()
     {
         var maps = MapCatalog.SceneNames();
-        Assert.True(maps.Count >= 3, $"{maps.Count} maps");
         Assert.Equal(maps.Count, maps.Select(m => m.SceneName).Distinct().Count());
         var host = new HeadlessHost(seed: 4);
         GameContent.Install(host.Runtime);
@@ -49,7 +51,9 @@ public class MapSceneTests
 
         var drawn = Enumerable.Range(0, 300).Select(_ => catalog.getMapDataByRandom()!.sceneName).ToHashSet();
 
-        Assert.Equal(maps.Select(m => m.SceneName).ToHashSet(), drawn);
+        Assert.Equal(maps.Select(m => m.SceneName), catalog.mapDataList.Select(m => m!.sceneName));
+        Assert.Equal(["MapHarbour", "MapPark", "MapTown"], drawn.Order());
+        Assert.Contains("MapWinter", catalog.mapDataList.Select(m => m!.sceneName));
         Assert.Empty(host.Messages());
     }
 
@@ -80,9 +84,12 @@ public class MapSceneTests
             Assert.DoesNotContain(boxes, b => Near(b, at));
         }
 
-        var hero = host.Runtime.Objects.FindFirst<MyCharacter>()!;
-        Assert.Contains(points, p => Vector3.Distance(p.Transform.Position, hero.Transform.Position) < 0.5f);
         Assert.Equal(layout.DisplayName, host.Runtime.Scenes.Active.FindRoot("Loading Cover")?.GetComponentInChildren<Engine.UI.UIText>(includeInactive: true)?.Text);
+
+        // Opened on its own, the map loads its match and the hero stands on a spawn point.
+        Assert.True(host.RunUntil(() => host.Runtime.Objects.FindFirst<MyCharacter>() is not null, 30), "no match was loaded");
+        var hero = host.Runtime.Objects.FindFirst<MyCharacter>()!;
+        Assert.Contains(All<PlayerSpawnPoint>(host), p => Vector3.Distance(p.Transform.Position, hero.Transform.Position) < 0.5f);
     }
 
     [Theory]
@@ -106,6 +113,46 @@ public class MapSceneTests
         }
         for (var i = 0; i < layout.CellsX; i++)
             for (var j = 0; j < layout.CellsZ; j++) Assert.Equal(layout.IsWalkableCell(i, j) ? 1 : 0, covered[i, j]);
+    }
+
+    [Theory]
+    [MemberData(nameof(MapScenes))]
+    public void A_path_leads_between_the_first_and_the_last_spawn_point_round_the_objects(string scene)
+    {
+        var host = Load(scene);
+        var points = All<PlayerSpawnPoint>(host);
+        var walker = new SceneObject("Walker");
+        walker.Transform.Position = points[0].Transform.Position;
+        var agent = walker.AddComponent(new NavAgent { Radius = 4f, Speed = 0f });
+        var goal = points[^1].Transform.Position;
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(host.RunUntil(() => !agent.PathPending, 60));
+
+        Assert.False(agent.PathInvalid);
+        Assert.True(Vector3.Distance(goal, agent.Corners[^1]) < 1f, $"ends at {agent.Corners[^1]}");
+    }
+
+    [Fact]
+    public void Walking_off_the_quay_the_character_stops_at_the_water()
+    {
+        var host = Load("MapHarbour");
+        Assert.True(host.RunUntil(() => GameRule.instance is { state: GameRule.State.Game }, 600), "the match never started");
+        var hero = host.Runtime.Objects.FindFirst<MyCharacter>()!;
+        // Between the bins and the cones along the edge, clear of the piers.
+        hero.Transform.Position = new Vector3(156f, 0f, 380f);
+        host.RunFrames(1);
+        var radius = hero.SceneObject.Find("Root/Collision")!.GetComponent<CapsuleCollider>()!.Radius;
+
+        // Straight down the screen and to the right is world −z: towards the water in front of the quay.
+        host.Input.LeftStick = Vector2.Normalize(new Vector2(1f, -1f));
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.RunFrames(1);
+            Assert.True(hero.Transform.Position.Z > 352f + radius - 0.05f, $"in the water at {hero.Transform.Position}");
+        }
+
+        Assert.InRange(hero.Transform.Position.Z, 352f + radius - 0.05f, 352f + radius + 1f);
     }
 
     [Theory]

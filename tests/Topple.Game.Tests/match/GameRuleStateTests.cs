@@ -119,7 +119,7 @@ public class GameRuleStateTests
     }
 
     [Fact]
-    public void The_next_button_plays_its_sound_covers_the_screen_and_plays_the_match_again()
+    public void The_next_button_plays_its_sound_covers_the_screen_and_goes_home()
     {
         var rig = new MatchRig(gameTime: 0.5f, readyTime: 0f);
         Assert.True(rig.Host.RunUntil(() => rig.Rule.state == GameRule.State.Result, 200));
@@ -134,9 +134,8 @@ public class GameRuleStateTests
         var old = rig.Rule;
         rig.Host.RunFrames(2);
         Assert.False(old.IsAlive);
-        Assert.NotNull(GameRule.instance);
-        Assert.NotSame(old, GameRule.instance);
-        Assert.Equal(GameRule.State.GetReady, GameRule.instance!.state);
+        Assert.Null(GameRule.instance);
+        Assert.Equal("Home", rig.Host.Runtime.Scenes.Active.Name);
     }
 
     [Fact]

@@ -34,7 +34,9 @@ internal sealed class MatchRig
         {
             var runtime = Host.Runtime;
             UserInfo.audioFlag = true;
+            TrainingScene.BuildPools(runtime);
             Me = SandboxPlayer.BuildCharacter<MyCharacter>(runtime, Start, Table, "You");
+            MatchDemoScene.AddFading(runtime);
             var players = new List<Player?> { Me };
             for (var i = 0; i < opponents; i++)
             {

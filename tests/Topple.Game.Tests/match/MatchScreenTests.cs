@@ -1,0 +1,152 @@
+using System.Numerics;
+using Topple.Content.art;
+using Topple.Content.objects;
+using Topple.Content.scenes;
+using Topple.Engine.Core;
+using Topple.Engine.UI;
+using Topple.Game.actors;
+using Topple.Game.camera;
+using Topple.Game.match;
+using Topple.Game.presentation;
+using Topple.Game.Tests.actors;
+
+namespace Topple.Game.Tests.match;
+
+public class MatchScreenTests
+{
+    private static UIPlayerInfo Plate(MatchRig rig, Player player)
+    {
+        var plates = rig.Rule.menuPlayerInfo!;
+        for (var i = 0; i < plates.ChildCount; i++)
+            if (plates.GetChild(i).GetComponent<UIPlayerInfo>() is { } info && info.targetPlayer == player) return info;
+        throw new InvalidOperationException($"no plate for {player.nickname}");
+    }
+
+    [Fact]
+    public void Plates_follow_characters_on_screen_and_are_held_at_the_safe_area_edge_with_an_arrow_otherwise()
+    {
+        var rig = new MatchRig(opponents: 3);
+        rig.RunToPlay();
+        var (near, far, above) = (rig.Opponents[0], rig.Opponents[1], rig.Opponents[2]);
+        near.Transform.Position = MatchRig.Start + new Vector3(10f, 0f, 10f);
+        far.Transform.Position = MatchRig.Start + new Vector3(600f, 0f, -600f);
+        // Higher than the camera stands: behind it.
+        above.Transform.Position = MatchRig.Start + new Vector3(0f, 1500f, 0f);
+        rig.Host.RunFrames(2);
+
+        var camera = rig.Host.Runtime.Objects.FindFirst<QuaterView>()!.targetCamera;
+        var nearPlate = Plate(rig, near);
+        var rect = nearPlate.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var projected = camera.WorldToScreenPoint(near.Transform.Position);
+        Assert.False(nearPlate.isClamped);
+        Assert.False(nearPlate.arrow!.Enabled);
+        Assert.Equal(projected.X, nearPlate.Transform.Position.X, 2);
+        Assert.Equal(projected.Y - (rect.Height * 0.5f), nearPlate.Transform.Position.Y, 2);
+        Assert.Equal("#1", nearPlate.rankText!.Text);
+        Assert.Equal(near.nickname, nearPlate.nicknameText!.Text);
+        Assert.Equal(near.keyColor, nearPlate.nicknameText.Color);
+
+        var safe = rig.Host.Screen.SafeArea;
+        foreach (var (player, glyph) in new[] { ((Player)far, "→"), (above, "↓") })
+        {
+            var plate = Plate(rig, player);
+            var screen = plate.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(plate.isClamped, player.nickname + " " + screen + " " + safe);
+            Assert.True(plate.arrow!.Enabled, player.nickname);
+            Assert.Equal(glyph, plate.arrow.Text);
+            Assert.True(screen.XMin >= safe.Left - 0.5f && screen.XMax <= safe.Right + 0.5f && screen.YMin >= safe.Top - 0.5f && screen.YMax <= safe.Bottom + 0.5f, $"{player.nickname} at {screen} in {safe}");
+            var arrow = plate.arrow.RectTransform.ScreenRect;
+            Assert.True(arrow.XMax <= safe.Right + 0.5f && arrow.YMin >= safe.Top - 0.5f, $"{player.nickname}'s arrow at {arrow}");
+        }
+        Assert.InRange(Plate(rig, far).arrowAngle, -10f, 0f);
+        Assert.InRange(Plate(rig, above).arrowAngle, -90.5f, -89.5f);
+
+        // Back on screen, the plate follows again and the arrow goes.
+        far.Transform.Position = MatchRig.Start + new Vector3(-10f, 0f, 10f);
+        rig.Host.RunFrames(1);
+        Assert.False(Plate(rig, far).isClamped);
+        Assert.False(Plate(rig, far).arrow!.Enabled);
+    }
+
+    [Fact]
+    public void Plates_without_a_character_stay_hidden()
+    {
+        var rig = new MatchRig(opponents: 2);
+        rig.Host.RunFrames(1);
+        var plates = rig.Rule.menuPlayerInfo!;
+        Assert.Equal([true, true, true, false, false, false, false, false], Enumerable.Range(0, plates.ChildCount).Select(i => plates.GetChild(i).ActiveSelf));
+    }
+
+    /// <summary>A tall office block as solid scenery, its front corner at <paramref name="offset"/> from the character.</summary>
+    private static PseudoSprite Box(MatchRig rig, Vector3 offset)
+    {
+        var art = ArtLibrary.Get("obje-office", rig.Host.Log, new Vector3Int(38, 94, 32));
+        var holder = new SceneObject(rig.Host.Runtime, "Cover");
+        SandboxScene.Place(art, holder, MatchRig.Start + offset, solid: true);
+        return holder.GetChild(0).GetComponent<PseudoSprite>()!;
+    }
+
+    private static Obje Obje(MatchRig rig, int size, Vector3 offset)
+    {
+        var kind = FieldRig.Kind(size: size, art: "obje-watertower");
+        var art = ArtLibrary.Get(kind.Art, rig.Host.Log, new Vector3Int(7, 7, 7));
+        return ObjeTemplate.Build(kind, art, ObjeTemplate.DamageGraph(art.Size), null, MatchRig.Start + offset);
+    }
+
+    private static PseudoSprite Picture(Obje obje) => obje.SceneObject.GetComponentInChildren<PseudoSprite>()!;
+
+    [Fact]
+    public void Scenery_between_the_camera_and_the_character_is_faded_nearest_most_and_restored_when_it_no_longer_covers()
+    {
+        var rig = new MatchRig(opponents: 0);
+        rig.RunToPlay();
+        var fading = rig.Host.Runtime.Objects.FindFirst<CameraCoverTransparent>()!;
+        // Along the line of sight, one in front of the other; the camera looks along +x, −y, +z.
+        var nearer = Box(rig, new Vector3(-100f, 0f, -100f));
+        var further = Box(rig, new Vector3(-44f, 0f, -44f));
+        var aside = Box(rig, new Vector3(60f, 0f, -60f));
+        rig.Host.RunFrames(1);
+
+        Assert.Equal(fading.minTransparent, nearer.alpha, 4);
+        Assert.Equal(MathF.Min(fading.minTransparent + fading.stepTransparent, fading.maxTransparent), further.alpha, 4);
+        Assert.Equal(1f, aside.alpha);
+
+        nearer.SceneObject.Destroy();
+        further.Transform.Position += new Vector3(100f, 0f, -100f);
+        rig.Host.RunFrames(1);
+        Assert.Equal(1f, further.alpha);
+        Assert.Empty(fading.hitsList);
+    }
+
+    [Fact]
+    public void A_field_object_the_character_can_knock_down_is_never_faded_and_a_bigger_one_only_until_it_can()
+    {
+        var rig = new MatchRig(opponents: 0);
+        rig.RunToPlay();
+        var small = Obje(rig, size: 1, new Vector3(-34f, 0f, -34f));
+        var big = Obje(rig, size: 5, new Vector3(-64f, 0f, -64f));
+        rig.Host.RunFrames(2);
+        Assert.Equal(1f, Picture(small).alpha);
+        Assert.True(Picture(big).alpha < 1f, $"big alpha {Picture(big).alpha}");
+        // Not faded, the small one takes no step: the big one is the first faded.
+        Assert.Equal(rig.Host.Runtime.Objects.FindFirst<CameraCoverTransparent>()!.minTransparent, Picture(big).alpha, 4);
+
+        rig.Me.addMoney(rig.Table.Rows[4].money);
+        rig.Host.RunFrames(2);
+        Assert.True(rig.Me.isAttackableObje(big));
+        Assert.Equal(1f, Picture(big).alpha);
+    }
+
+    [Fact]
+    public void Without_cover_layers_nothing_is_faded()
+    {
+        var rig = new MatchRig(opponents: 0);
+        var camera = rig.Host.Runtime.Objects.FindFirst<PlayerCamera>()!;
+        var bare = camera.SceneObject.AddComponent(new CameraCoverTransparent { playerCamera = camera, minTransparent = 0.2f, maxTransparent = 0.5f, subjectRadiusMul = 1f });
+        rig.RunToPlay();
+        Box(rig, new Vector3(-70f, 0f, -70f));
+        rig.Host.RunFrames(1);
+        Assert.Equal(0UL, bare.layerMask);
+        Assert.Empty(bare.hitsList);
+    }
+}
