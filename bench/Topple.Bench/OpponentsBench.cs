@@ -50,7 +50,7 @@ internal static class OpponentsBench
             last ??= host;
         }
         Console.WriteLine();
-        Console.WriteLine($"Field objects placed: {placed} of {Objects}. After the minute (and the ten seconds before it), with the overlay hidden:");
+        Console.WriteLine($"Field objects on the ground: {placed}. After the minute (and the ten seconds before it), with the overlay hidden:");
         Console.WriteLine();
         Console.WriteLine("| opponent | level | money | knocked out |");
         Console.WriteLine("|---|---|---|---|");
