@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Topple.Content;
 using Topple.Content.scenes;
 using Topple.Engine.Testing;
+using Topple.Game.camera;
 using Topple.Game.match;
 
 namespace Topple.Bench;
@@ -15,6 +16,10 @@ public class MatchFrameBench
 {
     private HeadlessHost host = null!;
 
+    /// <summary>What is switched off, to see what it costs: nothing, the name plates, the rest of the HUD, the occluder fading.</summary>
+    [Params("", "plates", "hud", "fading")]
+    public string Off { get; set; } = "";
+
     [GlobalSetup]
     public void Setup()
     {
@@ -26,6 +31,10 @@ public class MatchFrameBench
         host.Runtime.Scenes.Register("Bench", _ => MatchDemoScene.Build(host.Runtime, gameTime: 100000f, readyTime: 0f));
         host.Load("Bench");
         host.RunUntil(() => GameRule.instance?.state == GameRule.State.Game, 10);
+        var rule = (GameRuleRanking)GameRule.instance!;
+        if (Off == "plates") rule.menuPlayerInfo!.SetActive(false);
+        if (Off == "hud") rule.menuPlayerMoneyRanking!.SetActive(false);
+        if (Off == "fading") host.Runtime.Objects.FindFirst<CameraCoverTransparent>()!.Enabled = false;
         host.RunFrames(600);
     }
 

@@ -1,15 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Topple.Content;
 using Topple.Content.scenes;
 using Topple.Engine.Core;
-using Topple.Engine.Devices;
-using Topple.Engine.Hosting;
 using Topple.Engine.Raylib;
 using Topple.Engine.Rendering;
-using Topple.Engine.Testing.Fakes;
-using Topple.Engine.Testing.Input;
 using Topple.Game.camera;
 using RL = Raylib_cs.Raylib;
 
@@ -59,24 +54,9 @@ internal static unsafe class WindowBench
 
     private static double MeasureEngine(int count, float zoom, int frames, out List<Box> boxes, out CameraPass pass, out int batches, out float factor, out double bytesPerFrame)
     {
-        var application = new RaylibApplication("bench", Path.GetTempPath()) { Unpaced = true };
-        var devices = new DeviceServices
-        {
-            Storage = new RecordingKeyValueStore(),
-            Analytics = new RecordingAnalytics(),
-            Vibrator = new RecordingVibrator(),
-            Share = new RecordingShareSheet(),
-            Links = new RecordingLinkOpener(),
-            LocalClock = new ManualLocalClock(),
-            Screen = new RaylibScreen(),
-            Application = application,
-        };
-        var runtime = new Runtime(devices, 1);
-        using var renderer = new RaylibRenderer(application, runtime.Log);
-        // The desktop's modules, with no one at the controls.
-        FrameModules.Add(runtime, new FramePorts(new ScriptedInput(), renderer));
+        var runtime = WindowRuntime.Create(out var created);
+        using var renderer = created;
         var render = runtime.GetModule<RenderModule>()!;
-        GameContent.Install(runtime);
         runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, count));
         runtime.Scenes.LoadImmediately("Bench");
         for (var i = 0; i < WarmUp; i++) runtime.Step(1.0 / 60.0);

@@ -62,6 +62,8 @@ public static class HomeScene
             userRankBG = rank.Backdrop,
             userRankUp = rank.RankUp,
             userRankUpText = rank.RankUpText,
+            // Enough to draw the eye while it counts, small enough to stay on a portrait screen.
+            rankPointScaleAtAnimation = 1.2f,
         });
         foreach (var button in menu.HomeButtons.Append(settings.Close).Append(skinsClose)) button.homeDirector = director;
         var start = menu.StartButton.SceneObject.AddComponent(new UIGameStartButton { mapLoader = loader, homeDirector = director });

@@ -67,7 +67,7 @@ public static class MapScene
         managers.AddComponent(SkinCatalog.CreateManager(runtime));
         managers.AddComponent(MapCatalog.Get(runtime).CreateManager());
         var camera = SandboxPlayer.BuildCamera(runtime, Start(runtime, layout), LevelTable.Get(runtime));
-        MatchDemoScene.AddFading(runtime);
+        CoverFading.Add(runtime);
         var cover = MapCover.Build(layout.DisplayName);
         new SceneObject(runtime, "MapCreator").AddComponent(new MapCreator { menuScreenCoverCreate = cover, playerCamera = camera });
         managers.AddComponent(new MapSceneDirectStart { fallbackMapData = new MapData { displayName = layout.DisplayName, sceneName = layout.SceneName, gameTime = layout.MatchSeconds } });

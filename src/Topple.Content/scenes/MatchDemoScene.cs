@@ -3,11 +3,8 @@ using Topple.Content.art;
 using Topple.Content.characters;
 using Topple.Content.home;
 using Topple.Content.match;
-using Topple.Content.objects;
-using Topple.Content.physics;
 using Topple.Engine.Core;
 using Topple.Game.actors;
-using Topple.Game.camera;
 using Topple.Game.mapload;
 using Topple.Game.match;
 
@@ -57,7 +54,7 @@ public static class MatchDemoScene
         Cottages(runtime, centre);
 
         var me = SandboxPlayer.BuildCharacter<MyCharacter>(runtime, centre, table, "You");
-        AddFading(runtime);
+        CoverFading.Add(runtime);
         var players = new List<Player?> { me };
         foreach (var (skin, nickname, level, from, to) in Opponents)
         {
@@ -92,22 +89,5 @@ public static class MatchDemoScene
         var row = new SceneObject(runtime, "Cottages");
         for (var i = -1; i <= 1; i++)
             SandboxScene.Place(art, row, centre + new Vector3(-26f + (i * 28f), 0f, -20f - (i * 28f)), solid: true);
-    }
-
-    /// <summary>Fades scenery and too-big field objects between the camera and the player's character.</summary>
-    internal static void AddFading(Runtime runtime)
-    {
-        var camera = runtime.Objects.FindFirst<PlayerCamera>()!;
-        var layers = new List<string> { GameLayers.Scenery };
-        layers.AddRange(ObjeCatalog.Get(runtime).Levels.Select(Obje.collisionLayerName));
-        camera.SceneObject.AddComponent(new CameraCoverTransparent
-        {
-            playerCamera = camera,
-            coverLayerNameList = layers,
-            minTransparent = 0.35f,
-            stepTransparent = 0.15f,
-            maxTransparent = 0.6f,
-            subjectRadiusMul = 0.6f,
-        });
     }
 }

@@ -35,6 +35,13 @@ public class CameraCoverTransparent : Component
     /// <summary>From the character's half diagonal to the radius of the sweep (designer).</summary>
     public float subjectRadiusMul { get; init; }
 
+    /// <summary>
+    /// The height of the tallest cover (designer; 0 for no limit). The camera stands far above the map, and nothing
+    /// above this height can be hit, so the sweep starts where the line of sight comes down to it: the same hits, in
+    /// the same order, from a much smaller stretch of the world.
+    /// </summary>
+    public float coverHeight { get; init; }
+
     /// <summary>The cover layers as a mask, built when the component first runs.</summary>
     public ulong layerMask { get; private set; }
 
@@ -64,8 +71,12 @@ public class CameraCoverTransparent : Component
         var length = toSubject.Length();
         if (length <= 0f) return;
         var radius = bounds.Extents.Length() * subjectRadiusMul;
+        var direction = toSubject / length;
+        var skip = 0f;
+        if (coverHeight > 0f && direction.Y < 0f && origin.Y > coverHeight + radius)
+            skip = MathF.Min((origin.Y - coverHeight - radius) / -direction.Y, length);
         hits.Clear();
-        if (layerMask != 0) Physics.SphereCastAll(origin, radius, toSubject / length, length, layerMask, hits);
+        if (layerMask != 0) Physics.SphereCastAll(origin + (direction * skip), radius, direction, length - skip, layerMask, hits);
         sortByDistance(hits);
 
         previous.Clear();

@@ -134,11 +134,6 @@ public partial class GameRule : Component
         nextButtonNoAd?.SetActive(true);
     }
 
-    protected override void OnLateUpdate()
-    {
-        base.OnLateUpdate();
-    }
-
     public virtual void GameGetReady()
     {
         remainingReadyTime = readyTime;

@@ -111,11 +111,6 @@ public partial class GameRuleRanking : GameRule
         if (isGameFinish()) GameFinish();
     }
 
-    protected override void OnLateUpdate()
-    {
-        base.OnLateUpdate();
-    }
-
     public override bool isGameFinish() => remainingGameTime <= 0f;
 
     /// <summary>Lowers the clock by the frame time, never below 0.</summary>

@@ -22,9 +22,10 @@ public class UIPlayerKnocDownCount : Component
         refresh();
     }
 
-    protected override void OnUpdate()
+    // After the frame's updates, so a knock-down shows in the frame it happened.
+    protected override void OnLateUpdate()
     {
-        base.OnUpdate();
+        base.OnLateUpdate();
         refresh();
     }
 

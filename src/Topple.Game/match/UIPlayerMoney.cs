@@ -41,9 +41,10 @@ public class UIPlayerMoney : Component
         refresh();
     }
 
-    protected override void OnUpdate()
+    // After the frame's updates, so the panel shows this frame's place and money.
+    protected override void OnLateUpdate()
     {
-        base.OnUpdate();
+        base.OnLateUpdate();
         refresh();
     }
 

@@ -27,9 +27,10 @@ public class UIPlayerMoneyRanking : Component
         updateText();
     }
 
-    protected override void OnUpdate()
+    // After the frame's updates, so the rows show the ranking the rule made in this very frame.
+    protected override void OnLateUpdate()
     {
-        base.OnUpdate();
+        base.OnLateUpdate();
         updateText();
     }
 

@@ -38,9 +38,10 @@ public class UIRemainingGameTime : Component
         gameRuleRanking = Runtime.Objects.FindFirst<GameRuleRanking>();
     }
 
-    protected override void OnUpdate()
+    // After the frame's updates, so the display shows the clock as the rule left it in this frame.
+    protected override void OnLateUpdate()
     {
-        base.OnUpdate();
+        base.OnLateUpdate();
         if (!fix) Set(gameRuleRanking?.remainingGameTime ?? 0f);
         if (lifeTime <= 0f) return;
         currentLifeTime = MathF.Max(currentLifeTime - Time.DeltaTime, 0f);

@@ -23,9 +23,10 @@ public class UIRemainingReadyTime : Component
         refresh();
     }
 
-    protected override void OnUpdate()
+    // After the frame's updates, so the display and its tick follow the count-down of this very frame.
+    protected override void OnLateUpdate()
     {
-        base.OnUpdate();
+        base.OnLateUpdate();
         refresh();
     }
 

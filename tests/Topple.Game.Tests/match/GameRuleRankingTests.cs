@@ -99,6 +99,9 @@ public class GameRuleRankingTests
                 Assert.True(last.ActiveSelf);
                 Assert.False(rig.Cue("SETimer").IsPlaying);
             }
+            // The first alert's banner goes by itself after its life time of 2.5 s, well before the last alert.
+            if (rule.currentAlert == GameRuleRanking.Alert.First && firstAt - rule.remainingGameTime > 2.6f) Assert.False(first.ActiveSelf);
+            if (rule.currentAlert == GameRuleRanking.Alert.First && firstAt - rule.remainingGameTime < 2.4f) Assert.True(first.ActiveSelf);
             if (rule.currentAlert == GameRuleRanking.Alert.First && firstAt == rule.remainingGameTime)
             {
                 Assert.True(first.ActiveSelf);
@@ -213,8 +216,9 @@ public class GameRuleRankingTests
         Assert.Equal(panelColor, rows[0].bgImage!.Color);
         Assert.Equal("You", rows[0].nameText!.Text);
 
+        // The rows show the ranking of the frame the money came in.
         rig.Me.addMoney(12345 - 1000);
-        rig.Host.RunFrames(2);
+        rig.Host.RunFrames(1);
         Assert.Equal("1.2万", rows[0].moneyText!.Text);
     }
 }

@@ -23,11 +23,12 @@ internal sealed class MatchRig
 {
     public static readonly Vector3 Start = new(200f, 0f, 200f);
 
-    public MatchRig(int opponents = 3, float gameTime = 10f, float readyTime = 1f, bool withMapAndSkin = true)
+    public MatchRig(int opponents = 3, float gameTime = 10f, float readyTime = 1f, bool withMapAndSkin = true, System.Drawing.RectangleF? safeArea = null)
     {
         Host = new HeadlessHost();
         Host.Screen.Width = 540;
         Host.Screen.Height = 960;
+        Host.Screen.SafeAreaOverride = safeArea;
         GameContent.Install(Host.Runtime);
         Table = LevelTable.Get(Host.Runtime);
         Host.Runtime.Scenes.Register("Match", _ =>
@@ -36,7 +37,7 @@ internal sealed class MatchRig
             UserInfo.audioFlag = true;
             TrainingScene.BuildPools(runtime);
             Me = SandboxPlayer.BuildCharacter<MyCharacter>(runtime, Start, Table, "You");
-            MatchDemoScene.AddFading(runtime);
+            CoverFading.Add(runtime);
             var players = new List<Player?> { Me };
             for (var i = 0; i < opponents; i++)
             {

@@ -22,10 +22,13 @@ public class MatchScreenTests
         throw new InvalidOperationException($"no plate for {player.nickname}");
     }
 
-    [Fact]
-    public void Plates_follow_characters_on_screen_and_are_held_at_the_safe_area_edge_with_an_arrow_otherwise()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Plates_follow_characters_on_screen_and_are_held_at_the_safe_area_edge_with_an_arrow_otherwise(bool notched)
     {
-        var rig = new MatchRig(opponents: 3);
+        // A notch and a home bar take 60 pixels off the top and 40 off the bottom.
+        var rig = new MatchRig(opponents: 3, safeArea: notched ? new System.Drawing.RectangleF(0f, 40f, 540f, 860f) : null);
         rig.RunToPlay();
         var (near, far, above) = (rig.Opponents[0], rig.Opponents[1], rig.Opponents[2]);
         near.Transform.Position = MatchRig.Start + new Vector3(10f, 0f, 10f);
