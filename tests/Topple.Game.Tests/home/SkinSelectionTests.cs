@@ -67,18 +67,25 @@ public class SkinSelectionTests
     [InlineData(0.4f, 0)]
     [InlineData(0.7f, 1)]
     [InlineData(1.4f, 1)]
-    public void A_slow_drag_snaps_to_the_nearest_panel_and_the_condition_follows_only_on_arrival(float panels, int nearest)
+    public void A_slow_drag_slides_once_snaps_to_the_nearest_panel_and_the_condition_follows_only_on_arrival(float panels, int nearest)
     {
         var run = new SkinSelectionRun();
         var spacing = run.View.Spacing * run.Scroll.SceneObject.Transform.LossyScale.X;
+        var audio = run.Director.audioManager!;
+        var slides = 0;
+        var wasPlaying = false;
         run.Host.Input.PointerDown(520, 500);
         run.Host.RunFrames(2);
-        for (var step = 1; step <= 40; step++)
+        for (var step = 1; step <= 80; step++)
         {
-            run.Host.Input.PointerMove(520 - (panels * spacing * step / 40f), 500);
+            run.Host.Input.PointerMove(520 - (panels * spacing * Math.Min(step, 40) / 40f), 500);
             run.Host.RunFrames(1);
+            // The sound is shorter than the drag, so a second play would show as a second start.
+            var playing = audio.isPlaying("SESlide");
+            if (playing && !wasPlaying) slides++;
+            wasPlaying = playing;
         }
-        run.Host.RunFrames(20);
+        Assert.Equal(1, slides);
         Assert.True(run.Scroll.slideFlag);
         Assert.False(run.Scroll.playerSkinSelectButton!.SceneObject.ActiveSelf);
         Assert.Equal(0, run.View.CurrentPanel);
