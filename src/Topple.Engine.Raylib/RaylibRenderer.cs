@@ -51,11 +51,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         meshDraws = 0;
         uploadedBytes = 0;
         RL.BeginDrawing();
-        RL.ClearBackground(RlColor.Black);
         var hasView = frame.Passes.Count > 0 && width > 0 && height > 0;
         if (hasView) DrawViewIntoTarget(frame, width, height);
         // The shake moves the finished picture only, after the view's own render pass.
         var (shakeX, shakeY) = Shake?.NextOffset(RL.GetFrameTime()) ?? (0, 0);
+        // The view is copied over every window pixel, so clearing the window first would only be written over;
+        // a shaken view leaves a strip uncovered.
+        if (!hasView || shakeX != 0 || shakeY != 0) RL.ClearBackground(RlColor.Black);
         RL.BeginMode2D(new Camera2D(new Vector2(shakeX, shakeY), Vector2.Zero, 0f, 1f));
         if (hasView) target.Blit(LastPixelsPerTexel, height);
         DrawScreenLayer(frame.Screen, height);
