@@ -45,7 +45,7 @@ internal static class DesktopApp
             var application = new RaylibApplication(Version(), options.DataDirectory);
             var shake = new ShakeVibrator();
             var screen = options.SafeArea == SafeAreaPresets.None ? (IScreen)new RaylibScreen() : new SimulatedPhoneScreen(new RaylibScreen(), options.SafeArea);
-            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log, diagnostics), options.Seed);
+            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log), options.Seed);
             log.Attach(runtime.Log);
             runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
             using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Topple.Content.home;
 using Topple.Desktop.SafeArea;
 
 namespace Topple.Desktop;
@@ -45,6 +46,7 @@ internal static class DesktopCommandLine
             HelpName = "PATH",
         };
         var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (F3 shows and hides it): the navigation mesh, paths, colliders and what the opponents think" };
+        var skipIntro = new Option<bool>("--skip-intro") { Description = $"Leave out the logo and start at the {HomeScene.Name} screen" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound and the music as WAV files into this folder, then exit", HelpName = "DIR" };
 
         // What each option takes, in the words of every message about it.
@@ -70,11 +72,12 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Topple: a pixel-art arena game. Exit codes are listed in README.md.")
         {
-            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, debugOverlay, exportSounds,
+            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, debugOverlay, skipIntro, exportSounds,
         };
         root.Validators.Add(result =>
         {
             if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("--windowed and --fullscreen exclude each other; give one of them.");
+            if (result.GetValue(skipIntro) && result.GetResult(scene) is { Implicit: false }) result.AddError($"--skip-intro starts at the {HomeScene.Name} screen and --scene names another start; give one of them.");
         });
 
         var parsed = root.Parse(args);
@@ -88,7 +91,7 @@ internal static class DesktopCommandLine
         }
         if (parsed.GetValue(exportSounds) is { } folder) return actions.ExportSounds(folder);
 
-        var asked = parsed.GetValue(scene)!;
+        var asked = parsed.GetValue(skipIntro) ? HomeScene.Name : parsed.GetValue(scene)!;
         var found = scenes.FirstOrDefault(s => string.Equals(s, asked, StringComparison.OrdinalIgnoreCase));
         if (found is null)
         {

@@ -1,6 +1,7 @@
-using Topple.Desktop.StandIns;
 using Topple.Engine.Analytics;
+using Topple.Engine.Core;
 using Topple.Engine.Devices;
+using Topple.Engine.Raylib;
 using Topple.Engine.Storage;
 
 namespace Topple.Desktop;
@@ -8,7 +9,7 @@ namespace Topple.Desktop;
 /// <summary>The one place that decides which implementation serves each device port on the desktop.</summary>
 internal static class DesktopServices
 {
-    public static DeviceServices Create(IApplication application, IScreen screen, IVibrator vibrator, DesktopLog log, TextWriter diagnostics)
+    public static DeviceServices Create(IApplication application, IScreen screen, IVibrator vibrator, DesktopLog log)
     {
         var clock = new SystemClock();
         return new DeviceServices
@@ -16,8 +17,8 @@ internal static class DesktopServices
             Storage = new FileKeyValueStore(application.DataDirectory, clock, log.Write),
             Analytics = new JsonLinesAnalytics(application.DataDirectory, clock, log.Write),
             Vibrator = vibrator,
-            Share = new ConsoleShare(diagnostics),
-            Links = new ConsoleLinks(diagnostics),
+            Share = new ClipboardShare(message => log.Write(LogLevel.Info, message)),
+            Links = new BrowserLinks(log.Write),
             LocalClock = clock,
             Screen = screen,
             Application = application,

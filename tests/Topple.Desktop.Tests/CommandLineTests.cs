@@ -40,6 +40,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--safe-area", "moon"], 1, "topple: --safe-area takes one of none, notch, hole, rounded, not 'moon'." },
         { ["--windowed", "--fullscreen"], 1, "topple: --windowed and --fullscreen exclude each other; give one of them." },
         { ["--debug-overlay", "yes"], 1, "topple: 'yes' is not an option or the value of one; topple --help lists the options." },
+        { ["--skip-intro", "--scene", "Sandbox"], 1, "topple: --skip-intro starts at the Home screen and --scene names another start; give one of them." },
+        { ["--skip-intro", "now"], 1, "topple: 'now' is not an option or the value of one; topple --help lists the options." },
         { ["--bogus"], 1, "topple: there is no option '--bogus'; topple --help lists them." },
         { ["Sandbox"], 1, "topple: 'Sandbox' is not an option or the value of one; topple --help lists the options." },
         { ["--scene", "Nope"], 2, $"topple: --scene takes one of {string.Join(", ", GameContent.SceneNames)}, not 'Nope'." },
@@ -88,6 +90,16 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(("Intro", 2147483647, 18446744073709551615UL, SafeAreaPresets.Find("notch"), data, true, true, true),
             (started!.Scene, started.Frames, started.Seed, started.SafeArea, started.DataDirectory, started.Fullscreen, started.Mute, started.DebugOverlay));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Intro")]
+    [InlineData(new[] { "--skip-intro" }, "Home")]
+    [InlineData(new[] { "--skip-intro", "--frames", "3" }, "Home")]
+    public void The_game_starts_at_the_logo_unless_asked_to_skip_it(string[] args, string scene)
+    {
+        Assert.Equal(0, Run(args).Code);
+        Assert.Equal(scene, started!.Scene);
     }
 
     [Fact]

@@ -31,12 +31,21 @@ public static class CharacterTemplate
     public const float BodyHeight = 20f;
 
     /// <summary>
-    /// The detection volume is the part of the skins' attack boxes that an object's own detection margin
-    /// (<see cref="ObjeTemplate.DetectMargin"/>) cannot reach past: a box ahead of the body, on the side the attack swings to,
-    /// turned like the skins' rig. Whatever it finds, the swing reaches; what stands behind the back or off to the side
-    /// starts no attack that would only hit the air and start again. Sizes in world units at level 0.
+    /// The detection volume is the part of the skins' attack boxes that an object's own detection margin cannot reach
+    /// past: the swing's reach (<see cref="SwingNear"/> to <see cref="SwingFar"/> ahead of the body, <see cref="SwingHalfDepth"/>
+    /// to either side, on the side the attack swings to, turned like the skins' rig) shrunk on every side by that margin
+    /// measured across the turned box's corner. Whatever it finds, the swing reaches; what stands behind the back or
+    /// off to the side starts no attack that would only hit the air and start again. World units at level 0.
     /// </summary>
-    public static readonly Vector3 DetectSize = new(8.3f, BodyHeight, 6f);
+    public static readonly Vector3 DetectSize = new(SwingFar - SwingNear - (2f * TurnedMargin), BodyHeight, (2f * SwingHalfDepth) - (2f * TurnedMargin));
+
+    /// <summary>The nearest and farthest reach of the smallest attack box among the skins, and half its depth.</summary>
+    private const float SwingNear = 1.4f;
+    private const float SwingFar = 11.3f;
+    private const float SwingHalfDepth = 6f;
+
+    // An object's detection margin runs along the world axes; across a box turned by 45° it reaches √2 times as far.
+    private const float TurnedMargin = ObjeTemplate.DetectMargin * 1.4143f;
 
     /// <summary>The skins' rig stands turned by this yaw under the body root, its x axis the side the attack swings to.</summary>
     private const float SwingYaw = 225f;
@@ -62,7 +71,7 @@ public static class CharacterTemplate
         _ = new SceneObject(runtime, "SkinRoot", root);
 
         var volume = layers.NameToLayer(GameLayers.PlayerVolume);
-        var detect = Volume(runtime, "Detect", root, volume, new BoxCollider { Size = DetectSize, Center = new Vector3(DetectSize.X * 0.5f, BodyHeight / 2f, 0f), IsTrigger = true });
+        var detect = Volume(runtime, "Detect", root, volume, new BoxCollider { Size = DetectSize, Center = new Vector3((SwingNear + SwingFar) * 0.5f, BodyHeight / 2f, 0f), IsTrigger = true });
         detect.Transform.LocalEulerAngles = new Vector3(0f, SwingYaw, 0f);
         var damage = Volume(runtime, "Damage", root, volume, Capsule(BodyRadius + 1f));
         var detectable = new SceneObject(runtime, "PlayerDetect", root) { Layer = volume, Tag = "PlayerDetect" };

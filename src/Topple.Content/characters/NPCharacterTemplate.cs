@@ -10,7 +10,7 @@ namespace Topple.Content.characters;
 /// (the opponent walks its corners itself) and the opponents' tuning.
 /// </summary>
 /// <remarks>
-/// The tuning: a short think of a third of a second to a second and a half between targets, so opponents look busy
+/// The tuning: a short think of a fifth of a second to most of a second between targets, so opponents look busy
 /// but not frantic; they choose among their ten best targets, which sends them to different objects and spreads them
 /// over the ground; each keeps to its own part of the ground until it is a level ahead of the player's character,
 /// and then it comes hunting round the player, where it may knock the player down. Walking at four fifths of the player's speed,
@@ -22,8 +22,8 @@ public static class NPCharacterTemplate
 
     /// <summary>The shipped tuning (see the remarks above).</summary>
     public static readonly NPCharacterTuning Tuning = new(
-        thinkingTimeMin: 0.3f,
-        thinkingTimeMax: 1.5f,
+        thinkingTimeMin: 0.2f,
+        thinkingTimeMax: 0.8f,
         searchObjectRandomMax: 10,
         closeMyCharacterLevelDiff: -1,
         speedMultiply: 0.8f);

@@ -21,7 +21,7 @@ public static class HomeScene
 {
     public const string Name = "Home";
 
-    private static readonly string[] Cues = ["SESelect", "SESelectLong", "SEClose", "SEInGameStart", "SERankPointUp", "SERankUp"];
+    private static readonly string[] Cues = ["SESelect", "SESelectLong", "SEClose", "SEInGameStart", "SERankPointUp", "SERankUp", "SESlide", "SESelectNG"];
 
     public static (string Name, Action<Scene> Build) Scene => (Name, _ => Build(Runtime.Current));
 
@@ -32,14 +32,14 @@ public static class HomeScene
         foreach (var cue in Cues) SoundObjects.AddCue(sounds, cue);
         SoundObjects.AddMusic(sounds, "BGMHome", inTime: 1.5f, outTime: 0.8f);
         var audio = sounds.AddComponent<AudioManager>();
-        var stand = HomeStage.Build(runtime);
+        var (stand, camera) = HomeStage.Build(runtime);
         var loader = new SceneObject(runtime, "MapLoader").AddComponent<MapLoader>();
 
         HomeDirector? director = null;
         var menu = HomeMenu.Build(() => director);
         var rank = HomeRankWidget.Build(() => director);
         var settings = HomeSettingsPanel.Build(() => director);
-        var (skins, skinsClose) = HomeSkinPanel.Build(runtime);
+        var (skins, skinsClose, skinScreen) = HomeSkinPanel.Build(camera, () => director);
         var cover = LoadingCover();
 
         director = managers.AddComponent(new HomeDirector
@@ -50,6 +50,7 @@ public static class HomeScene
             PlayerSkinButton = menu.SkinButton,
             playerSkinBadge = menu.Badge,
             MenuPlayerSkinSelect = skins,
+            playerSkinScrollTemplate = skinScreen,
             MenuSetting = settings.Panel,
             MenuScreenCoverMapLoading = cover,
             audioManager = audio,
@@ -68,6 +69,7 @@ public static class HomeScene
         foreach (var button in menu.HomeButtons.Append(settings.Close).Append(skinsClose)) button.homeDirector = director;
         var start = menu.StartButton.SceneObject.AddComponent(new UIGameStartButton { mapLoader = loader, homeDirector = director });
         menu.StartButton.AddListener(start.OnClickGameStartButton);
+        HomeButtonPulse.Add(menu.StartButton.SceneObject);
         managers.AddComponent(new UIFocusNavigator
         {
             focusRing = FocusRing.Build(menu.Menu, HomeStyle.Focus),

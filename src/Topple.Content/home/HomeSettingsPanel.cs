@@ -7,7 +7,10 @@ using Topple.Game.home;
 
 namespace Topple.Content.home;
 
-/// <summary>The settings panel: the sound and vibration switches (each a pair of buttons, one shown at a time) and a close button.</summary>
+/// <summary>
+/// The settings panel: the sound and vibration switches (each a pair of buttons, one shown at a time), the nickname
+/// field, the share button with its note, the privacy-policy link and a close button.
+/// </summary>
 internal static class HomeSettingsPanel
 {
     public sealed record Parts(SceneObject Panel, SceneObject AudioOff, SceneObject AudioOn, SceneObject VibrationOff, SceneObject VibrationOn, UISettingCloseButton Close);
@@ -17,12 +20,15 @@ internal static class HomeSettingsPanel
         var canvas = UIFactory.Canvas("MenuSetting", sortingOrder: 10);
         UIFactory.Image(UIFactory.Stretch("Dim", canvas.SceneObject), HomeStyle.Dim);
         var safe = MatchHud.SafeArea(canvas.SceneObject);
-        var board = HomeSkinPanel.Board(safe, "SETTINGS", new Vector2(600f, 560f));
+        var board = HomeSkinPanel.Board(safe, "SETTINGS", new Vector2(620f, 1080f));
 
-        var audioOff = Switch(board, "AudioOffButton", "SOUND  ON", HomeStyle.On, -150f, () => director()?.OnClickAudioOffButton());
-        var audioOn = Switch(board, "AudioOnButton", "SOUND  OFF", HomeStyle.Off, -150f, () => director()?.OnClickAudioOnButton());
-        var vibrationOff = Switch(board, "VibrationOffButton", "VIBRATION  ON", HomeStyle.On, -280f, () => director()?.OnClickVibrationOffButton());
-        var vibrationOn = Switch(board, "VibrationOnButton", "VIBRATION  OFF", HomeStyle.Off, -280f, () => director()?.OnClickVibrationOnButton());
+        var audioOff = Switch(board, "AudioOffButton", "SOUND  ON", HomeStyle.On, -130f, () => director()?.OnClickAudioOffButton());
+        var audioOn = Switch(board, "AudioOnButton", "SOUND  OFF", HomeStyle.Off, -130f, () => director()?.OnClickAudioOnButton());
+        var vibrationOff = Switch(board, "VibrationOffButton", "VIBRATION  ON", HomeStyle.On, -250f, () => director()?.OnClickVibrationOffButton());
+        var vibrationOn = Switch(board, "VibrationOnButton", "VIBRATION  OFF", HomeStyle.Off, -250f, () => director()?.OnClickVibrationOnButton());
+        HomeSettingsControls.Nickname(board, -380f);
+        HomeSettingsControls.Share(board, -560f);
+        HomeSettingsControls.Privacy(board, -750f);
 
         var closeRect = UIFactory.Anchored("CloseButton", board, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(260f, 96f), new Vector2(0.5f, 0f));
         var (_, close) = HomeMenu.HomeButton<UISettingCloseButton>(closeRect, "CLOSE", HomeStyle.Setting, HomeStyle.Body);

@@ -2,41 +2,98 @@ using System.Numerics;
 using Topple.Content.match;
 using Topple.Content.ui;
 using Topple.Engine.Core;
+using Topple.Engine.Rendering;
 using Topple.Engine.UI;
 using Topple.Game.home;
 
 namespace Topple.Content.home;
 
 /// <summary>
-/// The skin panel the skin button opens: every skin of the catalog in its order, open or still locked as the user
-/// record stands when the home screen is built, and a close button. Choosing a skin comes with the selection screen.
+/// The skin selection the skin button opens: a title band, a row of panels over the stage (one per skin, its name
+/// above and its model standing on the lawn, which the stage's camera draws), step buttons at the row's sides, and
+/// a board with the centred skin's unlock condition and the select and close buttons. The screen itself is made
+/// from a template each time it opens; the canvas stays.
 /// </summary>
 internal static class HomeSkinPanel
 {
-    private const float RowHeight = 58f;
+    /// <summary>Distance between panel centres: a neighbour's model peeks in at the screen's edge.</summary>
+    private const float PanelSpacing = 420f;
 
-    public static (SceneObject Panel, UIPlayerSkinCloseButton Close) Build(Runtime runtime)
+    private const float TitleHeight = 200f;
+
+    private const float BoardHeight = 470f;
+
+    public static (SceneObject Panel, UIPlayerSkinCloseButton Close, Template Screen) Build(Camera camera, Func<HomeDirector?> director)
     {
         var canvas = UIFactory.Canvas("MenuPlayerSkinSelect", sortingOrder: 10);
-        UIFactory.Image(UIFactory.Stretch("Dim", canvas.SceneObject), HomeStyle.Dim);
         var safe = MatchHud.SafeArea(canvas.SceneObject);
-        var skins = PlayerSkinDataManager.sortByOrder(SkinCatalog.Get(runtime));
-        var board = Board(safe, "SKINS", new Vector2(600f, 260f + (skins.Length * RowHeight)));
-        for (var i = 0; i < skins.Length; i++)
-        {
-            var skin = skins[i];
-            var open = skin.isOpened();
-            var row = UIFactory.Anchored(skin.ID, board, new Vector2(0.5f, 1f), new Vector2(0f, -120f - (i * RowHeight)), new Vector2(520f, RowHeight - 8f), new Vector2(0.5f, 1f));
-            UIFactory.Image(row, UserInfo.playerSkinID == skin.ID ? HudStyle.MineResult : HudStyle.Ink).RaycastTarget = false;
-            var name = UIFactory.Text(UIFactory.Stretch("Name", row.SceneObject, inset: 8f), skin.displayName, HomeStyle.Paper, HomeStyle.Body, TextAlignment.Left);
-            name.Wrap = false;
-            var state = UIFactory.Text(UIFactory.Stretch("State", row.SceneObject, inset: 8f), open ? "OPEN" : "LOCKED", open ? HomeStyle.BarFill : HomeStyle.Mute, HomeStyle.Small, TextAlignment.Right);
-            state.Wrap = false;
-        }
-        var closeRect = UIFactory.Anchored("CloseButton", board, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 96f), new Vector2(0.5f, 0f));
+        // Opaque, and as tall as the rank widget it covers.
+        var title = UIFactory.Rect("Title", safe, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, TitleHeight));
+        UIFactory.Image(title, HomeStyle.Cover);
+        UIFactory.Text(UIFactory.Stretch("Text", title.SceneObject), "SKINS", HomeStyle.Gold, HomeStyle.Large, TextAlignment.Center);
+
+        var board = UIFactory.Rect("Board", safe, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BoardHeight));
+        UIFactory.Image(board, HomeStyle.Edge);
+        UIFactory.Image(UIFactory.Rect("Inner", board.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, -8f)), HomeStyle.Cover).RaycastTarget = false;
+        var condition = HomeSkinCondition.Build(board.SceneObject);
+        var closeRect = UIFactory.Anchored("CloseButton", board.SceneObject, new Vector2(0.5f, 0f), new Vector2(-160f, 30f), new Vector2(280f, 110f), new Vector2(0.5f, 0f));
         var (_, close) = HomeMenu.HomeButton<UIPlayerSkinCloseButton>(closeRect, "CLOSE", HomeStyle.Setting, HomeStyle.Body);
+        HomeMenu.Shadow(closeRect);
+        var selectRect = UIFactory.Anchored("SelectButton", board.SceneObject, new Vector2(0.5f, 0f), new Vector2(160f, 30f), new Vector2(280f, 110f), new Vector2(0.5f, 0f));
+        var select = UIFactory.Button(selectRect, "SELECT", HomeStyle.Start, HomeStyle.Paper, () => director()?.playerSkinScroll?.OnClickSelectButton(), HomeStyle.Body);
+        HomeMenu.Shadow(selectRect);
+        StepButton(safe, "Previous", "<", -1, director);
+        StepButton(safe, "Next", ">", 1, director);
+
+        var screen = new Template("PlayerSkinScroll", _ => Screen(camera, select, condition));
         canvas.SceneObject.SetActive(false);
-        return (canvas.SceneObject, close);
+        return (canvas.SceneObject, close, screen);
+    }
+
+    /// <summary>
+    /// The row made each time the screen opens, as big as the screen so a press anywhere on it (between panels
+    /// too) reaches the view; its invisible backing lets the stage show through.
+    /// </summary>
+    private static SceneObject Screen(Camera camera, UIButton select, SceneObject condition)
+    {
+        var root = Root("PlayerSkinScroll");
+        UIFactory.Image(root, Color.Clear);
+        var content = UIFactory.Stretch("Content", root.SceneObject);
+        root.SceneObject.AddComponent(new SnapScrollView { Content = content, Spacing = PanelSpacing });
+        root.SceneObject.AddComponent(new UIPlayerSkinScroll
+        {
+            playerSkinScrollContentTemplate = new Template("PlayerSkinScrollContent", _ => Panel()),
+            playerSkinScrollContentRoot = content.SceneObject,
+            playerSkinSelectButton = select,
+            playerSkinScrollOpenCondition = condition,
+            modelCamera = camera,
+        });
+        return root.SceneObject;
+    }
+
+    /// <summary>One skin's panel: its name at the top and the spot its model stands on, which is also a button.</summary>
+    private static SceneObject Panel()
+    {
+        var panel = Root("PlayerSkinScrollContent");
+        var nameRect = UIFactory.Rect("Name", panel.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -TitleHeight - 40f), new Vector2(-20f, 70f));
+        var name = UIFactory.Text(nameRect, "", HomeStyle.Paper, HomeStyle.Large, TextAlignment.Center);
+        name.Wrap = false;
+        var spot = UIFactory.Anchored("PlayerSkinRoot", panel.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, BoardHeight + 250f), new Vector2(300f, 360f));
+        UIFactory.Image(spot, Color.Clear);
+        spot.SceneObject.AddComponent(new UIButton());
+        panel.SceneObject.AddComponent(new UIPlayerSkinScrollContent { playerSkinRoot = spot, PlayerSkinNameText = name });
+        return panel.SceneObject;
+    }
+
+    /// <summary>The root of a template: stretched over whatever it is put under.</summary>
+    private static RectTransform Root(string name) => new SceneObject(name).AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
+
+    private static void StepButton(SceneObject parent, string name, string label, int side, Func<HomeDirector?> director)
+    {
+        var anchor = new Vector2(side < 0 ? 0f : 1f, 0f);
+        var rect = UIFactory.Anchored(name, parent, anchor, new Vector2(-side * 60f, BoardHeight + 80f), new Vector2(90f, 90f), new Vector2(0.5f));
+        UIFactory.Button(rect, label, HomeStyle.Skins, HomeStyle.Paper, () => director()?.playerSkinScroll?.SceneObject.GetComponent<SnapScrollView>()?.Step(side), HomeStyle.Large);
+        HomeMenu.Shadow(rect);
     }
 
     /// <summary>A gold-edged ink board in the middle of the screen with its title at the top.</summary>

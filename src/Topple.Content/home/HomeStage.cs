@@ -15,8 +15,8 @@ internal static class HomeStage
 {
     private const float Zoom = 6f;
 
-    /// <summary>Builds the stage and its camera; returns the spot the character stands on.</summary>
-    public static SceneObject Build(Runtime runtime)
+    /// <summary>Builds the stage and its camera; returns the spot the character stands on and the camera.</summary>
+    public static (SceneObject Stand, Camera Camera) Build(Runtime runtime)
     {
         var rig = new SceneObject(runtime, "Camera Rig");
         var camera = new SceneObject("Camera", rig).AddComponent(new Camera { NearClipPlane = 1f, FarClipPlane = 2000f, BackgroundColor = HomeStyle.Sky });
@@ -41,6 +41,6 @@ internal static class HomeStage
         var stand = new SceneObject(runtime, "PlayerSkinRoot");
         // Facing the viewer, turned a little to the right.
         stand.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        return stand;
+        return (stand, camera);
     }
 }

@@ -8,7 +8,8 @@ namespace Topple.Content.scenes;
 
 /// <summary>
 /// The training ground's seven opponents, made from the "NPCharacter" template and let loose at once: they start
-/// spread along the two lanes, out of the player's clearing, each in a skin of its own where there are enough.
+/// spread along the east and south lanes (the other two hold the training runs' rows, where a start would be boxed
+/// in), out of the player's way, each in a skin of its own where there are enough.
 /// </summary>
 internal static class TrainingOpponents
 {
@@ -17,8 +18,8 @@ internal static class TrainingOpponents
     private static readonly string[] Skins = ["Cat", "Robot", "Knight", "Dino", "Penguin", "Cat", "Robot"];
     private static readonly string[] Nicknames = ["Mimi", "Bolt", "Sir Kay", "Rex", "Pingu", "Tama", "Gizmo"];
 
-    // Along the lanes from the middle, as fractions of the way to the wall: (along x, along z).
-    private static readonly Vector2[] Spots = [new(0.7f, 0f), new(-0.7f, 0f), new(0f, 0.7f), new(0f, -0.7f), new(0.35f, 0f), new(0f, -0.35f), new(-0.35f, 0f)];
+    // Along the free lanes from the middle, as fractions of the way to the wall: (along x, along z).
+    private static readonly Vector2[] Spots = [new(0.25f, 0f), new(0f, -0.25f), new(0.4f, 0f), new(0f, -0.4f), new(0.55f, 0f), new(0f, -0.55f), new(0.33f, 0f)];
 
     /// <summary>Places the opponents round <paramref name="centre"/> of a ground <paramref name="side"/> units across; returns them.</summary>
     public static List<NPCharacter> Build(Runtime runtime, Vector3 centre, float side)

@@ -36,6 +36,12 @@ public sealed partial class HomeDirector : Component
 
     public SceneObject? MenuPlayerSkinSelect { get; init; }
 
+    /// <summary>The skin selection screen, made under <see cref="MenuPlayerSkinSelect"/> each time it opens and destroyed when it closes.</summary>
+    public Template? playerSkinScrollTemplate { get; init; }
+
+    /// <summary>The open skin selection screen, or null.</summary>
+    public UIPlayerSkinScroll? playerSkinScroll { get; private set; }
+
     public SceneObject? MenuSetting { get; init; }
 
     public Canvas? MenuScreenCoverMapLoading { get; init; }
@@ -169,10 +175,19 @@ public sealed partial class HomeDirector : Component
         playerSkinRoot?.SetActive(false);
         MenuPlayerSkinSelect?.SetActive(true);
         playerSkinBadge?.SetActive(false);
+        if (playerSkinScroll is null && playerSkinScrollTemplate?.Instantiate(Runtime, MenuPlayerSkinSelect, null, null)?.GetComponent<UIPlayerSkinScroll>() is { } scroll)
+        {
+            playerSkinScroll = scroll;
+            // Beneath the panel's fixed parts (title, buttons), which draw over the row and take the presses on them.
+            scroll.SceneObject.SetSiblingIndex(0);
+            scroll.Initialize(PlayerSkinDataManager.Instance?.dataList ?? [], this);
+        }
     }
 
     public void closeMenuPlayerSkin()
     {
+        if (playerSkinScroll is { IsAlive: true } scroll) scroll.SceneObject.Destroy();
+        playerSkinScroll = null;
         MenuPlayerSkinSelect?.SetActive(false);
         playerSkinRoot?.SetActive(true);
         if (playerSkinRootButton is { } rootButton) rootButton.Interactable = true;

@@ -35,6 +35,7 @@ public sealed class UIGameStartButton : Component
         // Fixed before the screen is handed over, so a catalog with nothing to play leaves the home screen usable.
         if (request() is not { } info) return;
         if (button is not null) button.Interactable = false;
+        SceneObject.GetComponent<UIButtonAnimation>()?.stop();
         homeDirector.audioManager?.play("SEInGameStart");
         homeDirector.startInGame();
         Runtime.Devices.Analytics.LogEvent(

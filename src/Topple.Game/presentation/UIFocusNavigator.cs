@@ -15,6 +15,9 @@ public sealed class UIFocusNavigator : Component
 {
     private readonly List<UIButton> all = [];
     private readonly List<UIButton> candidates = [];
+    private readonly List<SnapScrollView> rows = [];
+    private readonly List<UITextInput> fields = [];
+    private bool typing;
     private UIButton? focused;
 
     /// <summary>The ring drawn over the focused button; it is moved under it, stretched over its rectangle (designer).</summary>
@@ -33,13 +36,18 @@ public sealed class UIFocusNavigator : Component
     {
         base.OnUpdate();
         var input = Runtime.Input;
+        // The keys of a frame in which a text field was being edited are the field's, the Enter or Esc that ends
+        // the edit included (the field may have seen it first).
+        var typingNow = isTyping();
+        var typedHere = typing || typingNow;
+        typing = typingNow;
         collectCandidates();
-        if (candidates.Count == 0) focused = null;
+        if (candidates.Count == 0 || rowTakesKeys()) focused = null;
         else if (focused is null || !candidates.Contains(focused)) focused = firstDefault() ?? candidates[0];
         var step = 0;
         if (input.WasPressed(Key.Down) || input.WasPressed(Key.Right) || input.WasPressed(Key.Tab) || input.WasPressed(GamepadButton.DPadDown) || input.WasPressed(GamepadButton.DPadRight)) step = 1;
         if (input.WasPressed(Key.Up) || input.WasPressed(Key.Left) || input.WasPressed(GamepadButton.DPadUp) || input.WasPressed(GamepadButton.DPadLeft)) step = -1;
-        if (step != 0 && focused is not null)
+        if (step != 0 && focused is not null && !typedHere)
         {
             var index = (candidates.IndexOf(focused) + step + candidates.Count) % candidates.Count;
             focused = candidates[index];
@@ -48,6 +56,7 @@ public sealed class UIFocusNavigator : Component
         var press = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(GamepadButton.FaceDown);
         var cancel = input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.FaceRight);
         candidates.Clear();
+        if (typedHere) return;
         if (press && focused is { Interactable: true } target) target.Click();
         else if (cancel) back?.Invoke();
     }
@@ -68,6 +77,31 @@ public sealed class UIFocusNavigator : Component
         foreach (var button in all)
             if (usable(button) && (button.SceneObject.GetComponentInParent<Canvas>()?.SortingOrder ?? 0) == topOrder) candidates.Add(button);
         all.Clear();
+    }
+
+    /// <summary>
+    /// A row of panels stepped by the arrow keys on the topmost canvas runs that screen's keys itself (Enter chooses
+    /// its centred panel); the ring stays away so the two do not fight over Left and Right. Esc still goes back.
+    /// </summary>
+    private bool rowTakesKeys()
+    {
+        if (candidates.Count == 0) return false;
+        var topOrder = candidates[0].SceneObject.GetComponentInParent<Canvas>()?.SortingOrder ?? 0;
+        Runtime.Objects.FindAll(rows);
+        var taken = false;
+        foreach (var row in rows)
+            if (row.IsAlive && row.Enabled && row.ArrowKeys && row.SceneObject.ActiveInHierarchy && (row.SceneObject.GetComponentInParent<Canvas>()?.SortingOrder ?? 0) == topOrder) taken = true;
+        rows.Clear();
+        return taken;
+    }
+
+    private bool isTyping()
+    {
+        Runtime.Objects.FindAll(fields);
+        var editing = false;
+        foreach (var field in fields) editing |= field.IsAlive && field.IsEditing;
+        fields.Clear();
+        return editing;
     }
 
     private UIButton? firstDefault()

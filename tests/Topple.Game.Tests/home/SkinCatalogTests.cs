@@ -16,14 +16,28 @@ public class SkinCatalogTests
         var catalog = fixture.Skins.dataList;
 
         Assert.Empty(fixture.Host.Messages(LogLevel.Warning));
-        Assert.Equal(["Hero", "Cat", "Penguin", "Robot", "Knight", "Dino"], PlayerSkinDataManager.sortByOrder(catalog).Select(d => d.ID));
+        Assert.Equal(["Hero", "Cat", "Penguin", "Robot", "Knight", "Dino", "Frog", "Bee"], PlayerSkinDataManager.sortByOrder(catalog).Select(d => d.ID));
         Assert.Equal(SkinLibrary.Keys.Order(), catalog.Select(d => d.addressableName).Order());
         Assert.All(catalog, d => Assert.True(fixture.Host.Runtime.Assets.Has(d.addressableName), d.ID));
         Assert.All(catalog, d => Assert.NotNull(d.openCallback));
         Assert.All(catalog, d => Assert.NotNull(d.conditionUICallback));
-        Assert.Equal(6, catalog.Select(d => d.openCallback).Distinct().Count());
+        Assert.Equal(8, catalog.Select(d => d.openCallback).Distinct().Count());
         Assert.Equal(["Hero"], fixture.Skins.getOpenedPlayerSkinIDList());
         Assert.True(fixture.Skins.isOpenedByID(UserInfo.playerSkinID));
+    }
+
+    [Theory]
+    [InlineData("Frog", 2, 0, false)]
+    [InlineData("Frog", 3, 0, true)]
+    [InlineData("Bee", 0, 29, false)]
+    [InlineData("Bee", 0, 30, true)]
+    public void The_frog_opens_with_days_played_and_the_bee_with_lifetime_knock_downs(string id, int days, int knockDowns, bool open)
+    {
+        var fixture = new SkinCatalogFixture();
+        UserInfo.accumulateInGamePlayDay = days;
+        UserInfo.accumulateInGameKnocDownCount = knockDowns;
+
+        Assert.Equal(open, fixture.Skins.isOpenedByID(id));
     }
 
     [Fact]
