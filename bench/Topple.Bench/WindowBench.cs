@@ -21,7 +21,7 @@ internal static unsafe class WindowBench
 {
     private const int WarmUp = 60;
 
-    private sealed record Box(Topple.Engine.Rendering.Mesh Mesh, Matrix4x4 World, Topple.Engine.Rendering.Texture Texture, Vector4 Add, Vector4 Tint, float Alpha);
+    internal sealed record Box(Topple.Engine.Rendering.Mesh Mesh, Matrix4x4 World, Topple.Engine.Rendering.Texture Texture, Vector4 Add, Vector4 Tint, float Alpha);
 
     public static int Run(string[] args)
     {
@@ -34,15 +34,16 @@ internal static unsafe class WindowBench
         try
         {
             Console.WriteLine($"{frames} frames each after {WarmUp} to warm up, 540x960 window, no frame pacing");
-            Console.WriteLine("| boxes | zoom | engine fps | naive fps | ratio | naive fps at the engine's 3D resolution | ratio | engine draw calls | 3D pixel factor | engine bytes allocated per frame |");
-            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+            Console.WriteLine("| boxes | zoom | engine fps | batched bare fps | ratio | naive fps | ratio | naive fps at the engine's 3D resolution | ratio | engine frame: passes, draw calls, bytes uploaded, shader binds | bare draw calls | 3D pixel factor | engine bytes allocated per frame |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             // The first level's zoom (whole: nearest scaling) and a later level's (not whole: the sharp scaling).
             foreach (var (count, zoom) in new[] { (300, 0f), (3000, 0f), (300, 2.75f), (3000, 2.75f) })
             {
-                var engine = MeasureEngine(count, zoom, frames, out var boxes, out var pass, out var batches, out var factor, out var bytes);
+                var engine = MeasureEngine(count, zoom, frames, out var boxes, out var pass, out var stats, out var factor, out var bytes);
+                var batched = BatchedBareLoop.Measure(boxes, pass, frames, WarmUp, out var bareCalls);
                 var naive = MeasureNaive(boxes, pass, frames, 1);
                 var naiveLow = MeasureNaive(boxes, pass, frames, factor);
-                Console.WriteLine($"| {boxes.Count} | {(zoom > 0f ? zoom : "level 1")} | {engine:F1} | {naive:F1} | {engine / naive:F2} | {naiveLow:F1} | {engine / naiveLow:F2} | {batches} | {factor} | {bytes:F0} |");
+                Console.WriteLine($"| {boxes.Count} | {(zoom > 0f ? zoom : "level 1")} | {engine:F1} | {batched:F1} | {engine / batched:F2} | {naive:F1} | {engine / naive:F2} | {naiveLow:F1} | {engine / naiveLow:F2} | {stats} | {bareCalls} | {factor} | {bytes:F0} |");
             }
             return 0;
         }
@@ -52,7 +53,7 @@ internal static unsafe class WindowBench
         }
     }
 
-    private static double MeasureEngine(int count, float zoom, int frames, out List<Box> boxes, out CameraPass pass, out int batches, out float factor, out double bytesPerFrame)
+    private static double MeasureEngine(int count, float zoom, int frames, out List<Box> boxes, out CameraPass pass, out DrawStats stats, out float factor, out double bytesPerFrame)
     {
         var runtime = WindowRuntime.Create(out var created);
         using var renderer = created;
@@ -75,7 +76,7 @@ internal static unsafe class WindowBench
         bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
 
         pass = render.LastFrame.Passes[0];
-        batches = pass.BatchCount;
+        stats = renderer.LastFrameStats;
         factor = renderer.LastPixelsPerTexel;
         boxes = Harvest(runtime);
         return frames / clock.Elapsed.TotalSeconds;
@@ -112,7 +113,7 @@ internal static unsafe class WindowBench
         var models = new Matrix4x4[boxes.Count];
         for (var i = 0; i < boxes.Count; i++)
         {
-            meshes[i] = Upload(boxes[i]);
+            meshes[i] = BatchedBareLoop.Merge([boxes[i]], false);
             if (!textures.TryGetValue(boxes[i].Texture, out var gpu)) textures[boxes[i].Texture] = gpu = Upload(boxes[i].Texture);
             gpuTextures[i] = gpu;
             models[i] = Matrix4x4.Transpose(boxes[i].World);
@@ -133,26 +134,13 @@ internal static unsafe class WindowBench
             RL.BeginDrawing();
             if (factor > 1) RL.BeginTextureMode(target);
             RL.ClearBackground(sky);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.PushMatrix();
-            Rlgl.SetMatrixModelView(view);
-            Rlgl.EnableDepthTest();
-            Rlgl.DisableBackfaceCulling();
+            BatchedBareLoop.BeginView(projection, view);
             for (var i = 0; i < meshes.Length; i++)
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpuTextures[i];
                 RL.DrawMesh(meshes[i], material, models[i]);
             }
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.DisableDepthTest();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.PopMatrix();
+            BatchedBareLoop.EndView();
             if (factor > 1)
             {
                 RL.EndTextureMode();
@@ -169,40 +157,7 @@ internal static unsafe class WindowBench
         return frames / seconds;
     }
 
-    private static Raylib_cs.Mesh Upload(Box box)
-    {
-        var source = box.Mesh;
-        var mesh = new Raylib_cs.Mesh(source.VertexCount, source.Triangles.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocTangents();
-        mesh.AllocTexCoords2();
-        mesh.AllocIndices();
-        var (r, g, b, a) = Topple.Engine.Rendering.Color.FromVector4(box.Add).ToBytes();
-        for (var v = 0; v < source.VertexCount; v++)
-        {
-            mesh.Vertices[v * 3] = source.Vertices[v].X;
-            mesh.Vertices[v * 3 + 1] = source.Vertices[v].Y;
-            mesh.Vertices[v * 3 + 2] = source.Vertices[v].Z;
-            mesh.TexCoords[v * 2] = source.Uv[v].X;
-            mesh.TexCoords[v * 2 + 1] = source.Uv[v].Y;
-            mesh.Colors[v * 4] = r;
-            mesh.Colors[v * 4 + 1] = g;
-            mesh.Colors[v * 4 + 2] = b;
-            mesh.Colors[v * 4 + 3] = a;
-            mesh.Tangents[v * 4] = box.Tint.X;
-            mesh.Tangents[v * 4 + 1] = box.Tint.Y;
-            mesh.Tangents[v * 4 + 2] = box.Tint.Z;
-            mesh.Tangents[v * 4 + 3] = box.Tint.W;
-            mesh.TexCoords2[v * 2] = box.Alpha;
-        }
-        for (var i = 0; i < source.Triangles.Length; i++) mesh.Indices[i] = (ushort)source.Triangles[i];
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private static Texture2D Upload(Topple.Engine.Rendering.Texture texture)
+    internal static Texture2D Upload(Topple.Engine.Rendering.Texture texture)
     {
         fixed (byte* pixels = texture.Pixels)
         {

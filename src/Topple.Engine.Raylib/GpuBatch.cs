@@ -22,16 +22,17 @@ internal sealed unsafe class GpuBatch : IDisposable
 
     public Mesh Mesh => mesh;
 
-    public void Upload(DrawBatch batch)
+    /// <summary>Sends what changed; returns the bytes sent.</summary>
+    public long Upload(DrawBatch batch)
     {
         if (batch.VertexCapacity > vertexCapacity || batch.IndexCapacity > indexCapacity) Allocate(batch.VertexCapacity, batch.IndexCapacity);
-        if (uploadedVersion == batch.Version) return;
+        if (uploadedVersion == batch.Version) return 0;
         var patch = uploadedVersion == batch.Version - 1 && !batch.IndicesChanged;
         var start = patch ? batch.DirtyStart : 0;
         var end = patch ? batch.DirtyEnd : batch.VertexCount;
         uploadedVersion = batch.Version;
         mesh.TriangleCount = batch.IndexCount / 3;
-        if (end <= start) return;
+        if (end <= start) return 0;
 
         var channels = batch.ChannelValues;
         for (var v = start; v < end; v++)
@@ -54,19 +55,21 @@ internal sealed unsafe class GpuBatch : IDisposable
             normals[v * 3 + 2] = third.Z;
         }
         var count = end - start;
-        Send(Mesh.VboIdIndexVertices, batch.Positions.Slice(start * 3, count * 3), start * 3);
-        Send(Mesh.VboIdIndexTexCoords, batch.Uvs.Slice(start * 2, count * 2), start * 2);
-        Send(Mesh.VboIdIndexColors, colors.AsSpan(start * 4, count * 4), start * 4);
-        Send(Mesh.VboIdIndexTangents, tangents.AsSpan(start * 4, count * 4), start * 4);
-        Send(Mesh.VboIdIndexTexCoords2, texcoords2.AsSpan(start * 2, count * 2), start * 2);
-        Send(Mesh.VboIdIndexNormals, normals.AsSpan(start * 3, count * 3), start * 3);
-        if (!patch) Send(Mesh.VboIdIndexIndices, batch.Indices, 0);
+        long sent = Send(Mesh.VboIdIndexVertices, batch.Positions.Slice(start * 3, count * 3), start * 3);
+        sent += Send(Mesh.VboIdIndexTexCoords, batch.Uvs.Slice(start * 2, count * 2), start * 2);
+        sent += Send(Mesh.VboIdIndexColors, colors.AsSpan(start * 4, count * 4), start * 4);
+        sent += Send(Mesh.VboIdIndexTangents, tangents.AsSpan(start * 4, count * 4), start * 4);
+        sent += Send(Mesh.VboIdIndexTexCoords2, texcoords2.AsSpan(start * 2, count * 2), start * 2);
+        sent += Send(Mesh.VboIdIndexNormals, normals.AsSpan(start * 3, count * 3), start * 3);
+        if (!patch) sent += Send(Mesh.VboIdIndexIndices, batch.Indices, 0);
+        return sent;
     }
 
-    private void Send<T>(int buffer, ReadOnlySpan<T> data, int firstElement) where T : unmanaged
+    private long Send<T>(int buffer, ReadOnlySpan<T> data, int firstElement) where T : unmanaged
     {
-        if (data.IsEmpty) return;
+        if (data.IsEmpty) return 0;
         fixed (T* pointer = data) RL.UpdateMeshBuffer(mesh, buffer, pointer, data.Length * sizeof(T), firstElement * sizeof(T));
+        return data.Length * sizeof(T);
     }
 
     private void Allocate(int vertices, int indices)

@@ -38,16 +38,26 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Window pixels per texel of the 3D view in the latest frame.</summary>
     public float LastPixelsPerTexel { get; private set; } = 1f;
 
+    /// <summary>What the latest frame drew and sent to the GPU.</summary>
+    public DrawStats LastFrameStats { get; private set; }
+
+    private int meshDraws;
+    private long uploadedBytes;
+
     public void Present(DrawList frame)
     {
         var width = RL.GetRenderWidth();
         var height = RL.GetRenderHeight();
+        meshDraws = 0;
+        uploadedBytes = 0;
         RL.BeginDrawing();
-        RL.ClearBackground(RlColor.Black);
         var hasView = frame.Passes.Count > 0 && width > 0 && height > 0;
         if (hasView) DrawViewIntoTarget(frame, width, height);
         // The shake moves the finished picture only, after the view's own render pass.
         var (shakeX, shakeY) = Shake?.NextOffset(RL.GetFrameTime()) ?? (0, 0);
+        // The view is copied over every window pixel, so clearing the window first would only be written over;
+        // a shaken view leaves a strip uncovered.
+        if (!hasView || shakeX != 0 || shakeY != 0) RL.ClearBackground(RlColor.Black);
         RL.BeginMode2D(new Camera2D(new Vector2(shakeX, shakeY), Vector2.Zero, 0f, 1f));
         if (hasView) target.Blit(LastPixelsPerTexel, height);
         DrawScreenLayer(frame.Screen, height);
@@ -58,6 +68,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             application.ScreenshotWritten = Capture(path);
         }
         RL.EndDrawing();
+        LastFrameStats = new DrawStats(hasView ? frame.Passes.Count : 0, meshDraws, uploadedBytes, frame.Screen.Quads.Length);
     }
 
     private void DrawViewIntoTarget(DrawList frame, int width, int height)
@@ -134,7 +145,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             gpu = new GpuBatch();
             batches[batch.Id] = gpu;
         }
-        gpu.Upload(batch);
+        uploadedBytes += gpu.Upload(batch);
+        meshDraws++;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture is { } texture ? textures.Get(texture) : default;
         RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Identity);
     }
