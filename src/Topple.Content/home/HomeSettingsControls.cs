@@ -18,7 +18,7 @@ internal static class HomeSettingsControls
     public const string ShareText = "I'm toppling everything in Topple! Come and knock things down with me.";
 
     /// <summary>Long enough for most names, short enough to fit on a name plate in a match.</summary>
-    public const int NicknameCharacters = 12;
+    public const int NicknameCharacters = UIUserNicknameInput.characterLimit;
 
     private static readonly Color Field = new(0.99f, 0.97f, 1f);
     private static readonly Color Ink = new(0.17f, 0.12f, 0.3f);

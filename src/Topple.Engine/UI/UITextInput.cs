@@ -94,6 +94,24 @@ public sealed class UITextInput : Component, IPointerHandler
     }
 
     /// <summary>
+    /// What <paramref name="value"/> becomes in a field limited to <paramref name="characterLimit"/> characters and
+    /// <paramref name="lengthLimit"/> UTF-16 units: cleaned as typing cleans it, cut at the last whole character that
+    /// fits, and trimmed. For values that arrive from elsewhere (a stored name) and are shown where a field's would be.
+    /// </summary>
+    public static string Fit(string value, int characterLimit, int lengthLimit = 256)
+    {
+        var clean = TextElements.Clean(value).Trim();
+        var end = 0;
+        for (var count = 0; end < clean.Length && (characterLimit <= 0 || count < characterLimit); count++)
+        {
+            var next = TextElements.Next(clean, end);
+            if (lengthLimit > 0 && next > lengthLimit) break;
+            end = next;
+        }
+        return clean[..end].TrimEnd();
+    }
+
+    /// <summary>
     /// Puts <paramref name="typed"/> in at the caret as typing would (a paste, say): cleaned, and cut at the last
     /// whole character that fits the limits. True when the value changed.
     /// </summary>

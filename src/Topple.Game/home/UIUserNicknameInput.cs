@@ -10,6 +10,9 @@ namespace Topple.Game.home;
 /// </summary>
 public sealed class UIUserNicknameInput : Component
 {
+    /// <summary>The most characters a nickname holds, in the field and wherever a stored one is shown.</summary>
+    public const int characterLimit = 12;
+
     public UITextInput? nicknameInput { get; init; }
 
     public void OnValueChange(string value) => UserInfo.nickname = value;

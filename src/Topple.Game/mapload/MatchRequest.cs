@@ -1,4 +1,5 @@
 using Topple.Engine.Core;
+using Topple.Engine.UI;
 using Topple.Game.home;
 
 namespace Topple.Game.mapload;
@@ -24,7 +25,8 @@ public static class MatchRequest
             log.Error($"MatchRequest: neither the stored skin nor the default '{users.playerSkinIDDefalut}' is in the skin catalog");
             return null;
         }
-        var myName = UserInfo.nickname is { Length: > 0 } stored ? stored : users.nicknameDefalut;
+        // A stored name is shown as the field would hold it: a damaged or hand-edited record cannot flood the plates.
+        var myName = UITextInput.Fit(UserInfo.nickname, UIUserNicknameInput.characterLimit) is { Length: > 0 } stored ? stored : users.nicknameDefalut;
         var names = users.nicknameList.Select(n => (Key: random.NextKey128(), Name: n)).OrderBy(e => e.Key).Select(e => e.Name).ToList();
         if (names.Count == 0) names.Add(users.nicknameDefalut);
 

@@ -51,6 +51,25 @@ public class MatchRequestTests
         Assert.Equal(request.myCharacterPlayerSkinData.addressableName, request.playerInfoList[0].playerSkinTemplateAssetName);
     }
 
+    public static TheoryData<string, string> StoredNames() => new()
+    {
+        { "Mika", "Mika" },
+        { new string('W', 5000), new string('W', 12) },
+        { "  Al\u0000ice \u202e ", "Alice" },
+        { "   ", "You" },
+        { "", "You" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void A_stored_nickname_is_worn_as_the_name_field_would_hold_it(string stored, string worn)
+    {
+        var (host, users, skins) = Managers(["A"]);
+        UserInfo.nickname = stored;
+        var request = MatchRequest.Build(Park, users, skins, host.Runtime.Random, host.Log)!;
+        Assert.Equal(worn, request.playerInfoList[0].nickname);
+    }
+
     private static (HeadlessHost, UserDataManager, PlayerSkinDataManager) Managers(string[] names)
     {
         var host = new HeadlessHost();
