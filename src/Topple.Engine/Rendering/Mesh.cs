@@ -11,7 +11,9 @@ public sealed class Mesh
     private int[] triangles = [];
 
     // The renderers filed in a culling grid by this mesh's bounds, told when the bounds change.
-    private List<Renderer>? watchers;
+    // Weak and locked: a mesh made once may be shared by the engines of several threads (tests, simulations), and
+    // one that an engine dropped without tearing its scene down must not be kept alive through its renderers.
+    private readonly List<WeakReference<Renderer>> watchers = [];
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -41,8 +43,9 @@ public sealed class Mesh
         uv = textureCoordinates;
         Bounds = Enclose(positions);
         Version++;
-        if (watchers is null) return;
-        foreach (var renderer in watchers) renderer.BoundsChanged();
+        lock (watchers)
+            foreach (var watcher in watchers)
+                if (watcher.TryGetTarget(out var renderer)) renderer.BoundsChanged();
     }
 
     /// <summary>Index triples into the vertices; every index must name an existing vertex.</summary>
@@ -56,9 +59,20 @@ public sealed class Mesh
         Version++;
     }
 
-    internal void Watch(Renderer renderer) => (watchers ??= new List<Renderer>(1)).Add(renderer);
+    internal void Watch(Renderer renderer)
+    {
+        lock (watchers)
+        {
+            // Dead entries go when the list is touched anyway, so it never grows with engines that went away.
+            watchers.RemoveAll(static w => !w.TryGetTarget(out _));
+            watchers.Add(new WeakReference<Renderer>(renderer));
+        }
+    }
 
-    internal void StopWatching(Renderer renderer) => watchers?.Remove(renderer);
+    internal void StopWatching(Renderer renderer)
+    {
+        lock (watchers) watchers.RemoveAll(w => !w.TryGetTarget(out var target) || target == renderer);
+    }
 
     private static Bounds Enclose(Vector3[] positions)
     {
