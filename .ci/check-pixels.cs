@@ -27,14 +27,14 @@ catch (Exception ex) when (ex is IOException or InvalidOperationException or Una
 }
 
 var failed = false;
-foreach (var spec in args[2..])
+foreach (var rowText in args[2..])
 {
-    var character = spec.StartsWith('*');
-    var parts = spec.TrimStart('*').Split(':', '-');
+    var character = rowText.StartsWith('*');
+    var parts = rowText.TrimStart('*').Split(':', '-');
     if (parts.Length != 3 || !int.TryParse(parts[0], out var y) || !int.TryParse(parts[1], out var x0) || !int.TryParse(parts[2], out var x1)
         || y < 0 || y >= image.Height || x0 < 0 || x1 > image.Width || x1 - x0 < 3)
     {
-        Console.Error.WriteLine($"row '{spec}' is not [*]Y:X0-X1 inside the {image.Width}x{image.Height} capture");
+        Console.Error.WriteLine($"row '{rowText}' is not [*]Y:X0-X1 inside the {image.Width}x{image.Height} capture");
         return 2;
     }
     var runs = Runs(y, x0, x1);
@@ -54,7 +54,7 @@ foreach (var spec in args[2..])
     if (worst > 1.001f) problems.Add($"a run is {worst:0.##} px off a whole number of texels");
     if (single.Count > 2 || (single.Count == 2 && single.Keys.Last() - single.Keys.First() != 1)) problems.Add("one-texel runs come in more than two widths one pixel apart");
     if (character && single.Count == 0) problems.Add("no run is one texel long: the character is drawn in fat texels");
-    Console.WriteLine($"{args[0]} row {spec}: {inner.Count} runs, worst {worst:0.##} px off the grid, one-texel widths: {(widths.Length > 0 ? widths : "none")}"
+    Console.WriteLine($"{args[0]} row {rowText}: {inner.Count} runs, worst {worst:0.##} px off the grid, one-texel widths: {(widths.Length > 0 ? widths : "none")}"
         + (problems.Count > 0 ? " — FAIL: " + string.Join("; ", problems) : ""));
     failed |= problems.Count > 0;
 }
