@@ -18,9 +18,6 @@ public class MyCharacter : Player
 
     private InputModule? input;
 
-    /// <summary>Current movement, world units per second; only x and z are ever non-zero.</summary>
-    public Vector3 velocity { get; private set; }
-
     /// <summary>The scene's stick; none means the character neither walks nor turns.</summary>
     public VirtualJoystick? joystick { get; set; }
 
@@ -70,16 +67,9 @@ public class MyCharacter : Player
         else velocity = Vector3.Zero;
     }
 
-    protected override void OnFixedUpdate()
-    {
-        base.OnFixedUpdate();
-        moveBody(velocity);
-    }
-
     protected override void OnLateUpdate()
     {
         base.OnLateUpdate();
-        showWalk(velocity);
         if (stick() is not { } held) return;
         var x = held.Direction.X;
         // Either way the turn starts from the facing the body was turning to; an x of exactly 0 changes nothing.

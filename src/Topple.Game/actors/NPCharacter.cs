@@ -17,9 +17,6 @@ public partial class NPCharacter : Player, IPhysicsReceiver
     private readonly Queue<Engine.Core.SceneObject> recentTargets = new();
     private MyCharacter? cachedMyCharacter;
 
-    /// <summary>Current movement, world units per second.</summary>
-    public Vector3 velocity { get; private set; }
-
     /// <summary>Index of the path corner being walked to.</summary>
     public int moveIndex { get; private set; }
 
@@ -175,16 +172,9 @@ public partial class NPCharacter : Player, IPhysicsReceiver
         else if (AIState.isChase) chase();
     }
 
-    protected override void OnFixedUpdate()
-    {
-        base.OnFixedUpdate();
-        moveBody(velocity);
-    }
-
     protected override void OnLateUpdate()
     {
         base.OnLateUpdate();
-        showWalk(velocity);
         if (isPause) return;
         faceAlongScreen(velocity);
     }

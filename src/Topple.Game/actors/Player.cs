@@ -168,11 +168,22 @@ public partial class Player : BodyState
     {
     }
 
-    /// <summary>Asks the physics body to move by <paramref name="velocity"/> over this physics step; colliders still block it.</summary>
-    protected void moveBody(Vector3 velocity) => rbody?.MovePosition(rbody.Position + (velocity * Time.FixedDeltaTime));
+    /// <summary>Current movement, world units per second, set by whatever steers the character; only x and z are ever non-zero.</summary>
+    public Vector3 velocity { get; protected set; }
 
-    /// <summary>The skin walks while <paramref name="velocity"/> is not zero.</summary>
-    protected void showWalk(Vector3 velocity) => skinAnimator?.SetBool("walk", velocity != Vector3.Zero);
+    // Each physics step the body is asked to move by the velocity; colliders still block it.
+    protected override void OnFixedUpdate()
+    {
+        base.OnFixedUpdate();
+        rbody?.MovePosition(rbody.Position + (velocity * Time.FixedDeltaTime));
+    }
+
+    // The skin walks while the character moves.
+    protected override void OnLateUpdate()
+    {
+        base.OnLateUpdate();
+        skinAnimator?.SetBool("walk", velocity != Vector3.Zero);
+    }
 
     public void addKnocDownCount(int value) => knocDownCount += value;
 

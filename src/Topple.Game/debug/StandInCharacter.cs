@@ -20,8 +20,6 @@ public class StandInCharacter : Player
     /// <summary>Seconds without getting nearer before it gives up on a point (designer).</summary>
     public float giveUpTime { get; init; } = 2f;
 
-    public Vector3 velocity { get; private set; }
-
     protected override void OnStart()
     {
         base.OnStart();
@@ -51,16 +49,9 @@ public class StandInCharacter : Player
         velocity = Vector3.Normalize(offset) * speed;
     }
 
-    protected override void OnFixedUpdate()
-    {
-        base.OnFixedUpdate();
-        moveBody(velocity);
-    }
-
     protected override void OnLateUpdate()
     {
         base.OnLateUpdate();
-        showWalk(velocity);
         if (isPause) return;
         faceAlongScreen(velocity);
     }
