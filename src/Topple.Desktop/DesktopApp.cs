@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using Topple.Content;
+using Topple.Desktop.Recording;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
 using Topple.Engine.Debugging;
@@ -10,13 +12,14 @@ using Topple.Engine.Input;
 using Topple.Engine.Raylib;
 using Topple.Engine.Raylib.Audio;
 using Topple.Engine.Raylib.Input;
+using Topple.Game.debug;
 
 namespace Topple.Desktop;
 
 /// <summary>Composes the window backend, the device services and the content into the running game, and runs its frames.</summary>
 internal static class DesktopApp
 {
-    private const double ReplayFrameTime = 1.0 / 60.0;
+    private const double ExactFrameTime = 1.0 / 60.0;
 
     public static int Run(DesktopOptions options)
     {
@@ -27,8 +30,11 @@ internal static class DesktopApp
             return ExitCodes.UnusableDataFolder;
         }
         using var log = new DesktopLog(options.DataDirectory, diagnostics);
-        InputScript? script = null;
-        if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return ExitCodes.UnreadableInputScript;
+        var version = Version();
+        var planned = InputPlan.TryCreate(options, version, log, out var plan);
+        if (plan is null) return planned;
+        using var inputPlan = plan;
+        options = plan.Options;
         NativeMessages.RouteTo(log.Write);
         // Skins and sounds are made while the window opens, which is mostly waiting on the graphics driver; what
         // needs them first waits for the work, and a fault in it surfaces there as it would have.
@@ -42,19 +48,24 @@ internal static class DesktopApp
         }
         try
         {
-            var application = new RaylibApplication(Version(), options.DataDirectory);
+            var application = new RaylibApplication(version, options.DataDirectory);
             var shake = new ShakeVibrator();
-            var screen = options.SafeArea == SafeAreaPresets.None ? (IScreen)new RaylibScreen() : new SimulatedPhoneScreen(new RaylibScreen(), options.SafeArea);
-            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log), options.Seed);
+            var liveScreen = new RaylibScreen();
+            var gameScreen = plan.Screen(liveScreen);
+            var screen = options.SafeArea == SafeAreaPresets.None ? gameScreen : new SimulatedPhoneScreen(gameScreen, options.SafeArea);
+            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log, plan.ReplayedStorage(), plan.Clock), options.Seed);
             log.Attach(runtime.Log);
             runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
             using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
             using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            AddModules(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio), options.SafeArea);
+            var input = plan.Input(() => new RaylibInput(runtime.Log), liveScreen, runtime.Devices.Storage, version);
+            AddModules(runtime, new FramePorts(input, renderer, audio), options.SafeArea);
             if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
             GameContent.Install(runtime);
+            FollowHeldSize(plan);
             runtime.Scenes.LoadImmediately(options.Scene);
-            RunFrames(runtime, application, options, replaying: script is not null);
+            RunFrames(runtime, application, options, plan);
+            if (!plan.Finish(log)) return ExitCodes.RecordingNotWritten;
             return options.Screenshot is not null && application.ScreenshotWritten != true ? ExitCodes.ScreenshotNotWritten : ExitCodes.Success;
         }
         finally
@@ -75,11 +86,15 @@ internal static class DesktopApp
         runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
     }
 
-    /// <summary>Runs frames until the window closes or the asked-for count; a replay steps by a fixed frame time so it comes out the same every time.</summary>
-    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, bool replaying)
+    /// <summary>
+    /// Runs frames until the window closes or the asked-for count; a recorded or replayed run steps by a fixed frame
+    /// time so it comes out the same every time, and prints the state's hash every <c>--state-hash-every</c> frames.
+    /// </summary>
+    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, InputPlan plan)
     {
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
+        var hashes = options.StateHashEvery is { } every ? new StateHash() : null;
         for (var frame = 1; ; frame++)
         {
             var closing = RaylibWindow.CloseRequested;
@@ -87,12 +102,22 @@ internal static class DesktopApp
             if (closing && options.Screenshot is null) return;
             if (last && options.Screenshot is { } path) application.CaptureScreenshot(path);
             var now = clock.Elapsed;
-            var delta = frame == 1 || replaying ? ReplayFrameTime : (now - previous).TotalSeconds;
+            var delta = frame == 1 || plan.Exact ? ExactFrameTime : (now - previous).TotalSeconds;
             previous = now;
             runtime.Step(delta);
+            if (hashes is not null && frame % options.StateHashEvery!.Value == 0)
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame} state {hashes.Of(runtime):x16}"));
             if (last) return;
-            if (runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();
+            FollowHeldSize(plan);
+            // A replay's window size comes from its script.
+            if (!plan.Replaying && runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();
         }
+    }
+
+    /// <summary>A replay's window takes the size its script gives the game, so the picture fits what the game lays out.</summary>
+    private static void FollowHeldSize(InputPlan plan)
+    {
+        if (plan.Replaying && plan.HeldScreen is { } held) RaylibWindow.Resize(held.Width, held.Height);
     }
 
     /// <summary>Makes the data folder if missing; false, with the reason, when a file stands in its place or it cannot be made.</summary>
@@ -114,27 +139,6 @@ internal static class DesktopApp
             problem = ex.Message;
             return false;
         }
-    }
-
-    /// <summary>Reads the input script; a line it cannot read is logged and skipped, a file it cannot open stops the start.</summary>
-    private static bool TryReadScript(string path, DesktopLog log, out InputScript? script)
-    {
-        script = null;
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Write(LogLevel.Error, $"topple: cannot read the input script '{path}': {ex.Message}");
-            return false;
-        }
-        var problems = new List<string>();
-        script = InputScript.Parse(text, problems);
-        foreach (var problem in problems) log.Write(LogLevel.Warning, $"Input script {path}, {problem}; skipped");
-        log.Write(LogLevel.Info, $"Replaying {script.Count} input changes from {path}, up to frame {script.LastFrame}");
-        return true;
     }
 
     private static string Version() =>
