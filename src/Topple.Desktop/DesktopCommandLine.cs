@@ -43,7 +43,7 @@ internal static class DesktopCommandLine
         };
         var inputScript = new Option<string?>("--input-script")
         {
-            Description = "Replay the timed key, pointer and stick changes in this file instead of the live devices, at a fixed 60 frames a second (format in README.md)",
+            Description = "Replay the timed key, pointer and stick changes in this file instead of the live devices, at a fixed 60 frames a second; a --record recording replays from its own seed, scene and user record (format in README.md)",
             HelpName = "PATH",
         };
         var record = new Option<string?>("--record")
