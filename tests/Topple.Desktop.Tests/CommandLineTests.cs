@@ -52,6 +52,8 @@ public sealed class CommandLineTests : IDisposable
         { ["simulate", "--matches", "0"], 1, "topple: --matches takes a whole number of matches from 1 to 100000, not '0'." },
         { ["simulate", "--player-bot", "lazy"], 1, "topple: --player-bot takes one of idle, greedy, skilled, not 'lazy'." },
         { ["simulate", "--map", "Moon"], 1, "topple: --map takes one of MapHarbour, MapPark, MapTown, not 'Moon'." },
+        { ["simulate", "--seconds", "0"], 1, "topple: --seconds takes a whole number of seconds from 1 to 3600, not '0'." },
+        { ["simulate", "--map", "MapPark", "--map", "Moon"], 1, "topple: --map takes one of MapHarbour, MapPark, MapTown, not 'Moon'." },
         { ["simulate", "--seed", "-1"], 1, "topple: --seed takes a whole number from 0 to 18446744073709551615, not '-1'." },
         { ["--scene", "Nope"], 2, $"topple: --scene takes one of {string.Join(", ", GameContent.SceneNames)}, not 'Nope'." },
     };
@@ -72,10 +74,13 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.Equal(0, Run("simulate", "--matches", "3", "--map", "mappark", "--seed", "7", "--player-bot", "Greedy", "--out", folder).Code);
 
-        Assert.Equal((3, "MapPark", 7UL, "Greedy", folder), (simulated!.Matches, simulated.Map, simulated.Seed, string.Join(",", simulated.Bots), simulated.Folder));
+        Assert.Equal((3, "MapPark", 7UL, "Greedy", folder), (simulated!.Matches, string.Join(",", simulated.Maps), simulated.Seed, string.Join(",", simulated.Bots), simulated.Folder));
         Assert.Null(started);
+        Assert.Null(simulated.Seconds);
         Run("simulate");
-        Assert.Equal("Idle,Greedy,Skilled", string.Join(",", simulated.Bots));
+        Assert.Equal(("Idle,Greedy,Skilled", "MapHarbour"), (string.Join(",", simulated.Bots), string.Join(",", simulated.Maps)));
+        Run("simulate", "--map", "maptown", "--map", "MapPark", "--map", "MapTown", "--seconds", "30");
+        Assert.Equal(("MapTown,MapPark", 30), (string.Join(",", simulated.Maps), simulated.Seconds));
     }
 
     [Fact]
