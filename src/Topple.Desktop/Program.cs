@@ -9,6 +9,12 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is [WindowProbe.Option]) return WindowProbe.RunInChild();
-        return DesktopCommandLine.Invoke(args, GameContent.SceneNames, [.. MapCatalog.SceneNames().Select(m => m.SceneName)], new(DesktopApp.Run, SoundExportCommand.Run, SimulateCommand.Run), Console.Out, Console.Error);
+        return DesktopCommandLine.Invoke(args, GameContent.SceneNames, MapSceneNames(), new(DesktopApp.Run, SoundExportCommand.Run, SimulateCommand.Run), Console.Out, Console.Error);
+    }
+
+    /// <summary>Read from the map files only when enumerated.</summary>
+    private static IEnumerable<string> MapSceneNames()
+    {
+        foreach (var (_, sceneName) in MapCatalog.SceneNames()) yield return sceneName;
     }
 }
