@@ -83,12 +83,34 @@ public sealed class InputRecorder : IInputSource
         if (module.TypedText.Length > 0) RecordText(module.TypedText);
     }
 
+    /// <summary>Notes the hash of the game's state after frame <paramref name="afterFrame"/>, for the replay to check.</summary>
+    public void NoteState(long afterFrame, ulong hash)
+    {
+        if (Failure is not null) return;
+        try
+        {
+            Line(Buffer.TryWrite(Invariant, $"{afterFrame} state {hash:x16}", out var n), n, withFrame: false);
+        }
+        catch (IOException ex)
+        {
+            Failure = ex.Message;
+        }
+    }
+
     private void RecordWindow()
     {
+        // The first line holds the size the start scene was built at, before the first frame.
+        if (frame == 1) WriteWindow();
         var size = (liveScreen.Width, liveScreen.Height);
         if (size == window) return;
-        window = size;
         heldScreen.Hold(size.Width, size.Height);
+        WriteWindow();
+        window = size;
+    }
+
+    private void WriteWindow()
+    {
+        window = (heldScreen.Width, heldScreen.Height);
         Line(Buffer.TryWrite(Invariant, $"window {heldScreen.Width} {heldScreen.Height}", out var n), n);
     }
 
@@ -201,12 +223,15 @@ public sealed class InputRecorder : IInputSource
         output.Write(number[..written]);
     }
 
-    private void Line(bool formatted, int length) => Line(formatted ? Buffer[..length] : "");
+    private void Line(bool formatted, int length, bool withFrame = true) => Line(formatted ? Buffer[..length] : "", withFrame);
 
-    private void Line(ReadOnlySpan<char> change)
+    private void Line(ReadOnlySpan<char> change, bool withFrame = true)
     {
-        Start();
-        output.Write(' ');
+        if (withFrame)
+        {
+            Start();
+            output.Write(' ');
+        }
         output.Write(change);
         output.WriteLine();
     }
