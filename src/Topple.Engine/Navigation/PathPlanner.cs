@@ -41,6 +41,7 @@ internal sealed class PathPlanner
         field = grid;
         threshold = grid.Threshold(radius);
         var found = Ends(grid, from, to, threshold, toReachable, out var start, out var goal, out var partial, out var work);
+        var jumps = grid.RegionsFor(threshold, out _).Bridges;
         Work = work;
         Partial = partial;
         direct = false;
@@ -49,7 +50,7 @@ internal sealed class PathPlanner
         goalPoint = grid.CellAt(to.X, to.Z) == goal ? to : grid.CellPoint(goal);
         // In plain sight no search is needed; this is the common case of a short walk to something close by.
         direct = SightLine.Clear(grid, Flat(startPoint), Flat(goalPoint), threshold);
-        if (!direct) search.Begin(grid, start, goal, threshold);
+        if (!direct) search.Begin(grid, jumps, start, goal, threshold);
         return SearchState.Running;
     }
 

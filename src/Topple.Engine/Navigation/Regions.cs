@@ -5,16 +5,23 @@ namespace Topple.Engine.Navigation;
 /// its connected piece (eight-way moves, as the search makes), blocked cells -1. Two cells with the same label are
 /// joined by a path; different labels never are, so an unreachable destination is known before any search and the
 /// reachable ground nearest it can be looked up. Labelling goes row by row over runs of walkable cells, joining each
-/// run with the runs it touches in the row before, so its cost is one pass over the cells plus a little per run.
+/// run with the runs it touches in the row before, so its cost is one pass over the cells plus a little per run;
+/// the <see cref="Bridges"/> over narrow diagonal gaps then join the pieces they link.
 /// </summary>
 internal sealed class Regions
 {
+    private readonly Action<int, int> joinCells;
     private int[] labels = [];
     private int[] runStart = [];
     private int[] runEnd = [];
     private int[] parent = [];
 
+    public Regions() => joinCells = (a, b) => Join(labels[a], labels[b]);
+
     public int Threshold { get; private set; } = -1;
+
+    /// <summary>The jumps over narrow diagonal gaps for this width, made with the labels.</summary>
+    public Bridges Bridges { get; } = new();
 
     /// <summary>The field version the labels were made for; labels of another version are out of date.</summary>
     public int Version { get; private set; } = -1;
@@ -41,6 +48,7 @@ internal sealed class Regions
         var width = field.Width;
         var count = field.CellCount;
         if (labels.Length != count) labels = new int[count];
+        Array.Fill(labels, -1);
         var runs = 0;
         var previousFirst = 0;
         for (var z = 0; z < field.Height; z++)
@@ -69,13 +77,16 @@ internal sealed class Regions
             }
             previousFirst = first;
         }
-        Array.Fill(labels, -1);
+        // Each cell first holds its run, so a bridge can join the runs of its two ends.
+        for (var r = 0; r < runs; r++)
+            for (var cell = runStart[r]; cell < runEnd[r]; cell++) labels[cell] = r;
+        var looked = Bridges.Build(field, Threshold, joinCells);
         for (var r = 0; r < runs; r++)
         {
             var root = Find(r);
             for (var cell = runStart[r]; cell < runEnd[r]; cell++) labels[cell] = root;
         }
-        return count / 16;
+        return count / 16 + looked;
     }
 
     private void Join(int a, int b)
