@@ -32,10 +32,10 @@ internal sealed class GridSearch
     /// <summary>Cells visited (expansions and sight repairs) by the last <see cref="Continue"/>: the unit of the planning budget.</summary>
     public int Work { get; private set; }
 
-    public void Begin(NavField grid, Bridges jumps, int from, int to, int clearance)
+    public void Begin(NavField grid, Bridges links, int from, int to, int clearance)
     {
         field = grid;
-        bridges = jumps;
+        bridges = links;
         Prepare(grid.CellCount);
         Cells.Clear();
         if (++stamp == int.MaxValue) ResetStamps();
@@ -76,9 +76,13 @@ internal sealed class GridSearch
         int x = cell % width, z = cell / width;
         foreach (var (dx, dz) in Steps)
             if (grid.Walkable(cell + dx + dz * width, threshold)) Reach(grid, from, x + dx, z + dz);
-        var jumps = bridges![cell];
-        for (var j = 0; jumps != 0; j++, jumps >>= 1)
-            if ((jumps & 1) != 0) Reach(grid, from, x + Bridges.Jumps[j].X, z + Bridges.Jumps[j].Z);
+        var links = bridges!;
+        if (!links.Has(cell)) return;
+        for (var i = links.First(cell); i < links.Count && links.From(i) == cell; i++)
+        {
+            var to = links.To(i);
+            Reach(grid, from, to % width, to / width);
+        }
     }
 
     /// <summary>Offers the open cell (x, z) the parent <paramref name="from"/>, lazily assuming it sees the cell; CheckSight mends it when the cell is expanded.</summary>
@@ -103,19 +107,18 @@ internal sealed class GridSearch
         if (node.Parent == cell || SightLine.Clear(grid, node.Parent, cell, threshold)) return;
         Work++;
         var best = float.MaxValue;
-        foreach (var (dx, dz) in Steps) Adopt(grid, cell, dx, dz, ref best);
-        var jumps = bridges![cell];
-        for (var j = 0; jumps != 0; j++, jumps >>= 1)
-            if ((jumps & 1) != 0) Adopt(grid, cell, Bridges.Jumps[j].X, Bridges.Jumps[j].Z, ref best);
+        foreach (var (dx, dz) in Steps) Adopt(grid, cell, cell + dx + dz * grid.Width, ref best);
+        var links = bridges!;
+        if (links.Has(cell))
+            for (var i = links.First(cell); i < links.Count && links.From(i) == cell; i++) Adopt(grid, cell, links.To(i), ref best);
         node.Cost = best;
     }
 
-    /// <summary>Takes the neighbour (dx, dz) as the cell's parent if it has been expanded and is the cheapest so far.</summary>
-    private void Adopt(NavField grid, int cell, int dx, int dz, ref float best)
+    /// <summary>Takes the neighbour <paramref name="next"/> as the cell's parent if it has been expanded and is the cheapest so far.</summary>
+    private void Adopt(NavField grid, int cell, int next, ref float best)
     {
-        var next = cell + dx + dz * grid.Width;
         if (nodes[next].Closed != stamp || !grid.Walkable(next, threshold)) return;
-        var g = nodes[next].Cost + Length(dx, dz);
+        var g = nodes[next].Cost + Distance(grid, cell, next);
         if (g >= best) return;
         best = g;
         nodes[cell].Parent = next;

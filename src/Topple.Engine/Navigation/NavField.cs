@@ -136,16 +136,16 @@ internal sealed class NavField
     }
 
     /// <summary>
-    /// The pieces of ground agents of <paramref name="threshold"/> walk between, labelled afresh when the ground has
+    /// The pieces of ground agents of <paramref name="radius"/> walk between, labelled afresh when the ground has
     /// changed since they were last asked for; <paramref name="work"/> is the cells that took (0 when they were kept).
     /// Labels for a few widths are kept, the least used making way for a new one.
     /// </summary>
-    public Regions RegionsFor(int threshold, out int work)
+    public Regions RegionsFor(float radius, out int work)
     {
         work = 0;
         Regions? found = null;
         foreach (var candidate in regions)
-            if (candidate.Threshold == threshold) found = candidate;
+            if (candidate.Radius == radius) found = candidate;
         if (found is null)
         {
             if (regions.Count < RegionsKept) regions.Add(found = new Regions());
@@ -155,7 +155,7 @@ internal sealed class NavField
                 foreach (var candidate in regions)
                     if (candidate.LastUsed < found.LastUsed) found = candidate;
             }
-            found.Use(threshold);
+            found.Use(radius, Threshold(radius));
         }
         found.LastUsed = ++regionLookups;
         if (found.Version != Version) work = found.Build(this, Version);

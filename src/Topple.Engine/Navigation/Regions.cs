@@ -18,9 +18,12 @@ internal sealed class Regions
 
     public Regions() => joinCells = (a, b) => Join(labels[a], labels[b]);
 
+    /// <summary>The agents' radius, in cells, that bridges keep clear exactly.</summary>
+    public float Radius { get; private set; } = -1f;
+
     public int Threshold { get; private set; } = -1;
 
-    /// <summary>The jumps over narrow diagonal gaps for this width, made with the labels.</summary>
+    /// <summary>The moves over gaps too thin for a cell centre, for this width, made with the labels.</summary>
     public Bridges Bridges { get; } = new();
 
     /// <summary>The field version the labels were made for; labels of another version are out of date.</summary>
@@ -32,8 +35,9 @@ internal sealed class Regions
     public int this[int cell] => labels[cell];
 
     /// <summary>Takes these labels over for agents of another width; they are made on the next <see cref="Build"/>.</summary>
-    public void Use(int threshold)
+    public void Use(float radius, int threshold)
     {
+        Radius = radius;
         Threshold = threshold;
         Version = -1;
     }
@@ -80,7 +84,7 @@ internal sealed class Regions
         // Each cell first holds its run, so a bridge can join the runs of its two ends.
         for (var r = 0; r < runs; r++)
             for (var cell = runStart[r]; cell < runEnd[r]; cell++) labels[cell] = r;
-        var looked = Bridges.Build(field, Threshold, joinCells);
+        var looked = Bridges.Build(field, Threshold, Radius / field.CellSize, joinCells);
         for (var r = 0; r < runs; r++)
         {
             var root = Find(r);
