@@ -26,6 +26,8 @@ internal static class MatchSimulation
         var host = new HeadlessHost(seed);
         host.Screen.Width = 540;
         host.Screen.Height = 960;
+        // Nobody sees a simulated match: what is visible is still worked out, but nothing is drawn.
+        host.Render.Watched = false;
         GameContent.Install(host.Runtime);
         prepare?.Invoke(host);
         host.Load(map);
