@@ -33,28 +33,24 @@ internal static class DesktopApp
         // Skins and sounds are made while the window opens, which is mostly waiting on the graphics driver; what
         // needs them first waits for the work, and a fault in it surfaces there as it would have.
         _ = Task.Run(GameContent.Prepare);
+        // So are the engine, its content and the first scene: the window's ports touch nothing native until the
+        // first frame. A fault in making them surfaces here once the window is open, as it would have.
+        var application = new RaylibApplication(Version(), options.DataDirectory);
+        var building = Task.Run(() => Engine.Build(options, application, script, log));
         // Asked in this process when the window library lets it be; otherwise a child process tries first.
         var usable = RaylibWindow.CanOpen(out var failure) ?? WindowProbe.CanOpenWindow(out failure);
         if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
+            // What was made for the window goes before the log closes; a fault in making it no longer matters.
+            if (building.ContinueWith(made => made.IsCompletedSuccessfully ? made.Result : null, TaskScheduler.Default).Result is { } unused) unused.Dispose();
             return ExitCodes.NoWindow;
         }
         try
         {
-            var application = new RaylibApplication(Version(), options.DataDirectory);
-            var shake = new ShakeVibrator();
-            var screen = options.SafeArea == SafeAreaPresets.None ? (IScreen)new RaylibScreen() : new SimulatedPhoneScreen(new RaylibScreen(), options.SafeArea);
-            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log), options.Seed);
-            log.Attach(runtime.Log);
-            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
-            using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
-            using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            AddModules(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio), options.SafeArea);
-            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
-            GameContent.Install(runtime);
-            runtime.Scenes.LoadImmediately(options.Scene);
-            RunFrames(runtime, application, options, replaying: script is not null);
+            using var engine = building.GetAwaiter().GetResult();
+            engine.Runtime.MakeCurrent();
+            RunFrames(engine.Runtime, application, options, replaying: script is not null);
             return options.Screenshot is not null && application.ScreenshotWritten != true ? ExitCodes.ScreenshotNotWritten : ExitCodes.Success;
         }
         finally
@@ -73,6 +69,31 @@ internal static class DesktopApp
         if (safeArea == SafeAreaPresets.None) return;
         runtime.AddModule(new SafeAreaOverlay(safeArea));
         runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
+    }
+
+    /// <summary>The running engine on the window's ports, with its content and first scene; disposed before the window closes.</summary>
+    private sealed record Engine(Runtime Runtime, RaylibRenderer Renderer, RaylibAudioOutput Audio) : IDisposable
+    {
+        public static Engine Build(DesktopOptions options, RaylibApplication application, InputScript? script, DesktopLog log)
+        {
+            var shake = new ShakeVibrator();
+            var screen = options.SafeArea == SafeAreaPresets.None ? (IScreen)new RaylibScreen() : new SimulatedPhoneScreen(new RaylibScreen(), options.SafeArea);
+            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log), options.Seed);
+            log.Attach(runtime.Log);
+            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
+            var engine = new Engine(runtime, new RaylibRenderer(application, runtime.Log) { Shake = shake }, new RaylibAudioOutput(runtime.Log, options.Mute));
+            AddModules(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), engine.Renderer, engine.Audio), options.SafeArea);
+            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
+            GameContent.Install(runtime);
+            runtime.Scenes.LoadImmediately(options.Scene);
+            return engine;
+        }
+
+        public void Dispose()
+        {
+            Audio.Dispose();
+            Renderer.Dispose();
+        }
     }
 
     /// <summary>Runs frames until the window closes or the asked-for count; a replay steps by a fixed frame time so it comes out the same every time.</summary>
