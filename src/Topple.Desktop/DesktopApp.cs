@@ -30,11 +30,9 @@ internal static class DesktopApp
         InputScript? script = null;
         if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return ExitCodes.UnreadableInputScript;
         NativeMessages.RouteTo(log.Write);
-        // Skins and sounds are made while the window opens, which is mostly waiting on the graphics driver; what
-        // needs them first waits for the work, and a fault in it surfaces there as it would have.
-        _ = Task.Run(GameContent.Prepare);
-        // So are the engine, its content and the first scene: the window's ports touch nothing native until the
-        // first frame. A fault in making them surfaces here once the window is open, as it would have.
+        // The engine, its content and the first scene are made while the window opens, which is mostly waiting on
+        // the graphics driver: the window's ports touch nothing native until the first frame. A fault in making them
+        // surfaces here once the window is open, as it would have.
         var application = new RaylibApplication(Version(), options.DataDirectory);
         var building = Task.Run(() => Engine.Build(options, application, script, log));
         // Asked in this process when the window library lets it be; otherwise a child process tries first.
