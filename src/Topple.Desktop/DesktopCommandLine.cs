@@ -47,8 +47,18 @@ internal static class DesktopCommandLine
         };
         var inputScript = new Option<string?>("--input-script")
         {
-            Description = "Replay the timed key, pointer and stick changes in this file instead of the live devices, at a fixed 60 frames a second (format in README.md)",
+            Description = "Replay the timed key, pointer and stick changes in this file instead of the live devices, at a fixed 60 frames a second; a --record recording replays from its own seed, scene and user record (format in README.md)",
             HelpName = "PATH",
+        };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Write everything the live input does to this file, with the seed and the game version, at a fixed 60 frames a second, for --input-script to replay",
+            HelpName = "PATH",
+        };
+        var stateHashEvery = new Option<int?>("--state-hash-every")
+        {
+            Description = "Print 'frame N state HASH', a hash of the game's state, every N frames, so a replay can show it plays as its recording did",
+            HelpName = "N",
         };
         var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (F3 shows and hides it): the navigation mesh, paths, colliders and what the opponents think" };
         var skipIntro = new Option<bool>("--skip-intro") { Description = $"Leave out the logo and start at the {HomeScene.Name} screen" };
@@ -64,27 +74,31 @@ internal static class DesktopCommandLine
             [dataDir] = () => "the path of a folder",
             [safeArea] = () => $"one of {SafeAreaPresets.Names}",
             [inputScript] = () => "the path of an input script file",
+            [record] = () => "the path of a file to write the recording to",
+            [stateHashEvery] = () => "a whole number of frames from 1 to 2147483647",
             [exportSounds] = () => "the path of a folder to write into",
         };
         frames.CustomParser = r => Whole(r, 1, int.MaxValue, accepts[frames](), int.Parse);
+        stateHashEvery.CustomParser = r => Whole(r, 1, int.MaxValue, accepts[stateHashEvery](), int.Parse);
         seed.CustomParser = r => Whole(r, 0UL, ulong.MaxValue, accepts[seed](), ulong.Parse);
         safeArea.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } name && SafeAreaPresets.Find(name) is null) result.AddError($"--safe-area takes {accepts[safeArea]()}, not '{name}'.");
         });
-        foreach (var path in new[] { screenshot, dataDir, inputScript, exportSounds })
-            path.Validators.Add(result => CheckPath(result, accepts[path](), mustBeFile: path == screenshot || path == inputScript));
+        foreach (var path in new[] { screenshot, dataDir, inputScript, record, exportSounds })
+            path.Validators.Add(result => CheckPath(result, accepts[path](), mustBeFile: path == screenshot || path == inputScript || path == record));
 
         var simulate = SimulateOptions.Build(maps, accepts);
         var root = new RootCommand("Topple: a pixel-art arena game. Exit codes are listed in README.md.")
         {
-            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, debugOverlay, skipIntro, exportSounds, simulate.Command,
+            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, record, stateHashEvery, debugOverlay, skipIntro, exportSounds, simulate.Command,
         };
         // The game itself is the root's own action, so the root may run without the simulate command.
         root.SetAction(_ => ExitCodes.Success);
         root.Validators.Add(result =>
         {
             if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("--windowed and --fullscreen exclude each other; give one of them.");
+            if (result.GetValue(record) is not null && result.GetValue(inputScript) is not null) result.AddError("--record and --input-script exclude each other: a run records live input or replays a script.");
             if (result.GetValue(skipIntro) && result.GetResult(scene) is { Implicit: false }) result.AddError($"--skip-intro starts at the {HomeScene.Name} screen and --scene names another start; give one of them.");
         });
 
@@ -122,7 +136,9 @@ internal static class DesktopCommandLine
             parsed.GetValue(mute),
             parsed.GetValue(safeArea) is { } preset ? SafeAreaPresets.Find(preset) ?? SafeAreaPresets.None : SafeAreaPresets.None,
             parsed.GetValue(inputScript),
-            parsed.GetValue(debugOverlay)));
+            parsed.GetValue(debugOverlay),
+            parsed.GetValue(record),
+            parsed.GetValue(stateHashEvery)));
     }
 
     /// <summary>The first thing wrong with the command line as one sentence, or null.</summary>

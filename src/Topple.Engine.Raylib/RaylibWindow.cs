@@ -75,6 +75,15 @@ public static class RaylibWindow
     /// <summary>Switches between the window and a borderless window the size of the monitor.</summary>
     public static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
+    /// <summary>Asks for a drawable area of <paramref name="width"/> × <paramref name="height"/> pixels; the window system may take a frame or two.</summary>
+    public static void Resize(int width, int height)
+    {
+        if (RL.GetRenderWidth() == width && RL.GetRenderHeight() == height) return;
+        // The window is sized in screen units, which a high-density display packs more pixels into.
+        var scale = RL.GetScreenWidth() > 0 ? RL.GetRenderWidth() / (float)RL.GetScreenWidth() : 1f;
+        RL.SetWindowSize((int)MathF.Round(width / scale), (int)MathF.Round(height / scale));
+    }
+
     public static void Close()
     {
         open = false;

@@ -17,18 +17,54 @@ namespace Topple.Engine.Input;
 /// 210      button down FaceDown   gamepad buttons as in GamepadButton
 /// 220      wheel 0 -1             the mouse wheel turned: notches right and away from the user
 /// 230      type Zoë 👍             the rest of the line typed as text (it cannot hold a '#')
+/// 231      chars U+0023 U+0020    text typed as UTF-16 code units, for what a 'type' line cannot hold
+/// 240      window 540 960         the window's drawable size in pixels from this frame on
 /// </code>
 /// Frame 1 is the first frame; a change is seen from the start of its frame on. Changes of one frame apply in the
 /// order they are written; lines need not be in frame order. A line that cannot be read is reported and skipped.
+/// A recording starts with header lines that carry no frame (<see cref="HeaderNames"/>: the game version, the
+/// seed, …); the script keeps them for the host to check and apply.
 /// </summary>
 public sealed class InputScript
 {
     /// <summary>Lines reported one by one; past these a script of thousands of bad lines gets one line with the count.</summary>
     public const int MaxReportedProblems = 20;
 
+    /// <summary>The longest window side a 'window' line takes, in pixels.</summary>
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>The names a header line may start with.</summary>
+    public static readonly IReadOnlyList<string> HeaderNames = ["version", "seed", "scene", "safe-area", "clock", "record"];
+
     private readonly InputScriptEvent[] events;
 
-    private InputScript(InputScriptEvent[] events) => this.events = events;
+    private InputScript(InputScriptEvent[] events, IReadOnlyList<KeyValuePair<string, string>> header)
+    {
+        this.events = events;
+        Header = header;
+    }
+
+    /// <summary>The header lines in file order: name and the rest of the line.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Header { get; }
+
+    /// <summary>The value of the first header line of <paramref name="name"/>, or null.</summary>
+    public string? HeaderValue(string name)
+    {
+        foreach (var (key, value) in Header)
+            if (key == name) return value;
+        return null;
+    }
+
+    /// <summary>The window size of the earliest 'window' line, which holds from before the first frame; null without one.</summary>
+    public (int Width, int Height)? FirstWindow
+    {
+        get
+        {
+            foreach (var change in events)
+                if (change.Kind == InputScriptEventKind.Window) return ((int)change.Position.X, (int)change.Position.Y);
+            return null;
+        }
+    }
 
     /// <summary>Number of changes read.</summary>
     public int Count => events.Length;
@@ -46,6 +82,7 @@ public sealed class InputScript
     public static InputScript Parse(string text, List<string> problems)
     {
         var read = new List<InputScriptEvent>();
+        var header = new List<KeyValuePair<string, string>>();
         var number = 0;
         var unread = 0;
         foreach (var rawLine in text.AsSpan().EnumerateLines())
@@ -54,12 +91,21 @@ public sealed class InputScript
             var comment = rawLine.IndexOf('#');
             var line = (comment >= 0 ? rawLine[..comment] : rawLine).Trim().ToString();
             if (line.Length == 0) continue;
-            if (TryParseLine(line, out var change, out var problem)) read.Add(change);
+            if (TryHeader(line, out var entry)) header.Add(entry);
+            else if (TryParseLine(line, out var change, out var problem)) read.Add(change);
             else if (++unread <= MaxReportedProblems) problems.Add($"line {number}: {problem}: '{line}'");
         }
         if (unread > MaxReportedProblems) problems.Add($"{unread - MaxReportedProblems} more lines could not be read either");
         // Stable: changes of one frame keep the order they were written in.
-        return new InputScript(read.OrderBy(static e => e.Frame).ToArray());
+        return new InputScript(read.OrderBy(static e => e.Frame).ToArray(), header);
+    }
+
+    private static bool TryHeader(string line, out KeyValuePair<string, string> entry)
+    {
+        var space = line.IndexOf(' ');
+        var name = space < 0 ? line : line[..space];
+        entry = new(name, space < 0 ? "" : line[(space + 1)..].Trim());
+        return HeaderNames.Contains(name);
     }
 
     private static bool TryParseLine(string line, out InputScriptEvent change, out string problem)
@@ -99,6 +145,12 @@ public sealed class InputScript
                 var text = line.AsSpan(line.IndexOf(words[1], StringComparison.Ordinal) + words[1].Length).Trim().ToString();
                 change = new InputScriptEvent(frame, InputScriptEventKind.Text, InputScriptAction.Tap, 0, default, 0, text);
                 return true;
+            case "chars" when args.Length > 0 && TryUnits(args, out var units):
+                change = new InputScriptEvent(frame, InputScriptEventKind.Text, InputScriptAction.Tap, 0, default, 0, units);
+                return true;
+            case "window" when args.Length == 2 && TrySize(args[0], out var width) && TrySize(args[1], out var height):
+                change = new InputScriptEvent(frame, InputScriptEventKind.Window, InputScriptAction.Move, 0, new Vector2(width, height), 0);
+                return true;
             case "key" or "button":
                 problem = "expected 'down', 'up' or 'tap' and a known name";
                 return false;
@@ -114,8 +166,14 @@ public sealed class InputScript
             case "type":
                 problem = "expected 'type' and the text to type";
                 return false;
+            case "chars":
+                problem = "expected 'chars' and UTF-16 code units written U+0000 … U+FFFF";
+                return false;
+            case "window":
+                problem = $"expected 'window WIDTH HEIGHT' in whole pixels from 1 to {MaxWindowSide}";
+                return false;
             default:
-                problem = "the change is one of key, button, pointer, stick, wheel or type";
+                problem = "the change is one of key, button, pointer, stick, wheel, type, chars or window";
                 return false;
         }
     }
@@ -163,6 +221,24 @@ public sealed class InputScript
         return word.Length > 0 && char.IsLetter(word[0]) && word.All(char.IsAsciiLetterOrDigit)
             && Enum.TryParse(word, ignoreCase: true, out value) && Enum.IsDefined(value) && !EqualityComparer<T>.Default.Equals(value, default);
     }
+
+    private static bool TryUnits(ReadOnlySpan<string> words, out string text)
+    {
+        var units = new char[words.Length];
+        text = "";
+        for (var i = 0; i < words.Length; i++)
+        {
+            var word = words[i];
+            if (word.Length != 6 || !word.StartsWith("U+", StringComparison.OrdinalIgnoreCase) ||
+                !ushort.TryParse(word.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var unit)) return false;
+            units[i] = (char)unit;
+        }
+        text = new string(units);
+        return true;
+    }
+
+    private static bool TrySize(string word, out int value) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 1 and <= MaxWindowSide;
 
     private static bool TryNumber(string word, out float value) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);

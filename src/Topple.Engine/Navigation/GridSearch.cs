@@ -5,10 +5,9 @@ namespace Topple.Engine.Navigation;
 /// its parent any earlier cell in straight sight, not just a neighbour, so the parent chain it ends with is already
 /// a few straight legs between corners — the taut string round the obstacles, not a staircase. Sight is assumed when
 /// a cell is reached and checked once when it is expanded, falling back to the best neighbour when it fails. Moves
-/// go to the eight neighbours. Beside it a flood from the goal runs one cell per expansion until it meets ground the
-/// search has reached: when the goal sits in a closed pocket the flood runs dry quickly and the search gives up,
-/// instead of combing the whole map to learn that the goal cannot be reached. A search runs in slices of a given amount of work and can be resumed, so a long one
-/// spreads over frames; it must be begun again if the field changes meanwhile. Buffers are kept between searches,
+/// go to the eight neighbours. The goal must lie on the start's own ground (see <see cref="Regions"/>), so a search
+/// never combs the whole map to learn that it cannot get there. A search runs in slices of a given amount of work
+/// and can be resumed, so a long one spreads over frames; it must be begun again if the field changes meanwhile. Buffers are kept between searches,
 /// so a search allocates nothing once they have grown to the grid.
 /// </summary>
 internal sealed class GridSearch
@@ -21,20 +20,15 @@ internal sealed class GridSearch
     private readonly OpenList open = new();
     private NavField? field;
     private Node[] nodes = [];
-    private int[] flooded = [];
-    private int[] floodQueue = [];
     private int stamp;
     private int start;
     private int goal;
     private int threshold;
-    private int floodHead;
-    private int floodTail;
-    private bool floodDone;
 
     /// <summary>The corner cells from start to goal of the last search found, each in sight of the next.</summary>
     public List<int> Cells { get; } = new();
 
-    /// <summary>Cells visited (expansions, sight repairs and flood steps) by the last <see cref="Continue"/>: the unit of the planning budget.</summary>
+    /// <summary>Cells visited (expansions and sight repairs) by the last <see cref="Continue"/>: the unit of the planning budget.</summary>
     public int Work { get; private set; }
 
     public void Begin(NavField grid, int from, int to, int clearance)
@@ -47,11 +41,6 @@ internal sealed class GridSearch
         open.Clear();
         nodes[start] = new Node { Cost = 0f, Parent = start, Seen = stamp };
         open.Push(Distance(grid, start, goal) * TieBreak, start);
-        floodHead = 0;
-        floodTail = 0;
-        floodDone = start == goal;
-        floodQueue[floodTail++] = goal;
-        flooded[goal] = stamp;
     }
 
     /// <summary>Runs the search begun last until it ends or has done <paramref name="budget"/> cells of work.</summary>
@@ -74,10 +63,6 @@ internal sealed class GridSearch
                 return SearchState.Found;
             }
             Expand(grid, cell);
-            if (floodDone) continue;
-            if (floodHead == floodTail) return SearchState.Failed;
-            floodDone = Flood(grid, floodQueue[floodHead++]);
-            Work++;
         }
         return SearchState.Running;
     }
@@ -124,21 +109,6 @@ internal sealed class GridSearch
         node.Cost = best;
     }
 
-    /// <summary>One step of the goal-side flood; true once it has met the search from the start (the goal is reachable).</summary>
-    private bool Flood(NavField grid, int cell)
-    {
-        foreach (var (dx, dz) in Steps)
-        {
-            var next = cell + dx + dz * grid.Width;
-            if (flooded[next] == stamp || !grid.Walkable(next, threshold)) continue;
-            // Ground the search from the start has reached joins the two: the goal can be reached.
-            if (nodes[next].Seen == stamp) return true;
-            flooded[next] = stamp;
-            floodQueue[floodTail++] = next;
-        }
-        return false;
-    }
-
     private static float Length(int dx, int dz) => MathF.Sqrt(dx * dx + dz * dz);
 
     private static float Distance(NavField grid, int a, int b) => Length(a % grid.Width - b % grid.Width, a / grid.Width - b / grid.Width);
@@ -157,15 +127,12 @@ internal sealed class GridSearch
         nodes = new Node[cells];
         // Most cells enter the heap at most a few times; one per cell covers all but the longest searches.
         open.Reserve(cells);
-        flooded = new int[cells];
-        floodQueue = new int[cells];
         stamp = 0;
     }
 
     private void ResetStamps()
     {
         Array.Clear(nodes);
-        Array.Clear(flooded);
         stamp = 1;
     }
 

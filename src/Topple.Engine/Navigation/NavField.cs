@@ -10,7 +10,11 @@ namespace Topple.Engine.Navigation;
 /// </summary>
 internal sealed class NavField
 {
+    private const int RegionsKept = 4;
+
     private readonly DistanceField distance = new();
+    private readonly List<Regions> regions = new(RegionsKept);
+    private long regionLookups;
 
     // cover[c]: obstacles over the cell, plus one when no floor covers it; zero means open ground.
     private readonly ushort[] cover;
@@ -37,6 +41,9 @@ internal sealed class NavField
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Rises whenever the clearance changes, so what was worked out from it can tell it is out of date.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Clearances are exact up to this many cells and capped there.</summary>
     public int CapCells { get; }
@@ -113,6 +120,7 @@ internal sealed class NavField
     {
         var all = new CellRect(0, 0, Width, Height);
         distance.Compute(cover, Width, Clearance2, CapCells * CapCells, all, all);
+        Version++;
     }
 
     /// <summary>Repairs the clearance after the cover of <paramref name="changed"/> changed.</summary>
@@ -121,6 +129,34 @@ internal sealed class NavField
         var inner = changed.Grow(CapCells, Width, Height);
         var outer = inner.Grow(CapCells, Width, Height);
         distance.Compute(cover, Width, Clearance2, CapCells * CapCells, outer, inner);
+        Version++;
+    }
+
+    /// <summary>
+    /// The pieces of ground agents of <paramref name="threshold"/> walk between, labelled afresh when the ground has
+    /// changed since they were last asked for; <paramref name="work"/> is the cells that took (0 when they were kept).
+    /// Labels for a few widths are kept, the least used making way for a new one.
+    /// </summary>
+    public Regions RegionsFor(int threshold, out int work)
+    {
+        work = 0;
+        Regions? found = null;
+        foreach (var candidate in regions)
+            if (candidate.Threshold == threshold) found = candidate;
+        if (found is null)
+        {
+            if (regions.Count < RegionsKept) regions.Add(found = new Regions());
+            else
+            {
+                found = regions[0];
+                foreach (var candidate in regions)
+                    if (candidate.LastUsed < found.LastUsed) found = candidate;
+            }
+            found.Use(threshold);
+        }
+        found.LastUsed = ++regionLookups;
+        if (found.Version != Version) work = found.Build(this, Version);
+        return found;
     }
 
     /// <summary>Adds (<paramref name="delta"/> = 1) or removes (-1) a footprint's cover; returns the cells touched.</summary>
