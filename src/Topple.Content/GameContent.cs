@@ -29,11 +29,11 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Makes ahead, on any thread, what every engine reads or synthesises the same way (the skins, the sound bank),
-    /// so a host can have it done while it waits for something else (the window). Logs nothing: an install or a
-    /// scene reports what failed, and one that comes first waits for the work under way.
+    /// Makes ahead, on any thread, what every engine reads or synthesises the same way (the skins, the sound effects,
+    /// then the music), so a host can have it done while it waits for something else (the window). Logs nothing: an
+    /// install or a scene reports what failed, and one that comes first waits for the work under way.
     /// </summary>
-    public static void Prepare() => Parallel.Invoke(SkinLibrary.Prepare, () => _ = SoundBank.Shared);
+    public static void Prepare() => Parallel.Invoke(SkinLibrary.Prepare, () => SoundBank.Shared.Get(HomeMusic.Name));
 
     /// <summary>
     /// The name of every scene <see cref="Install"/> registers, in the order a player is shown them; known without an
