@@ -34,37 +34,28 @@ internal static class DesktopApp
         using var inputPlan = plan;
         options = plan.Options;
         NativeMessages.RouteTo(log.Write);
-        // Skins and sounds are made while the window opens, which is mostly waiting on the graphics driver; what
-        // needs them first waits for the work, and a fault in it surfaces there as it would have.
-        _ = Task.Run(GameContent.Prepare);
+        // The engine, its content and the first scene are made while the window opens, which is mostly waiting on
+        // the graphics driver: the window's ports touch nothing native until the first frame. A fault in making them
+        // surfaces here once the window is open, as it would have.
+        var application = new RaylibApplication(version, options.DataDirectory);
+        if (plan.Recording) application.TargetFrameRate = (int)Math.Round(1.0 / ExactFrameTime);
+        var building = Task.Run(() => Engine.Build(options, application, plan, log));
         // Asked in this process when the window library lets it be; otherwise a child process tries first.
         var usable = RaylibWindow.CanOpen(out var failure) ?? WindowProbe.CanOpenWindow(out failure);
         if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
+            // What was made for the window goes before the log closes; a fault in making it no longer matters.
+            if (building.ContinueWith(made => made.IsCompletedSuccessfully ? made.Result : null, TaskScheduler.Default).Result is { } unused) unused.Dispose();
             return ExitCodes.NoWindow;
         }
         try
         {
-            var application = new RaylibApplication(version, options.DataDirectory);
-            if (plan.Recording) application.TargetFrameRate = (int)Math.Round(1.0 / ExactFrameTime);
-            var shake = new ShakeVibrator();
-            var liveScreen = new RaylibScreen();
-            var gameScreen = plan.Screen(liveScreen);
-            var screen = options.SafeArea == SafeAreaPresets.None ? gameScreen : new SimulatedPhoneScreen(gameScreen, options.SafeArea);
-            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log, plan.ReplayedStorage(), plan.Clock), options.Seed);
-            log.Attach(runtime.Log);
-            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
-            using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
-            using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            var input = plan.Input(() => new RaylibInput(runtime.Log), liveScreen, runtime.Devices.Storage, version);
-            AddModules(runtime, new FramePorts(input, renderer, audio), options.SafeArea);
-            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
-            GameContent.Install(runtime);
+            using var engine = building.GetAwaiter().GetResult();
+            engine.Runtime.MakeCurrent();
             FollowHeldSize(plan);
-            runtime.Scenes.LoadImmediately(options.Scene);
             var checks = plan.Checks(Console.Out, log);
-            RunFrames(runtime, application, options, plan, checks);
+            RunFrames(engine.Runtime, application, options, plan, checks);
             if (!plan.Finish(log)) return ExitCodes.RecordingNotWritten;
             if (!checks.Finish()) return ExitCodes.ReplayParted;
             return options.Screenshot is not null && application.ScreenshotWritten != true ? ExitCodes.ScreenshotNotWritten : ExitCodes.Success;
@@ -85,6 +76,34 @@ internal static class DesktopApp
         if (safeArea == SafeAreaPresets.None) return;
         runtime.AddModule(new SafeAreaOverlay(safeArea));
         runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
+    }
+
+    /// <summary>The running engine on the window's ports, with its content and first scene; disposed before the window closes.</summary>
+    private sealed record Engine(Runtime Runtime, RaylibRenderer Renderer, RaylibAudioOutput Audio) : IDisposable
+    {
+        public static Engine Build(DesktopOptions options, RaylibApplication application, InputPlan plan, DesktopLog log)
+        {
+            var shake = new ShakeVibrator();
+            var liveScreen = new RaylibScreen();
+            var gameScreen = plan.Screen(liveScreen);
+            var screen = options.SafeArea == SafeAreaPresets.None ? gameScreen : new SimulatedPhoneScreen(gameScreen, options.SafeArea);
+            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log, plan.ReplayedStorage(), plan.Clock), options.Seed);
+            log.Attach(runtime.Log);
+            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
+            var engine = new Engine(runtime, new RaylibRenderer(application, runtime.Log) { Shake = shake }, new RaylibAudioOutput(runtime.Log, options.Mute));
+            var input = plan.Input(() => new RaylibInput(runtime.Log), liveScreen, runtime.Devices.Storage, application.Version);
+            AddModules(runtime, new FramePorts(input, engine.Renderer, engine.Audio), options.SafeArea);
+            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
+            GameContent.Install(runtime);
+            runtime.Scenes.LoadImmediately(options.Scene);
+            return engine;
+        }
+
+        public void Dispose()
+        {
+            Audio.Dispose();
+            Renderer.Dispose();
+        }
     }
 
     /// <summary>
