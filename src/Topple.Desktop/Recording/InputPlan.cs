@@ -134,10 +134,11 @@ internal sealed class InputPlan : IDisposable
         var record = storage is FileKeyValueStore file ? file.Values.ToList() : [];
         new RecordingHeader(version, Options.Seed, Options.Scene, Options.SafeArea.Name, heldClock.Now, record).Write(recording);
         recorder = new InputRecorder(live(), liveScreen, heldScreen!, recording);
-        // Ctrl+C in the terminal ends the run at the next frame, so the recording is closed whole.
+        // Ctrl+C in the terminal ends the run at the next frame, so the recording is closed whole; a second one, for a
+        // run that does not get there, ends the process at once.
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, context =>
         {
-            context.Cancel = true;
+            context.Cancel = !stopRequested;
             stopRequested = true;
         }))];
         return recorder;
