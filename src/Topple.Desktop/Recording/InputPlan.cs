@@ -4,6 +4,7 @@ using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
 using Topple.Engine.Input;
+using Topple.Engine.Raylib;
 using Topple.Engine.Storage;
 using Topple.Engine.Testing.Fakes;
 
@@ -112,10 +113,21 @@ internal sealed class InputPlan : IDisposable
     /// </summary>
     public IScreen Screen(IScreen live)
     {
-        var size = recording is not null ? (live.Width, live.Height) : script?.FirstWindow;
+        var size = recording is not null ? LiveOrOpening(live) : script?.FirstWindow;
         if (size is not { } held) return live;
         heldScreen = new HeldScreen(held.Width, held.Height);
         return heldScreen;
+    }
+
+    /// <summary>
+    /// The window's size, or the size it opens at when the engine is built before the window is there: the start
+    /// scene is then laid out for the window it will have, and the first frame takes whatever size it got.
+    /// </summary>
+    private static (int Width, int Height) LiveOrOpening(IScreen live)
+    {
+        if (live.Width > 0 && live.Height > 0) return (live.Width, live.Height);
+        var opening = new WindowOptions();
+        return (opening.Width, opening.Height);
     }
 
     /// <summary>The size a replay's window should take when the script has just given the game a new one; null otherwise.</summary>
