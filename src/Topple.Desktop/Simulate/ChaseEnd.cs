@@ -18,8 +18,20 @@ internal enum ChaseEnd
     /// <summary>The path came back with no corners.</summary>
     Empty,
 
+    /// <summary>Its target was knocked out (or hit) by another character first.</summary>
+    TargetGone,
+
+    /// <summary>Nothing it may knock down was left, so it walked to something too big for it (or grew too small for it on the way).</summary>
+    TooBig,
+
     /// <summary>It walked the whole path and found nothing to attack at its end.</summary>
     PathEnd,
+
+    /// <summary>It walked to the reachable ground nearest a target it could not get to, and could not attack from there.</summary>
+    PartialEnd,
+
+    /// <summary>A contact turned it back, and it walked back to where the path began.</summary>
+    Retreated,
 
     /// <summary>It gave up halfway: a solid contact, mostly.</summary>
     CutShort,

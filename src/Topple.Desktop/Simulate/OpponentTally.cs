@@ -6,8 +6,9 @@ namespace Topple.Desktop.Simulate;
 /// <summary>
 /// Watches what the computer opponents spend a match doing, frame by frame: how long they think, wait for a path,
 /// walk, attack or lie down, and how each chase ends. A chase that ends without an attack on anything is a failed
-/// one, named by what its path looked like on the frame before: invalid, stale, walked to its end, or cut short
-/// (a solid contact, or the target gone).
+/// one, named by what its path and its target looked like on the frame before: invalid, stale, its target gone
+/// (another character got it), walked to its end (or to the ground nearest an unreachable target), walked back to
+/// its start after a contact, or cut short (a contact, mostly).
 /// </summary>
 internal sealed class OpponentTally
 {
@@ -44,16 +45,22 @@ internal sealed class OpponentTally
         if (before.Invalid) return ChaseEnd.Invalid;
         if (before.Stale) return ChaseEnd.Stale;
         if (before.Corners == 0) return ChaseEnd.Empty;
-        return before.Last ? ChaseEnd.PathEnd : ChaseEnd.CutShort;
+        if (before.Target?.GetComponent<Obje>() is not { isAttackable: true } obje) return ChaseEnd.TargetGone;
+        if (!npc.isAttackableObje(obje)) return ChaseEnd.TooBig;
+        if (!before.Last) return ChaseEnd.CutShort;
+        if (before.Backward) return ChaseEnd.Retreated;
+        return before.Partial ? ChaseEnd.PartialEnd : ChaseEnd.PathEnd;
     }
 
     private static Watch Snapshot(NPCharacter npc)
     {
         if (!npc.AIState.isChase || npc.pathAgent is not { } agent) return default;
         var corners = agent.Corners.Length;
-        var last = npc.moveIndexDirection > 0 ? npc.moveIndex >= corners - 1 : npc.moveIndex <= 0;
-        return new Watch(true, npc.targetObject, !agent.PathPending && agent.PathInvalid, !agent.PathPending && agent.PathStale, agent.PathPending ? -1 : corners, last);
+        var backward = npc.moveIndexDirection < 0;
+        var last = backward ? npc.moveIndex <= 0 : npc.moveIndex >= corners - 1;
+        var planned = !agent.PathPending;
+        return new Watch(true, npc.targetObject, planned && agent.PathInvalid, planned && agent.PathStale, planned && agent.PathPartial, planned ? corners : -1, last, backward);
     }
 
-    private readonly record struct Watch(bool Chasing, SceneObject? Target, bool Invalid, bool Stale, int Corners, bool Last);
+    private readonly record struct Watch(bool Chasing, SceneObject? Target, bool Invalid, bool Stale, bool Partial, int Corners, bool Last, bool Backward);
 }

@@ -20,11 +20,23 @@ internal static class SimulationReport
             if (mine.Count == 0) continue;
             text.Append(c, $"\n## {map}\n\n");
             Players(text, mine);
+            Objects(text, mine);
             OpponentReport.Append(text, mine);
             text.Append('\n');
             foreach (var (file, caption) in SimulationPlots.Write(folder, map, mine)) text.Append(c, $"![{caption}]({file})\n\n");
         }
         File.WriteAllText(Path.Combine(folder, "report.md"), text.ToString());
+    }
+
+    /// <summary>The field objects standing per size at the start and at the end of play, means over the matches.</summary>
+    private static void Objects(StringBuilder text, IReadOnlyList<MatchResult> results)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sizes = Enumerable.Range(1, MatchTimeline.MaxSize).ToList();
+        double Mean(Func<MatchTimeline, int[]?> at, int size) => results.Average(r => at(r.Timeline)?[size] ?? 0);
+        text.Append(c, $"\n| objects standing, size | {string.Join(" | ", sizes)} |\n|---|{string.Concat(sizes.Select(_ => "---|"))}\n");
+        text.Append(c, $"| at the start | {string.Join(" | ", sizes.Select(s => Mean(t => t.ObjectsLeft.FirstOrDefault(), s).ToString("0", c)))} |\n");
+        text.Append(c, $"| at the end | {string.Join(" | ", sizes.Select(s => Mean(t => t.ObjectsLeft.LastOrDefault(), s).ToString("0.0", c)))} |\n");
     }
 
     private static void Players(StringBuilder text, IReadOnlyList<MatchResult> results)

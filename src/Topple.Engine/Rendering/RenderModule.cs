@@ -16,12 +16,11 @@ public sealed class RenderModule : RuntimeModule
     private readonly List<Camera> ordered = new();
     private readonly RendererGrid grid = new();
     private readonly List<int> candidates = new();
-    private readonly Dictionary<Camera, BatchBuilder> builders = new();
+    private readonly Dictionary<Camera, CameraOrder> orders = new();
     private readonly Stack<DrawBatch> pool = new();
     private readonly Func<DrawBatch> rentBatch;
     private DrawItem[] opaqueItems = new DrawItem[256];
     private DrawItem[] transparentItems = new DrawItem[64];
-    private DrawItem[] scratchItems = new DrawItem[256];
     private long nextSequence;
     private int nextBatchId;
     private int enabledGroups;
@@ -84,9 +83,9 @@ public sealed class RenderModule : RuntimeModule
     private void Remove(Camera camera)
     {
         cameras.Remove(camera);
-        if (!builders.Remove(camera, out var builder)) return;
-        builder.ReleaseFrom(0);
-        foreach (var batch in builder.Slots) pool.Push(batch);
+        if (!orders.Remove(camera, out var order)) return;
+        order.Batches.ReleaseFrom(0);
+        foreach (var batch in order.Batches.Slots) pool.Push(batch);
     }
 
     private void Add(Renderer renderer)
@@ -214,25 +213,21 @@ public sealed class RenderModule : RuntimeModule
             for (var i = 0; i < transparent; i++)
                 if (transparentItems[i].Group is { } group) transparentItems[i].GroupOrder = group.PassLowestOrder;
         frame.DrawnRenderers += opaque + transparent;
-        if (scratchItems.Length < Math.Max(opaque, transparent)) scratchItems = new DrawItem[Math.Max(opaqueItems.Length, transparentItems.Length)];
 
-        var opaqueSpan = opaqueItems.AsSpan(0, opaque);
-        var transparentSpan = transparentItems.AsSpan(0, transparent);
-        StableSort.Sort(opaqueSpan, scratchItems, default(DrawItem.ByBatch));
-        StableSort.Sort(transparentSpan, scratchItems, default(DrawItem.BackToFront));
-
-        if (!builders.TryGetValue(camera, out var builder))
+        if (!orders.TryGetValue(camera, out var order))
         {
-            builder = new BatchBuilder(rentBatch);
-            builders[camera] = builder;
+            order = new CameraOrder(new BatchBuilder(rentBatch));
+            orders[camera] = order;
         }
+        var builder = order.Batches;
+        var opaqueSpan = order.Opaque.Sort(opaqueItems, opaque);
+        var transparentSpan = order.Transparent.Sort(transparentItems, transparent);
         var first = frame.BatchCount;
         var opaqueBatches = builder.Build(opaqueSpan, transparent: false, frame, 0);
         var transparentBatches = builder.Build(transparentSpan, transparent: true, frame, opaqueBatches);
         builder.ReleaseFrom(opaqueBatches + transparentBatches);
         opaqueSpan.Clear();
         transparentSpan.Clear();
-        Array.Clear(scratchItems, 0, Math.Max(opaque, transparent));
 
         frame.AddPass(new CameraPass(camera, view, Camera.Projection(halfHeight, camera.Aspect, near, far), camera.PixelRect, halfHeight, near, far,
             camera.BackgroundColor, first, opaqueBatches, opaqueBatches + transparentBatches));
@@ -274,4 +269,12 @@ public sealed class RenderModule : RuntimeModule
     }
 
     private DrawBatch RentBatch() => pool.Count > 0 ? pool.Pop() : new DrawBatch(++nextBatchId);
+
+    /// <summary>What a camera keeps from pass to pass: its batches and the order its items were drawn in.</summary>
+    private sealed record CameraOrder(BatchBuilder Batches)
+    {
+        public DrawOrder<DrawItem.ByBatch> Opaque { get; } = new();
+
+        public DrawOrder<DrawItem.BackToFront> Transparent { get; } = new();
+    }
 }

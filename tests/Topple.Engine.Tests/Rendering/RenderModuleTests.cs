@@ -131,6 +131,32 @@ public class RenderModuleTests
     }
 
     [Fact]
+    public void Transparent_boxes_keep_back_to_front_order_while_they_move_come_and_go()
+    {
+        // Each frame starts from the previous frame's order; whatever changed, the result must be the full sort's.
+        var host = WithCamera();
+        var random = new Rng(3);
+        var boxes = new List<MeshRenderer>();
+        for (var i = 0; i < 40; i++) boxes.Add(Box(new Vector3(0f, 0f, random.Range(0, 12)), new Texture($"t{i}", 1, 1, [255, 0, 0, 255]), alpha: 0.5f));
+        for (var frame = 0; frame < 30; frame++)
+        {
+            foreach (var box in boxes)
+                if (random.Range(0, 4) == 0) box.Transform.Position = new Vector3(0f, 0f, random.Range(0, 12));
+            if (frame % 5 == 4)
+            {
+                boxes[random.Range(0, boxes.Count)].SceneObject.Destroy();
+                boxes.Add(Box(new Vector3(0f, 0f, random.Range(0, 12)), new Texture($"new {frame}", 1, 1, [0, 255, 0, 255]), alpha: 0.5f));
+            }
+            host.RunFrames(1);
+            boxes.RemoveAll(box => !box.IsAlive);
+
+            // Far to near; boxes at one depth in the order they were made.
+            var expected = boxes.Select((box, made) => (box, made)).OrderByDescending(b => b.box.Transform.Position.Z).ThenBy(b => b.made).Select(b => b.box.Parameters.GetTexture("_MainTex"));
+            Assert.Equal(expected, host.Render.LastFrame.Batches.Select(b => b.Texture));
+        }
+    }
+
+    [Fact]
     public void An_unchanged_batch_is_not_rebuilt_and_a_moved_member_dirties_only_its_own_vertices()
     {
         var host = WithCamera();
