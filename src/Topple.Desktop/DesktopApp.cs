@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Topple.Content;
+using Topple.Desktop.Recording;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
 using Topple.Engine.Debugging;
@@ -16,7 +17,7 @@ namespace Topple.Desktop;
 /// <summary>Composes the window backend, the device services and the content into the running game, and runs its frames.</summary>
 internal static class DesktopApp
 {
-    private const double ReplayFrameTime = 1.0 / 60.0;
+    private const double ExactFrameTime = 1.0 / 60.0;
 
     public static int Run(DesktopOptions options)
     {
@@ -27,34 +28,36 @@ internal static class DesktopApp
             return ExitCodes.UnusableDataFolder;
         }
         using var log = new DesktopLog(options.DataDirectory, diagnostics);
-        InputScript? script = null;
-        if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return ExitCodes.UnreadableInputScript;
+        var version = Version();
+        var planned = InputPlan.TryCreate(options, version, log, out var plan);
+        if (plan is null) return planned;
+        using var inputPlan = plan;
+        options = plan.Options;
         NativeMessages.RouteTo(log.Write);
-        // Skins and sounds are made while the window opens, which is mostly waiting on the graphics driver; what
-        // needs them first waits for the work, and a fault in it surfaces there as it would have.
-        _ = Task.Run(GameContent.Prepare);
+        // The engine, its content and the first scene are made while the window opens, which is mostly waiting on
+        // the graphics driver: the window's ports touch nothing native until the first frame. A fault in making them
+        // surfaces here once the window is open, as it would have.
+        var application = new RaylibApplication(version, options.DataDirectory);
+        if (plan.Recording) application.TargetFrameRate = (int)Math.Round(1.0 / ExactFrameTime);
+        var building = Task.Run(() => Engine.Build(options, application, plan, log));
         // Asked in this process when the window library lets it be; otherwise a child process tries first.
         var usable = RaylibWindow.CanOpen(out var failure) ?? WindowProbe.CanOpenWindow(out failure);
         if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
+            // What was made for the window goes before the log closes; a fault in making it no longer matters.
+            if (building.ContinueWith(made => made.IsCompletedSuccessfully ? made.Result : null, TaskScheduler.Default).Result is { } unused) unused.Dispose();
             return ExitCodes.NoWindow;
         }
         try
         {
-            var application = new RaylibApplication(Version(), options.DataDirectory);
-            var shake = new ShakeVibrator();
-            var screen = options.SafeArea == SafeAreaPresets.None ? (IScreen)new RaylibScreen() : new SimulatedPhoneScreen(new RaylibScreen(), options.SafeArea);
-            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log), options.Seed);
-            log.Attach(runtime.Log);
-            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
-            using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
-            using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            AddModules(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio), options.SafeArea);
-            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
-            GameContent.Install(runtime);
-            runtime.Scenes.LoadImmediately(options.Scene);
-            RunFrames(runtime, application, options, replaying: script is not null);
+            using var engine = building.GetAwaiter().GetResult();
+            engine.Runtime.MakeCurrent();
+            FollowHeldSize(plan);
+            var checks = plan.Checks(Console.Out, log);
+            RunFrames(engine.Runtime, application, options, plan, checks);
+            if (!plan.Finish(log)) return ExitCodes.RecordingNotWritten;
+            if (!checks.Finish()) return ExitCodes.ReplayParted;
             return options.Screenshot is not null && application.ScreenshotWritten != true ? ExitCodes.ScreenshotNotWritten : ExitCodes.Success;
         }
         finally
@@ -75,24 +78,64 @@ internal static class DesktopApp
         runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
     }
 
-    /// <summary>Runs frames until the window closes or the asked-for count; a replay steps by a fixed frame time so it comes out the same every time.</summary>
-    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, bool replaying)
+    /// <summary>The running engine on the window's ports, with its content and first scene; disposed before the window closes.</summary>
+    private sealed record Engine(Runtime Runtime, RaylibRenderer Renderer, RaylibAudioOutput Audio) : IDisposable
+    {
+        public static Engine Build(DesktopOptions options, RaylibApplication application, InputPlan plan, DesktopLog log)
+        {
+            var shake = new ShakeVibrator();
+            var liveScreen = new RaylibScreen();
+            var gameScreen = plan.Screen(liveScreen);
+            var screen = options.SafeArea == SafeAreaPresets.None ? gameScreen : new SimulatedPhoneScreen(gameScreen, options.SafeArea);
+            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log, plan.ReplayedStorage(), plan.Clock), options.Seed);
+            log.Attach(runtime.Log);
+            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
+            var engine = new Engine(runtime, new RaylibRenderer(application, runtime.Log) { Shake = shake }, new RaylibAudioOutput(runtime.Log, options.Mute));
+            var input = plan.Input(() => new RaylibInput(runtime.Log), liveScreen, runtime.Devices.Storage, application.Version);
+            AddModules(runtime, new FramePorts(input, engine.Renderer, engine.Audio), options.SafeArea);
+            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
+            GameContent.Install(runtime);
+            runtime.Scenes.LoadImmediately(options.Scene);
+            return engine;
+        }
+
+        public void Dispose()
+        {
+            Audio.Dispose();
+            Renderer.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes or the asked-for count; a recorded or replayed run steps by a fixed frame
+    /// time so it comes out the same every time; the state's hash is printed, noted or checked after each frame.
+    /// </summary>
+    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, InputPlan plan, StateChecks checks)
     {
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         for (var frame = 1; ; frame++)
         {
-            var closing = RaylibWindow.CloseRequested;
+            var closing = RaylibWindow.CloseRequested || plan.StopRequested;
             var last = closing || frame == options.Frames;
             if (closing && options.Screenshot is null) return;
             if (last && options.Screenshot is { } path) application.CaptureScreenshot(path);
             var now = clock.Elapsed;
-            var delta = frame == 1 || replaying ? ReplayFrameTime : (now - previous).TotalSeconds;
+            var delta = frame == 1 || plan.Exact ? ExactFrameTime : (now - previous).TotalSeconds;
             previous = now;
             runtime.Step(delta);
+            checks.AfterFrame(runtime, frame);
             if (last) return;
-            if (runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();
+            FollowHeldSize(plan);
+            // A replay's window size comes from its script.
+            if (!plan.Replaying && runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();
         }
+    }
+
+    /// <summary>A replay's window takes the size its script gives the game, so the picture fits what the game lays out.</summary>
+    private static void FollowHeldSize(InputPlan plan)
+    {
+        if (plan.NewWindowSize() is { } size) RaylibWindow.Resize(size.Width, size.Height);
     }
 
     /// <summary>Makes the data folder if missing; false, with the reason, when a file stands in its place or it cannot be made.</summary>
@@ -114,27 +157,6 @@ internal static class DesktopApp
             problem = ex.Message;
             return false;
         }
-    }
-
-    /// <summary>Reads the input script; a line it cannot read is logged and skipped, a file it cannot open stops the start.</summary>
-    private static bool TryReadScript(string path, DesktopLog log, out InputScript? script)
-    {
-        script = null;
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Write(LogLevel.Error, $"topple: cannot read the input script '{path}': {ex.Message}");
-            return false;
-        }
-        var problems = new List<string>();
-        script = InputScript.Parse(text, problems);
-        foreach (var problem in problems) log.Write(LogLevel.Warning, $"Input script {path}, {problem}; skipped");
-        log.Write(LogLevel.Info, $"Replaying {script.Count} input changes from {path}, up to frame {script.LastFrame}");
-        return true;
     }
 
     private static string Version() =>

@@ -35,8 +35,10 @@ public static class NPCharacterTemplate
     {
         var character = CharacterTemplate.Build(runtime, Name, (root, cameraRoot, audio) =>
         {
-            // Planning only from the start: the agent never moves the body it sits on.
-            var agent = root.Parent!.AddComponent(new NavAgent { Speed = 0f, Acceleration = 0f, UpdatePosition = false, UpdateRotation = false });
+            // Planning only from the start: the agent never moves the body it sits on. An object in a cluster too tight for
+            // the opponent's width is walked up to as near as the ground allows, where the swing may still reach it,
+            // instead of failing the chase at once.
+            var agent = root.Parent!.AddComponent(new NavAgent { Speed = 0f, Acceleration = 0f, UpdatePosition = false, UpdateRotation = false, SnapToReachable = true });
             return new NPCharacter
             {
                 root = root,

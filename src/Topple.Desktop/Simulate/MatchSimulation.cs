@@ -12,24 +12,43 @@ namespace Topple.Desktop.Simulate;
 internal static class MatchSimulation
 {
     /// <summary>Longest a match may run before it counts as stuck: ten minutes of play.</summary>
-    private const int MaxFrames = 60 * 60 * 10;
+    private const int MaxFrames = FramesPerSecond * 60 * 10;
 
-    public static IReadOnlyList<MatchRow> Play(string map, ulong seed, PlayerBot bot)
+    private const int FramesPerSecond = 60;
+
+    /// <summary>Frames between two samples of the timeline: a second of play.</summary>
+    private const int SampleFrames = FramesPerSecond;
+
+    /// <param name="seconds">Ends the match after this much play, as its clock running out would; null plays the map's own length.</param>
+    /// <param name="prepare">Runs on the new host before the map loads (a benchmark adds its probes here).</param>
+    public static MatchResult Play(string map, ulong seed, PlayerBot bot, int? seconds = null, Action<HeadlessHost>? prepare = null)
     {
         var host = new HeadlessHost(seed);
         host.Screen.Width = 540;
         host.Screen.Height = 960;
+        // Nobody sees a simulated match: what is visible is still worked out, but nothing is drawn.
+        host.Render.Watched = false;
         GameContent.Install(host.Runtime);
+        prepare?.Invoke(host);
         host.Load(map);
         var steering = new BotSteering(bot);
         var tally = new MatchTally();
+        var timeline = new MatchTimeline();
+        var opponents = new OpponentTally();
         MyCharacter? me = null;
         var playFrames = 0;
         for (var frame = 0; frame < MaxFrames; frame++)
         {
             var rule = GameRule.instance;
-            if (rule is GameRuleRanking { state: GameRule.State.Result } finished) return Rows(bot, map, seed, finished, tally);
-            if (rule is { state: GameRule.State.Game }) tally.Observe(host.Runtime, playFrames++ * (float)HeadlessHost.FrameTime);
+            if (rule is GameRuleRanking { state: GameRule.State.Result } finished)
+                return Result(bot, map, seed, finished, tally, timeline, opponents, playFrames * (float)HeadlessHost.FrameTime);
+            if (rule is GameRuleRanking { state: GameRule.State.Game } playing && playFrames >= seconds * FramesPerSecond) playing.GameFinish();
+            else if (rule is { state: GameRule.State.Game })
+            {
+                if (playFrames % SampleFrames == 0) timeline.Sample(host.Runtime);
+                tally.Observe(host.Runtime, playFrames++ * (float)HeadlessHost.FrameTime);
+                opponents.Observe(host.Runtime, (float)HeadlessHost.FrameTime);
+            }
             me ??= host.Runtime.Objects.FindFirst<MyCharacter>();
             host.Input.LeftStick = me is { IsAlive: true } ? steering.Steer(host.Runtime, me) : default;
             host.RunFrames(1);
@@ -37,16 +56,18 @@ internal static class MatchSimulation
         throw new InvalidOperationException($"the match on {map} with seed {seed} did not finish within {MaxFrames} frames");
     }
 
-    private static List<MatchRow> Rows(PlayerBot bot, string map, ulong seed, GameRuleRanking rule, MatchTally tally)
+    private static MatchResult Result(PlayerBot bot, string map, ulong seed, GameRuleRanking rule, MatchTally tally, MatchTimeline timeline, OpponentTally opponents, float seconds)
     {
         var rows = new List<MatchRow>();
+        var money = new List<IReadOnlyList<long>>();
         foreach (var line in rule.playerRankingList ?? [])
         {
             var player = line.player;
             var skin = player.SceneObject.GetComponentInChildren<PlayerSkin>(includeInactive: true)?.SceneObject.Name ?? "";
             rows.Add(new MatchRow(bot, map, seed, skin, player.nickname, player.isOwner(), line.money, line.rank,
                 player.levelForDisplay, tally.LevelTimes(player), player.knocDownCount, player.objeKillCount, tally.KnockedOutPerTier(player)));
+            money.Add(timeline.Money(player));
         }
-        return rows;
+        return new MatchResult(rows, money, timeline, opponents, seconds);
     }
 }

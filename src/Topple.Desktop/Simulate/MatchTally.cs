@@ -44,6 +44,16 @@ internal sealed class MatchTally
             ? string.Join(';', reached.Skip(1).Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Level}@{r.Seconds:0.0}")))
             : "";
 
+    /// <summary>The levels and times written by <see cref="LevelTimes"/>.</summary>
+    public static IEnumerable<(int Level, float Seconds)> ParseLevelTimes(string text)
+    {
+        foreach (var entry in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var at = entry.Split('@');
+            yield return (int.Parse(at[0], CultureInfo.InvariantCulture), float.Parse(at[1], CultureInfo.InvariantCulture));
+        }
+    }
+
     /// <summary>"size=count" for every object size knocked out, separated by semicolons.</summary>
     public string KnockedOutPerTier(Player player) =>
         tiers.TryGetValue(player, out var sizes) ? string.Join(';', sizes.Select(s => $"{s.Key}={s.Value}")) : "";

@@ -5,7 +5,8 @@ namespace Topple.Desktop.Simulate;
 /// <summary>simulate: plays whole matches headless and writes matches.csv and report.md into a folder.</summary>
 internal static class SimulateCommand
 {
-    internal sealed record Request(int Matches, string Map, ulong Seed, IReadOnlyList<PlayerBot> Bots, string Folder);
+    /// <summary>What to play: <see cref="Seconds"/> null plays each map's own match length.</summary>
+    internal sealed record Request(int Matches, IReadOnlyList<string> Maps, int? Seconds, ulong Seed, IReadOnlyList<PlayerBot> Bots, string Folder);
 
     public static int Run(Request request)
     {
@@ -14,10 +15,10 @@ internal static class SimulateCommand
         try
         {
             Directory.CreateDirectory(request.Folder);
-            var rows = SimulationRunner.Run(request.Map, request.Matches, request.Seed, request.Bots, threads, Progress);
+            var results = SimulationRunner.Run(new(request.Maps, request.Matches, request.Seed, request.Bots, request.Seconds), threads, Progress);
             Console.Error.WriteLine();
-            File.WriteAllText(Path.Combine(request.Folder, "matches.csv"), MatchCsv.Write(rows));
-            SimulationReport.Write(request.Folder, request.Map, request.Matches, request.Seed, rows, clock.Elapsed, threads);
+            File.WriteAllText(Path.Combine(request.Folder, "matches.csv"), MatchCsv.Write(results.SelectMany(r => r.Rows)));
+            SimulationReport.Write(request.Folder, request.Maps, request.Matches, request.Seed, results, clock.Elapsed, threads);
             Console.WriteLine(Path.Combine(request.Folder, "report.md"));
             return ExitCodes.Success;
         }

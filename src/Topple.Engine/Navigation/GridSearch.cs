@@ -5,10 +5,9 @@ namespace Topple.Engine.Navigation;
 /// its parent any earlier cell in straight sight, not just a neighbour, so the parent chain it ends with is already
 /// a few straight legs between corners — the taut string round the obstacles, not a staircase. Sight is assumed when
 /// a cell is reached and checked once when it is expanded, falling back to the best neighbour when it fails. Moves
-/// go to the eight neighbours. Beside it a flood from the goal runs one cell per expansion until it meets ground the
-/// search has reached: when the goal sits in a closed pocket the flood runs dry quickly and the search gives up,
-/// instead of combing the whole map to learn that the goal cannot be reached. A search runs in slices of a given amount of work and can be resumed, so a long one
-/// spreads over frames; it must be begun again if the field changes meanwhile. Buffers are kept between searches,
+/// go to the eight neighbours. The goal must lie on the start's own ground (see <see cref="Regions"/>), so a search
+/// never combs the whole map to learn that it cannot get there. A search runs in slices of a given amount of work
+/// and can be resumed, so a long one spreads over frames; it must be begun again if the field changes meanwhile. Buffers are kept between searches,
 /// so a search allocates nothing once they have grown to the grid.
 /// </summary>
 internal sealed class GridSearch
@@ -20,26 +19,23 @@ internal sealed class GridSearch
 
     private readonly OpenList open = new();
     private NavField? field;
+    private Bridges? bridges;
     private Node[] nodes = [];
-    private int[] flooded = [];
-    private int[] floodQueue = [];
     private int stamp;
     private int start;
     private int goal;
     private int threshold;
-    private int floodHead;
-    private int floodTail;
-    private bool floodDone;
 
     /// <summary>The corner cells from start to goal of the last search found, each in sight of the next.</summary>
     public List<int> Cells { get; } = new();
 
-    /// <summary>Cells visited (expansions, sight repairs and flood steps) by the last <see cref="Continue"/>: the unit of the planning budget.</summary>
+    /// <summary>Cells visited (expansions and sight repairs) by the last <see cref="Continue"/>: the unit of the planning budget.</summary>
     public int Work { get; private set; }
 
-    public void Begin(NavField grid, int from, int to, int clearance)
+    public void Begin(NavField grid, Bridges links, int from, int to, int clearance)
     {
         field = grid;
+        bridges = links;
         Prepare(grid.CellCount);
         Cells.Clear();
         if (++stamp == int.MaxValue) ResetStamps();
@@ -47,11 +43,6 @@ internal sealed class GridSearch
         open.Clear();
         nodes[start] = new Node { Cost = 0f, Parent = start, Seen = stamp };
         open.Push(Distance(grid, start, goal) * TieBreak, start);
-        floodHead = 0;
-        floodTail = 0;
-        floodDone = start == goal;
-        floodQueue[floodTail++] = goal;
-        flooded[goal] = stamp;
     }
 
     /// <summary>Runs the search begun last until it ends or has done <paramref name="budget"/> cells of work.</summary>
@@ -74,10 +65,6 @@ internal sealed class GridSearch
                 return SearchState.Found;
             }
             Expand(grid, cell);
-            if (floodDone) continue;
-            if (floodHead == floodTail) return SearchState.Failed;
-            floodDone = Flood(grid, floodQueue[floodHead++]);
-            Work++;
         }
         return SearchState.Running;
     }
@@ -87,22 +74,30 @@ internal sealed class GridSearch
         var width = grid.Width;
         var from = nodes[cell].Parent;
         int x = cell % width, z = cell / width;
-        int fromX = from % width, fromZ = from / width;
-        int goalX = goal % width, goalZ = goal / width;
-        var g0 = nodes[from].Cost;
         foreach (var (dx, dz) in Steps)
+            if (grid.Walkable(cell + dx + dz * width, threshold)) Reach(grid, from, x + dx, z + dz);
+        var links = bridges!;
+        if (!links.Has(cell)) return;
+        for (var i = links.First(cell); i < links.Count && links.From(i) == cell; i++)
         {
-            var next = cell + dx + dz * width;
-            ref var node = ref nodes[next];
-            if (node.Closed == stamp || !grid.Walkable(next, threshold)) continue;
-            // Lazily assume the parent sees the neighbour too; CheckSight mends it when the neighbour is expanded.
-            var g = g0 + Length(x + dx - fromX, z + dz - fromZ);
-            if (node.Seen == stamp && node.Cost <= g) continue;
-            node.Seen = stamp;
-            node.Cost = g;
-            node.Parent = from;
-            open.Push(g + Length(x + dx - goalX, z + dz - goalZ) * TieBreak, next);
+            var to = links.To(i);
+            Reach(grid, from, to % width, to / width);
         }
+    }
+
+    /// <summary>Offers the open cell (x, z) the parent <paramref name="from"/>, lazily assuming it sees the cell; CheckSight mends it when the cell is expanded.</summary>
+    private void Reach(NavField grid, int from, int x, int z)
+    {
+        var width = grid.Width;
+        var next = z * width + x;
+        ref var node = ref nodes[next];
+        if (node.Closed == stamp) return;
+        var g = nodes[from].Cost + Length(x - from % width, z - from / width);
+        if (node.Seen == stamp && node.Cost <= g) return;
+        node.Seen = stamp;
+        node.Cost = g;
+        node.Parent = from;
+        open.Push(g + Length(x - goal % width, z - goal / width) * TieBreak, next);
     }
 
     /// <summary>If the assumed parent cannot see the cell, takes the best expanded neighbour as its parent instead.</summary>
@@ -112,31 +107,21 @@ internal sealed class GridSearch
         if (node.Parent == cell || SightLine.Clear(grid, node.Parent, cell, threshold)) return;
         Work++;
         var best = float.MaxValue;
-        foreach (var (dx, dz) in Steps)
-        {
-            var next = cell + dx + dz * grid.Width;
-            if (nodes[next].Closed != stamp || !grid.Walkable(next, threshold)) continue;
-            var g = nodes[next].Cost + Length(dx, dz);
-            if (g >= best) continue;
-            best = g;
-            node.Parent = next;
-        }
+        foreach (var (dx, dz) in Steps) Adopt(grid, cell, cell + dx + dz * grid.Width, ref best);
+        var links = bridges!;
+        if (links.Has(cell))
+            for (var i = links.First(cell); i < links.Count && links.From(i) == cell; i++) Adopt(grid, cell, links.To(i), ref best);
         node.Cost = best;
     }
 
-    /// <summary>One step of the goal-side flood; true once it has met the search from the start (the goal is reachable).</summary>
-    private bool Flood(NavField grid, int cell)
+    /// <summary>Takes the neighbour <paramref name="next"/> as the cell's parent if it has been expanded and is the cheapest so far.</summary>
+    private void Adopt(NavField grid, int cell, int next, ref float best)
     {
-        foreach (var (dx, dz) in Steps)
-        {
-            var next = cell + dx + dz * grid.Width;
-            if (flooded[next] == stamp || !grid.Walkable(next, threshold)) continue;
-            // Ground the search from the start has reached joins the two: the goal can be reached.
-            if (nodes[next].Seen == stamp) return true;
-            flooded[next] = stamp;
-            floodQueue[floodTail++] = next;
-        }
-        return false;
+        if (nodes[next].Closed != stamp || !grid.Walkable(next, threshold)) return;
+        var g = nodes[next].Cost + Distance(grid, cell, next);
+        if (g >= best) return;
+        best = g;
+        nodes[cell].Parent = next;
     }
 
     private static float Length(int dx, int dz) => MathF.Sqrt(dx * dx + dz * dz);
@@ -157,15 +142,12 @@ internal sealed class GridSearch
         nodes = new Node[cells];
         // Most cells enter the heap at most a few times; one per cell covers all but the longest searches.
         open.Reserve(cells);
-        flooded = new int[cells];
-        floodQueue = new int[cells];
         stamp = 0;
     }
 
     private void ResetStamps()
     {
         Array.Clear(nodes);
-        Array.Clear(flooded);
         stamp = 1;
     }
 

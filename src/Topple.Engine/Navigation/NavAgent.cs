@@ -9,7 +9,9 @@ namespace Topple.Engine.Navigation;
 /// them. A destination is planned at the end of a frame by the <see cref="NavigationWorld"/>, within a per-frame
 /// budget, so <see cref="PathPending"/> stays true for at least the rest of the frame it was asked in. Until the new
 /// path arrives the old one stays. A path is <see cref="PathStale"/> once an obstacle near it appeared, moved or
-/// went away, and <see cref="PathInvalid"/> when the destination cannot be reached.
+/// went away, and <see cref="PathInvalid"/> when the destination cannot be reached. With <see cref="SnapToReachable"/>
+/// on, an unreachable destination gives a path to the reachable ground nearest it instead, marked
+/// <see cref="PathPartial"/>, and the path is invalid only when no reachable ground lies near.
 /// </summary>
 /// <remarks>
 /// With <see cref="Speed"/> 0, or both <see cref="UpdatePosition"/> and <see cref="UpdateRotation"/> off, the agent
@@ -66,7 +68,16 @@ public sealed class NavAgent : Component
     /// <summary>The last destination asked for.</summary>
     public Vector3 Destination { get; private set; }
 
+    /// <summary>
+    /// Whether a destination out of reach (walled in, in a tight cluster, on ground too narrow for the agent) is
+    /// replaced by the reachable ground nearest it. Off, such a destination makes the path invalid.
+    /// </summary>
+    public bool SnapToReachable { get; set; }
+
     public bool PathPending => Queued;
+
+    /// <summary>Whether the path ends at the reachable ground nearest the destination because the destination is out of reach.</summary>
+    public bool PathPartial { get; private set; }
 
     public bool PathStale { get; internal set; }
 
@@ -92,6 +103,7 @@ public sealed class NavAgent : Component
         corners.Clear();
         PathStale = false;
         PathInvalid = false;
+        PathPartial = false;
         currentSpeed = 0f;
     }
 
@@ -104,11 +116,12 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Called by the world with the planned corners, or none when no path exists.</summary>
-    internal void ReceivePath(List<Vector3> planned, bool found)
+    internal void ReceivePath(List<Vector3> planned, bool found, bool partial)
     {
         corners.Clear();
         corners.AddRange(planned);
         PathInvalid = !found;
+        PathPartial = partial;
         PathStale = false;
         nextCorner = 1;
     }

@@ -64,6 +64,23 @@ public sealed class NavigationWorld : RuntimeModule
         return cell >= 0 && mesh.Walkable(cell, mesh.Threshold(radius));
     }
 
+    /// <summary>
+    /// The ground nearest <paramref name="to"/> that an agent of <paramref name="radius"/> standing at
+    /// <paramref name="from"/> can walk to on the mesh as last built, in <paramref name="point"/>: the destination
+    /// itself when it is open and reachable. False when the agent has no ground under or near it, or none it can
+    /// reach lies near the destination. <paramref name="partial"/> tells that the destination was out of reach, not
+    /// merely off open ground. Costs a look at which ground joins which, redone only after the ground changes.
+    /// </summary>
+    public bool NearestReachable(Vector3 from, Vector3 to, float radius, out Vector3 point, out bool partial)
+    {
+        point = to;
+        partial = false;
+        if (mesh is null) return false;
+        if (!planner.Ends(mesh, from, to, Math.Min(radius, MaxAgentRadius), toReachable: true, out _, out var goal, out partial, out _)) return false;
+        if (mesh.CellAt(to.X, to.Z) != goal) point = mesh.CellPoint(goal);
+        return true;
+    }
+
     /// <summary>Rises whenever the mesh is built or its carving changes: an outline traced earlier is out of date.</summary>
     public int MeshVersion { get; private set; }
 
@@ -206,7 +223,9 @@ public sealed class NavigationWorld : RuntimeModule
                 agent = agent is { Queued: true } && agent.IsAlive ? agent : NextRequest();
                 planning = null;
                 if (agent is null) return;
-                if (!Begin(agent)) continue;
+                var begun = Begin(agent);
+                spent += planner.Work;
+                if (!begun) continue;
             }
             var state = planner.Continue(budget - spent, planned);
             spent += planner.Work;
@@ -228,7 +247,9 @@ public sealed class NavigationWorld : RuntimeModule
     /// <summary>Starts planning the agent's request; false (and the agent answered) if it failed at once.</summary>
     private bool Begin(NavAgent agent)
     {
-        var state = mesh is null ? SearchState.Failed : planner.Begin(mesh, agent.Position, agent.Destination, Math.Min(agent.Radius, MaxAgentRadius));
+        var state = mesh is null
+            ? SearchState.Failed
+            : planner.Begin(mesh, agent.Position, agent.Destination, Math.Min(agent.Radius, MaxAgentRadius), agent.SnapToReachable);
         if (state == SearchState.Failed)
         {
             Deliver(agent, found: false);
@@ -244,7 +265,7 @@ public sealed class NavigationWorld : RuntimeModule
         planning = null;
         agent.Queued = false;
         if (!found) planned.Clear();
-        agent.ReceivePath(planned, found);
+        agent.ReceivePath(planned, found, found && planner.Partial);
     }
 
     protected internal override void OnComponentEnabled(Component component)

@@ -25,23 +25,56 @@ internal sealed class PathPlanner
     private int threshold;
     private bool direct;
 
-    /// <summary>Cells visited by the last slice.</summary>
-    public int Work => direct ? 1 : search.Work;
+    /// <summary>Cells visited by the last slice, or by <see cref="Begin"/> in working out which ground joins which.</summary>
+    public int Work { get; private set; }
 
-    /// <summary>Starts planning from <paramref name="from"/> to <paramref name="to"/>; <see cref="SearchState.Failed"/> at once if either end has no open ground near.</summary>
-    public SearchState Begin(NavField grid, Vector3 from, Vector3 to, float radius)
+    /// <summary>Whether the plan begun last ends at the reachable ground nearest the destination, the destination being out of reach.</summary>
+    public bool Partial { get; private set; }
+
+    /// <summary>
+    /// Starts planning from <paramref name="from"/> to <paramref name="to"/>; <see cref="SearchState.Failed"/> at once
+    /// if the start has no open ground near, or the destination cannot be reached and <paramref name="toReachable"/>
+    /// is off (with it on, the plan ends on the reachable ground nearest the destination, if any lies near).
+    /// </summary>
+    public SearchState Begin(NavField grid, Vector3 from, Vector3 to, float radius, bool toReachable)
     {
         field = grid;
         threshold = grid.Threshold(radius);
-        var start = Snap(grid, from, threshold);
-        var goal = Snap(grid, to, threshold);
-        if (start < 0 || goal < 0) return SearchState.Failed;
+        var found = Ends(grid, from, to, radius, toReachable, out var start, out var goal, out var partial, out var work);
+        var links = grid.RegionsFor(radius, out _).Bridges;
+        Work = work;
+        Partial = partial;
+        direct = false;
+        if (!found) return SearchState.Failed;
         startPoint = grid.CellAt(from.X, from.Z) == start ? from : grid.CellPoint(start);
         goalPoint = grid.CellAt(to.X, to.Z) == goal ? to : grid.CellPoint(goal);
         // In plain sight no search is needed; this is the common case of a short walk to something close by.
         direct = SightLine.Clear(grid, Flat(startPoint), Flat(goalPoint), threshold);
-        if (!direct) search.Begin(grid, start, goal, threshold);
+        if (!direct) search.Begin(grid, links, start, goal, threshold);
         return SearchState.Running;
+    }
+
+    /// <summary>
+    /// The cells a path from <paramref name="from"/> to <paramref name="to"/> runs between: the open cells nearest
+    /// each, the goal's on the start's own ground (so the search cannot fail). When the ground nearest the destination
+    /// lies apart from the start's, the goal is the nearest cell on the start's ground if <paramref name="toReachable"/>
+    /// is on (<paramref name="partial"/> true), and there is no path if it is off. <paramref name="work"/> counts
+    /// the cells gone over to tell which ground joins which.
+    /// </summary>
+    public bool Ends(NavField grid, Vector3 from, Vector3 to, float radius, bool toReachable, out int start, out int goal, out bool partial, out int work)
+    {
+        var regions = grid.RegionsFor(radius, out work);
+        partial = false;
+        goal = -1;
+        start = Snap(grid, from, regions, -1);
+        if (start < 0) return false;
+        var ground = regions[start];
+        goal = Snap(grid, to, regions, -1);
+        if (goal >= 0 && regions[goal] == ground) return true;
+        if (!toReachable) return false;
+        goal = Snap(grid, to, regions, ground);
+        partial = goal >= 0;
+        return partial;
     }
 
     /// <summary>Goes on with the plan for up to <paramref name="budget"/> cells; once found, fills <paramref name="corners"/> (cleared first).</summary>
@@ -49,12 +82,14 @@ internal sealed class PathPlanner
     {
         if (direct)
         {
+            Work = 1;
             corners.Clear();
             corners.Add(startPoint);
             if (Flat(goalPoint) != Flat(startPoint)) corners.Add(goalPoint);
             return SearchState.Found;
         }
         var state = search.Continue(budget);
+        Work = search.Work;
         if (state != SearchState.Found) return state;
         corners.Clear();
         Pull(field!, search.Cells, startPoint, goalPoint, threshold, corners);
@@ -128,8 +163,11 @@ internal sealed class PathPlanner
         corners.RemoveRange(kept, corners.Count - kept);
     }
 
-    /// <summary>The walkable cell nearest the point (its own cell when open), or -1 if none lies within reach.</summary>
-    private int Snap(NavField field, Vector3 point, int threshold)
+    /// <summary>
+    /// The walkable cell nearest the point (its own cell when open), only among cells of <paramref name="ground"/> when
+    /// that is not -1, or -1 if none lies within <see cref="SnapCells"/>.
+    /// </summary>
+    private int Snap(NavField field, Vector3 point, Regions regions, int ground)
     {
         var cx = (int)MathF.Floor((point.X - field.Origin.X) / field.CellSize);
         var cz = (int)MathF.Floor((point.Z - field.Origin.Y) / field.CellSize);
@@ -147,10 +185,10 @@ internal sealed class PathPlanner
                     var x = cx + dx;
                     var z = cz + dz;
                     if (x < 0 || z < 0 || x >= field.Width || z >= field.Height) continue;
-                    var cell = z * field.Width + x;
-                    if (!field.Walkable(cell, threshold)) continue;
+                    var label = regions[z * field.Width + x];
+                    if (label < 0 || (ground >= 0 && label != ground)) continue;
                     var distance = MathF.Sqrt(dx * dx + dz * dz);
-                    if (distance < bestDistance) (best, bestDistance) = (cell, distance);
+                    if (distance < bestDistance) (best, bestDistance) = (z * field.Width + x, distance);
                 }
             }
         }

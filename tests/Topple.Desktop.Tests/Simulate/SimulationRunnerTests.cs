@@ -1,21 +1,54 @@
 using Topple.Desktop.Simulate;
+using Topple.Engine.Testing;
 
 namespace Topple.Desktop.Tests.Simulate;
 
 public class SimulationRunnerTests
 {
     [Fact]
-    public void The_same_seed_gives_the_same_csv_on_one_thread_and_on_two()
+    public void The_same_seed_gives_the_same_csv_on_one_thread_and_on_eight()
     {
-        var one = MatchCsv.Write(SimulationRunner.Run("MapPark", 2, 40, [PlayerBot.Greedy], threads: 1));
-        var two = MatchCsv.Write(SimulationRunner.Run("MapPark", 2, 40, [PlayerBot.Greedy], threads: 2));
+        // Short matches keep it cheap; eight of them give every thread one.
+        var batch = new SimulationRunner.Batch(["MapPark"], 8, 40, [PlayerBot.Greedy], Seconds: 12);
+        var one = MatchCsv.Write(SimulationRunner.Run(batch, threads: 1).SelectMany(r => r.Rows));
+        var eight = MatchCsv.Write(SimulationRunner.Run(batch, threads: 8).SelectMany(r => r.Rows));
 
-        Assert.Equal(one, two);
+        Assert.Equal(one, eight);
         var lines = one.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(MatchCsv.Header, lines[0]);
-        // Eight characters a match, one of them the player, and every place from first to last.
-        Assert.Equal(1 + 2 * 8, lines.Length);
-        Assert.Equal(["40", "41"], lines.Skip(1).Select(l => l.Split(',')[2]).Distinct());
-        Assert.Equal(2, lines.Count(l => l.Split(',')[5] == "1"));
+        // Eight characters a match, one of them the player.
+        Assert.Equal(1 + 8 * 8, lines.Length);
+        Assert.Equal(Enumerable.Range(40, 8).Select(s => s.ToString()), lines.Skip(1).Select(l => l.Split(',')[2]).Distinct());
+        Assert.Equal(8, lines.Count(l => l.Split(',')[5] == "1"));
+        // Twelve seconds are enough for somebody to earn something.
+        Assert.Contains(lines.Skip(1), l => l.Split(',')[6] != "0");
+    }
+
+    [Fact]
+    public void A_match_nobody_watches_plays_as_a_watched_one()
+    {
+        // Catch-up helps only opponents no camera sees, so what the cameras see must still be worked out unwatched; a
+        // minute of play is long enough for it to change the outcome when it is not.
+        HeadlessHost? watchedHost = null;
+        HeadlessHost? unwatchedHost = null;
+        var watched = MatchSimulation.Play("MapPark", 7, PlayerBot.Skilled, seconds: 60, prepare: host => (watchedHost = host).Render.Watched = true);
+        var unwatched = MatchSimulation.Play("MapPark", 7, PlayerBot.Skilled, seconds: 60, prepare: host => unwatchedHost = host);
+
+        Assert.Equal(MatchCsv.Write(watched.Rows), MatchCsv.Write(unwatched.Rows));
+        Assert.Equal(watched.MoneyBySecond, unwatched.MoneyBySecond);
+        Assert.False(unwatchedHost!.Render.Watched);
+        Assert.Empty(unwatchedHost.Render.LastFrame.Passes);
+        Assert.NotEmpty(watchedHost!.Render.LastFrame.Passes);
+    }
+
+    [Fact]
+    public void A_batch_runs_maps_then_bots_then_seeds()
+    {
+        var batch = new SimulationRunner.Batch(["A", "B"], 3, 10, [PlayerBot.Idle, PlayerBot.Skilled]);
+
+        Assert.Equal(12, batch.Total);
+        Assert.Equal(("A", PlayerBot.Idle, 10UL), batch.Job(0));
+        Assert.Equal(("A", PlayerBot.Skilled, 12UL), batch.Job(5));
+        Assert.Equal(("B", PlayerBot.Idle, 11UL), batch.Job(7));
     }
 }

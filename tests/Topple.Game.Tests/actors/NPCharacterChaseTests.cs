@@ -1,6 +1,7 @@
 using System.Numerics;
 using Topple.Content.physics;
 using Topple.Engine.Core;
+using Topple.Engine.Navigation;
 using Topple.Engine.Physics;
 
 namespace Topple.Game.Tests.actors;
@@ -57,6 +58,27 @@ public class NPCharacterChaseTests
 
         Assert.True(opponent.Transform.Position.X < wall.Transform.Position.X);
         Assert.True(opponent.AIState.isThinking || opponent.moveIndexDirection == -1);
+    }
+
+    [Fact]
+    public void An_object_on_ground_cut_off_from_the_opponent_is_chased_to_the_nearest_ground_it_can_reach()
+    {
+        var rig = new OpponentRig();
+        var opponent = rig.Opponent(Away, OpponentRig.Picky);
+        // The lawn ends 80 units beyond the opponent; an island of its own lies 20 beyond that edge, with the object.
+        new SceneObject(rig.Host.Runtime, "Island").AddComponent(new NavFloor { Center = FieldRig.Start + new Vector3(240f, 0f, 0f), Size = new Vector2(40f, 40f) });
+        var target = rig.Field.Add(FieldRig.Kind(), new Vector3(240f, 0f, 0f));
+
+        Assert.Same(target.SceneObject, rig.NextTarget(opponent));
+        Assert.True(rig.Host.RunUntil(() => opponent.pathAgent!.PathPending == false, 10));
+        Assert.True(opponent.pathAgent!.PathPartial);
+        Assert.False(opponent.pathAgent.PathInvalid);
+        Assert.True(rig.Host.RunUntil(() => !opponent.AIState.isChase, 600));
+
+        // It walked up to the edge, not a step further, and thinks again.
+        var edge = FieldRig.Start.X + 200f;
+        Assert.InRange(opponent.Transform.Position.X, edge - 10f, edge);
+        Assert.True(opponent.AIState.isThinking);
     }
 
     [Theory]
