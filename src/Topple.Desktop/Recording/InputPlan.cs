@@ -4,6 +4,7 @@ using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
 using Topple.Engine.Input;
+using Topple.Engine.Raylib;
 using Topple.Engine.Storage;
 using Topple.Engine.Testing.Fakes;
 
@@ -112,10 +113,21 @@ internal sealed class InputPlan : IDisposable
     /// </summary>
     public IScreen Screen(IScreen live)
     {
-        var size = recording is not null ? (live.Width, live.Height) : script?.FirstWindow;
+        var size = recording is not null ? LiveOrOpening(live) : script?.FirstWindow;
         if (size is not { } held) return live;
         heldScreen = new HeldScreen(held.Width, held.Height);
         return heldScreen;
+    }
+
+    /// <summary>
+    /// The window's size, or the size it opens at when the engine is built before the window is there: the start
+    /// scene is then laid out for the window it will have, and the first frame takes whatever size it got.
+    /// </summary>
+    private static (int Width, int Height) LiveOrOpening(IScreen live)
+    {
+        if (live.Width > 0 && live.Height > 0) return (live.Width, live.Height);
+        var opening = new WindowOptions();
+        return (opening.Width, opening.Height);
     }
 
     /// <summary>The size a replay's window should take when the script has just given the game a new one; null otherwise.</summary>
@@ -134,10 +146,11 @@ internal sealed class InputPlan : IDisposable
         var record = storage is FileKeyValueStore file ? file.Values.ToList() : [];
         new RecordingHeader(version, Options.Seed, Options.Scene, Options.SafeArea.Name, heldClock.Now, record).Write(recording);
         recorder = new InputRecorder(live(), liveScreen, heldScreen!, recording);
-        // Ctrl+C in the terminal ends the run at the next frame, so the recording is closed whole.
+        // Ctrl+C in the terminal ends the run at the next frame, so the recording is closed whole; a second one, for a
+        // run that does not get there, ends the process at once.
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, context =>
         {
-            context.Cancel = true;
+            context.Cancel = !stopRequested;
             stopRequested = true;
         }))];
         return recorder;
