@@ -29,29 +29,32 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Makes ahead, on any thread, what every engine reads or synthesises the same way (the skins, the sound bank),
-    /// so a host can have it done while it waits for something else (the window). Logs nothing: an install or a
-    /// scene reports what failed, and one that comes first waits for the work under way.
+    /// Makes ahead, on any thread, what every engine reads or synthesises the same way (the skins, the sound effects,
+    /// then the music), so a host can have it done while it waits for something else (the window). Logs nothing: an
+    /// install or a scene reports what failed, and one that comes first waits for the work under way.
     /// </summary>
-    public static void Prepare() => Parallel.Invoke(SkinLibrary.Prepare, () => _ = SoundBank.Shared);
+    public static void Prepare() => Parallel.Invoke(SkinLibrary.Prepare, () => SoundBank.Shared.Get(HomeMusic.Name));
 
-    /// <summary>The name of every scene <see cref="Install"/> registers, in the order a player is shown them; known without an engine.</summary>
-    public static IReadOnlyList<string> SceneNames => Scenes().Select(s => s.Name).ToArray();
+    /// <summary>
+    /// The name of every scene <see cref="Install"/> registers, in the order a player is shown them; known without an
+    /// engine. Read as it is enumerated, so the first scenes are found without reading the map and level files.
+    /// </summary>
+    public static IEnumerable<string> SceneNames => Scenes().Select(s => s.Name);
 
-    private static IEnumerable<(string Name, Action<Scene> Build)> Scenes() =>
-        [
-            IntroScene.Scene,
-            HomeScene.Scene,
-            (SandboxScene.Name, scene => SandboxScene.Build(scene, 300)),
-            (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount)),
-            .. MapScene.Scenes(),
-            (MatchDemoScene.Name, _ => MatchDemoScene.Build(Runtime.Current)),
-            (MatchDemoScene.ShortName, _ => MatchDemoScene.Build(Runtime.Current, MatchDemoScene.ShortGameTime)),
-            .. GalleryScene.Scenes(),
-            .. SkinGalleryScene.Scenes(),
-            RankGalleryScene.Scene,
-            .. PixelSheetScene.Scenes(),
-            ScrollDemoScene.Scene,
-            TextFieldDemoScene.Scene,
-        ];
+    private static IEnumerable<(string Name, Action<Scene> Build)> Scenes()
+    {
+        yield return IntroScene.Scene;
+        yield return HomeScene.Scene;
+        yield return (SandboxScene.Name, scene => SandboxScene.Build(scene, 300));
+        yield return (TrainingScene.Name, _ => TrainingScene.Build(Runtime.Current, TrainingScene.ObjectCount));
+        foreach (var map in MapScene.Scenes()) yield return map;
+        yield return (MatchDemoScene.Name, _ => MatchDemoScene.Build(Runtime.Current));
+        yield return (MatchDemoScene.ShortName, _ => MatchDemoScene.Build(Runtime.Current, MatchDemoScene.ShortGameTime));
+        foreach (var gallery in GalleryScene.Scenes()) yield return gallery;
+        foreach (var gallery in SkinGalleryScene.Scenes()) yield return gallery;
+        yield return RankGalleryScene.Scene;
+        foreach (var sheet in PixelSheetScene.Scenes()) yield return sheet;
+        yield return ScrollDemoScene.Scene;
+        yield return TextFieldDemoScene.Scene;
+    }
 }

@@ -1,60 +1,74 @@
 using System.Diagnostics;
 using System.Reflection;
-using Topple.Content;
+using Topple.Desktop.Recording;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
-using Topple.Engine.Debugging;
-using Topple.Engine.Devices;
 using Topple.Engine.Hosting;
 using Topple.Engine.Input;
 using Topple.Engine.Raylib;
-using Topple.Engine.Raylib.Audio;
-using Topple.Engine.Raylib.Input;
 
 namespace Topple.Desktop;
 
 /// <summary>Composes the window backend, the device services and the content into the running game, and runs its frames.</summary>
 internal static class DesktopApp
 {
-    private const double ReplayFrameTime = 1.0 / 60.0;
+    private const double ExactFrameTime = 1.0 / 60.0;
 
-    public static int Run(DesktopOptions options)
+    /// <summary>
+    /// Readies a game start, on any thread: the data folder, the log and the input plan, then the engine, its content
+    /// and first scene, made on another thread while the window opens (the scene only once <paramref name="windowUsable"/>
+    /// says yes). A non-zero exit code, logged, when the start cannot go on.
+    /// </summary>
+    public static int Start(DesktopOptions options, Task<bool> windowUsable, out DesktopLaunch? launch)
     {
-        var diagnostics = Console.Error;
+        launch = null;
         if (!TryMakeDataFolder(options.DataDirectory, out var unusable))
         {
-            diagnostics.WriteLine($"topple: cannot use the data folder '{options.DataDirectory}': {unusable}");
+            Console.Error.WriteLine($"topple: cannot use the data folder '{options.DataDirectory}': {unusable}");
             return ExitCodes.UnusableDataFolder;
         }
-        using var log = new DesktopLog(options.DataDirectory, diagnostics);
-        InputScript? script = null;
-        if (options.InputScript is { } scriptPath && !TryReadScript(scriptPath, log, out script)) return ExitCodes.UnreadableInputScript;
+        var log = new DesktopLog(options.DataDirectory, Console.Error);
+        var version = Version();
+        var planned = InputPlan.TryCreate(options, version, log, out var plan);
+        if (plan is null)
+        {
+            log.Dispose();
+            return planned;
+        }
         NativeMessages.RouteTo(log.Write);
-        // Skins and sounds are made while the window opens, which is mostly waiting on the graphics driver; what
-        // needs them first waits for the work, and a fault in it surfaces there as it would have.
-        _ = Task.Run(GameContent.Prepare);
-        // Asked in this process when the window library lets it be; otherwise a child process tries first.
-        var usable = RaylibWindow.CanOpen(out var failure) ?? WindowProbe.CanOpenWindow(out failure);
+        var application = new RaylibApplication(version, options.DataDirectory);
+        if (plan.Recording) application.TargetFrameRate = (int)Math.Round(1.0 / ExactFrameTime);
+        // Where it is known already that no window can be had (no display), nothing is made for one.
+        var building = windowUsable is { IsCompletedSuccessfully: true, Result: false }
+            ? Task.FromResult<DesktopEngine?>(null)
+            : Task.Run<DesktopEngine?>(() => DesktopEngine.Build(plan.Options, application, plan, log, windowUsable));
+        launch = new DesktopLaunch(plan.Options, log, plan, application, building);
+        return ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// On the main thread: opens the window (<paramref name="usable"/> is false, with the reason in <paramref name="failure"/>,
+    /// when it was found that none can be had), takes the engine once it is made and runs its frames.
+    /// </summary>
+    public static int Run(DesktopLaunch launch, bool usable, string failure)
+    {
+        var (options, log, plan, application, building) = launch;
         if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
+            launch.Abandon();
             return ExitCodes.NoWindow;
         }
         try
         {
-            var application = new RaylibApplication(Version(), options.DataDirectory);
-            var shake = new ShakeVibrator();
-            var screen = options.SafeArea == SafeAreaPresets.None ? (IScreen)new RaylibScreen() : new SimulatedPhoneScreen(new RaylibScreen(), options.SafeArea);
-            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log), options.Seed);
-            log.Attach(runtime.Log);
-            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
-            using var renderer = new RaylibRenderer(application, runtime.Log) { Shake = shake };
-            using var audio = new RaylibAudioOutput(runtime.Log, options.Mute);
-            AddModules(runtime, new FramePorts(script is null ? new RaylibInput(runtime.Log) : new InputScriptSource(script), renderer, audio), options.SafeArea);
-            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
-            GameContent.Install(runtime);
-            runtime.Scenes.LoadImmediately(options.Scene);
-            RunFrames(runtime, application, options, replaying: script is not null);
+            // A fault in making the engine surfaces here, once the window is open, as it would have.
+            using var engine = building.GetAwaiter().GetResult()!;
+            engine.Runtime.MakeCurrent();
+            FollowHeldSize(plan);
+            var checks = plan.Checks(Console.Out, log);
+            RunFrames(engine.Runtime, application, options, plan, checks);
+            if (!plan.Finish(log)) return ExitCodes.RecordingNotWritten;
+            if (!checks.Finish()) return ExitCodes.ReplayParted;
             return options.Screenshot is not null && application.ScreenshotWritten != true ? ExitCodes.ScreenshotNotWritten : ExitCodes.Success;
         }
         finally
@@ -75,24 +89,36 @@ internal static class DesktopApp
         runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
     }
 
-    /// <summary>Runs frames until the window closes or the asked-for count; a replay steps by a fixed frame time so it comes out the same every time.</summary>
-    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, bool replaying)
+    /// <summary>
+    /// Runs frames until the window closes or the asked-for count; a recorded or replayed run steps by a fixed frame
+    /// time so it comes out the same every time; the state's hash is printed, noted or checked after each frame.
+    /// </summary>
+    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, InputPlan plan, StateChecks checks)
     {
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         for (var frame = 1; ; frame++)
         {
-            var closing = RaylibWindow.CloseRequested;
+            var closing = RaylibWindow.CloseRequested || plan.StopRequested;
             var last = closing || frame == options.Frames;
             if (closing && options.Screenshot is null) return;
             if (last && options.Screenshot is { } path) application.CaptureScreenshot(path);
             var now = clock.Elapsed;
-            var delta = frame == 1 || replaying ? ReplayFrameTime : (now - previous).TotalSeconds;
+            var delta = frame == 1 || plan.Exact ? ExactFrameTime : (now - previous).TotalSeconds;
             previous = now;
             runtime.Step(delta);
+            checks.AfterFrame(runtime, frame);
             if (last) return;
-            if (runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();
+            FollowHeldSize(plan);
+            // A replay's window size comes from its script.
+            if (!plan.Replaying && runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();
         }
+    }
+
+    /// <summary>A replay's window takes the size its script gives the game, so the picture fits what the game lays out.</summary>
+    private static void FollowHeldSize(InputPlan plan)
+    {
+        if (plan.NewWindowSize() is { } size) RaylibWindow.Resize(size.Width, size.Height);
     }
 
     /// <summary>Makes the data folder if missing; false, with the reason, when a file stands in its place or it cannot be made.</summary>
@@ -114,27 +140,6 @@ internal static class DesktopApp
             problem = ex.Message;
             return false;
         }
-    }
-
-    /// <summary>Reads the input script; a line it cannot read is logged and skipped, a file it cannot open stops the start.</summary>
-    private static bool TryReadScript(string path, DesktopLog log, out InputScript? script)
-    {
-        script = null;
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Write(LogLevel.Error, $"topple: cannot read the input script '{path}': {ex.Message}");
-            return false;
-        }
-        var problems = new List<string>();
-        script = InputScript.Parse(text, problems);
-        foreach (var problem in problems) log.Write(LogLevel.Warning, $"Input script {path}, {problem}; skipped");
-        log.Write(LogLevel.Info, $"Replaying {script.Count} input changes from {path}, up to frame {script.LastFrame}");
-        return true;
     }
 
     private static string Version() =>

@@ -17,12 +17,16 @@ internal static class DesktopCommandLine
     /// <summary>What a parsed command line starts: the game with its options, a sound export into a folder, or a batch of simulated matches.</summary>
     internal sealed record Actions(Func<DesktopOptions, int> Run, Func<string, int> ExportSounds, Func<SimulateCommand.Request, int> Simulate);
 
-    public static int Invoke(string[] args, IReadOnlyList<string> scenes, IReadOnlyList<string> maps, Actions actions, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// Parses <paramref name="args"/> and starts what they ask for. The scene and map names are enumerated only as far
+    /// as a start needs them (whole for help and for messages that list them), since reading them all takes files.
+    /// </summary>
+    public static int Invoke(string[] args, IEnumerable<string> scenes, IEnumerable<string> maps, Actions actions, TextWriter output, TextWriter errors)
     {
+        var allScenes = new Lazy<string[]>(() => [.. scenes]);
         var scene = new Option<string>("--scene")
         {
-            Description = $"Scene to start in, in any case: {string.Join(", ", scenes)}",
-            DefaultValueFactory = _ => scenes[0],
+            DefaultValueFactory = _ => scenes.First(),
             HelpName = "NAME",
         };
         var frames = new Option<int?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
@@ -43,50 +47,69 @@ internal static class DesktopCommandLine
         };
         var inputScript = new Option<string?>("--input-script")
         {
-            Description = "Replay the timed key, pointer and stick changes in this file instead of the live devices, at a fixed 60 frames a second (format in README.md)",
+            Description = "Replay the timed key, pointer and stick changes in this file instead of the live devices, at a fixed 60 frames a second; a --record recording replays from its own seed, scene and user record (format in README.md)",
             HelpName = "PATH",
+        };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Write everything the live input does to this file, with the seed and the game version, at a fixed 60 frames a second, for --input-script to replay",
+            HelpName = "PATH",
+        };
+        var stateHashEvery = new Option<int?>("--state-hash-every")
+        {
+            Description = "Print 'frame N state HASH', a hash of the game's state, every N frames, so a replay can show it plays as its recording did",
+            HelpName = "N",
         };
         var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (F3 shows and hides it): the navigation mesh, paths, colliders and what the opponents think" };
         var skipIntro = new Option<bool>("--skip-intro") { Description = $"Leave out the logo and start at the {HomeScene.Name} screen" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound and the music as WAV files into this folder, then exit", HelpName = "DIR" };
 
-        // What each option takes, in the words of every message about it.
-        var accepts = new Dictionary<Option, string>
+        // What each option takes, in the words of every message about it; a list of names is made only for a message.
+        var accepts = new Dictionary<Option, Func<string>>
         {
-            [scene] = $"one of {string.Join(", ", scenes)}",
-            [frames] = "a whole number of frames from 1 to 2147483647",
-            [seed] = $"a whole number from 0 to {ulong.MaxValue}",
-            [screenshot] = "the path of a PNG file to write",
-            [dataDir] = "the path of a folder",
-            [safeArea] = $"one of {SafeAreaPresets.Names}",
-            [inputScript] = "the path of an input script file",
-            [exportSounds] = "the path of a folder to write into",
+            [scene] = () => $"one of {string.Join(", ", allScenes.Value)}",
+            [frames] = () => "a whole number of frames from 1 to 2147483647",
+            [seed] = () => $"a whole number from 0 to {ulong.MaxValue}",
+            [screenshot] = () => "the path of a PNG file to write",
+            [dataDir] = () => "the path of a folder",
+            [safeArea] = () => $"one of {SafeAreaPresets.Names}",
+            [inputScript] = () => "the path of an input script file",
+            [record] = () => "the path of a file to write the recording to",
+            [stateHashEvery] = () => "a whole number of frames from 1 to 2147483647",
+            [exportSounds] = () => "the path of a folder to write into",
         };
-        frames.CustomParser = r => Whole(r, 1, int.MaxValue, accepts[frames], int.Parse);
-        seed.CustomParser = r => Whole(r, 0UL, ulong.MaxValue, accepts[seed], ulong.Parse);
+        frames.CustomParser = r => Whole(r, 1, int.MaxValue, accepts[frames](), int.Parse);
+        stateHashEvery.CustomParser = r => Whole(r, 1, int.MaxValue, accepts[stateHashEvery](), int.Parse);
+        seed.CustomParser = r => Whole(r, 0UL, ulong.MaxValue, accepts[seed](), ulong.Parse);
         safeArea.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<string?>() is { } name && SafeAreaPresets.Find(name) is null) result.AddError($"--safe-area takes {accepts[safeArea]}, not '{name}'.");
+            if (result.GetValueOrDefault<string?>() is { } name && SafeAreaPresets.Find(name) is null) result.AddError($"--safe-area takes {accepts[safeArea]()}, not '{name}'.");
         });
-        foreach (var path in new[] { screenshot, dataDir, inputScript, exportSounds })
-            path.Validators.Add(result => CheckPath(result, accepts[path], mustBeFile: path == screenshot || path == inputScript));
+        foreach (var path in new[] { screenshot, dataDir, inputScript, record, exportSounds })
+            path.Validators.Add(result => CheckPath(result, accepts[path](), mustBeFile: path == screenshot || path == inputScript || path == record));
 
         var simulate = SimulateOptions.Build(maps, accepts);
         var root = new RootCommand("Topple: a pixel-art arena game. Exit codes are listed in README.md.")
         {
-            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, debugOverlay, skipIntro, exportSounds, simulate.Command,
+            scene, frames, screenshot, seed, windowed, fullscreen, dataDir, mute, safeArea, inputScript, record, stateHashEvery, debugOverlay, skipIntro, exportSounds, simulate.Command,
         };
         // The game itself is the root's own action, so the root may run without the simulate command.
         root.SetAction(_ => ExitCodes.Success);
         root.Validators.Add(result =>
         {
             if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("--windowed and --fullscreen exclude each other; give one of them.");
+            if (result.GetValue(record) is not null && result.GetValue(inputScript) is not null) result.AddError("--record and --input-script exclude each other: a run records live input or replays a script.");
             if (result.GetValue(skipIntro) && result.GetResult(scene) is { Implicit: false }) result.AddError($"--skip-intro starts at the {HomeScene.Name} screen and --scene names another start; give one of them.");
         });
 
         var parsed = root.Parse(args);
         var configuration = new InvocationConfiguration { Output = output, Error = errors };
         // Help and --version answer even when other values are wrong.
+        if (parsed.Action is HelpAction)
+        {
+            scene.Description = $"Scene to start in, in any case: {string.Join(", ", allScenes.Value)}";
+            simulate.Describe();
+        }
         if (parsed.Action is HelpAction || parsed.GetResult(root.Options.OfType<VersionOption>().First()) is not null) return parsed.Invoke(configuration);
         if (FirstProblem(parsed, accepts) is { } problem)
         {
@@ -100,7 +123,7 @@ internal static class DesktopCommandLine
         var found = scenes.FirstOrDefault(s => string.Equals(s, asked, StringComparison.OrdinalIgnoreCase));
         if (found is null)
         {
-            errors.WriteLine($"topple: --scene takes {accepts[scene]}, not '{asked}'.");
+            errors.WriteLine($"topple: --scene takes {accepts[scene]()}, not '{asked}'.");
             return ExitCodes.UnknownScene;
         }
         return actions.Run(new DesktopOptions(
@@ -113,11 +136,13 @@ internal static class DesktopCommandLine
             parsed.GetValue(mute),
             parsed.GetValue(safeArea) is { } preset ? SafeAreaPresets.Find(preset) ?? SafeAreaPresets.None : SafeAreaPresets.None,
             parsed.GetValue(inputScript),
-            parsed.GetValue(debugOverlay)));
+            parsed.GetValue(debugOverlay),
+            parsed.GetValue(record),
+            parsed.GetValue(stateHashEvery)));
     }
 
     /// <summary>The first thing wrong with the command line as one sentence, or null.</summary>
-    private static string? FirstProblem(ParseResult parsed, Dictionary<Option, string> accepts)
+    private static string? FirstProblem(ParseResult parsed, Dictionary<Option, Func<string>> accepts)
     {
         if (parsed.UnmatchedTokens.Count > 0)
         {
@@ -129,7 +154,7 @@ internal static class DesktopCommandLine
         if (parsed.Errors.Count == 0) return null;
         var error = parsed.Errors[0];
         return error.SymbolResult is OptionResult { Tokens.Count: 0 } missing && accepts.TryGetValue(missing.Option, out var wanted)
-            ? $"{missing.Option.Name} needs a value: {wanted}."
+            ? $"{missing.Option.Name} needs a value: {wanted()}."
             : error.Message;
     }
 

@@ -9,12 +9,14 @@ namespace Topple.Desktop;
 /// <summary>The one place that decides which implementation serves each device port on the desktop.</summary>
 internal static class DesktopServices
 {
-    public static DeviceServices Create(IApplication application, IScreen screen, IVibrator vibrator, DesktopLog log)
+    /// <param name="storage">The user record to use in place of the one in the data folder (a replay's), or null.</param>
+    /// <param name="clock">The local time to use in place of the machine's (a recording's), or null.</param>
+    public static DeviceServices Create(IApplication application, IScreen screen, IVibrator vibrator, DesktopLog log, IKeyValueStore? storage = null, ILocalClock? clock = null)
     {
-        var clock = new SystemClock();
+        clock ??= new SystemClock();
         return new DeviceServices
         {
-            Storage = new FileKeyValueStore(application.DataDirectory, clock, log.Write),
+            Storage = storage ?? new FileKeyValueStore(application.DataDirectory, clock, log.Write),
             Analytics = new JsonLinesAnalytics(application.DataDirectory, clock, log.Write),
             Vibrator = vibrator,
             Share = new ClipboardShare(message => log.Write(LogLevel.Info, message)),

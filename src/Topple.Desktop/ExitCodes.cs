@@ -12,4 +12,7 @@ internal static class ExitCodes
     public const int ScreenshotNotWritten = 6;
     public const int SoundsNotExported = 7;
     public const int SimulationFailed = 8;
+    public const int RecordingFromOtherVersion = 9;
+    public const int RecordingNotWritten = 10;
+    public const int ReplayParted = 11;
 }

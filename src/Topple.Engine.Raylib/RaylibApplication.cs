@@ -4,11 +4,16 @@ using RL = Raylib_cs.Raylib;
 
 namespace Topple.Engine.Raylib;
 
-/// <summary>Frame pacing and screen capture of the raylib window.</summary>
+/// <summary>
+/// Frame pacing and screen capture of the raylib window. Pacing asked for is remembered and handed to raylib when the
+/// renderer next presents a frame, on the window's thread, so an engine may be made (and set its pace) on another
+/// thread while the window opens.
+/// </summary>
 public sealed class RaylibApplication(string version, string dataDirectory) : IApplication
 {
     private int targetFrameRate = -1;
     private int vSyncCount;
+    private volatile bool pacingChanged;
 
     public string Version { get; } = version;
 
@@ -24,7 +29,7 @@ public sealed class RaylibApplication(string version, string dataDirectory) : IA
         set
         {
             targetFrameRate = value;
-            RL.SetTargetFPS(Unpaced || value <= 0 ? 0 : value);
+            pacingChanged = true;
         }
     }
 
@@ -34,9 +39,18 @@ public sealed class RaylibApplication(string version, string dataDirectory) : IA
         set
         {
             vSyncCount = value;
-            if (value > 0 && !Unpaced) RL.SetWindowState(ConfigFlags.VSyncHint);
-            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            pacingChanged = true;
         }
+    }
+
+    /// <summary>Hands the pacing asked for since the last frame to raylib; called by the renderer before it draws.</summary>
+    internal void ApplyPacing()
+    {
+        if (!pacingChanged) return;
+        pacingChanged = false;
+        RL.SetTargetFPS(Unpaced || targetFrameRate <= 0 ? 0 : targetFrameRate);
+        if (vSyncCount > 0 && !Unpaced) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>The file the next presented frame is written to, if a capture was asked for.</summary>

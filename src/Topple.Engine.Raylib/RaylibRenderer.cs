@@ -18,18 +18,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly RaylibApplication application;
     private readonly Log log;
-    private readonly ShaderLibrary shaders;
     private readonly TextureCache textures = new();
     private readonly Dictionary<int, GpuBatch> batches = new();
-    private readonly ViewTarget target;
+    private ShaderLibrary shaders = null!;
+    private ViewTarget target = null!;
+    private bool loaded;
 
-    /// <summary>Needs the window open: it loads shaders at once.</summary>
+    /// <summary>Touches nothing native until its first frame, which loads the shaders: it may be made before the window opens.</summary>
     public RaylibRenderer(RaylibApplication application, Log log)
     {
         this.application = application;
         this.log = log;
-        shaders = new ShaderLibrary(log);
-        target = new ViewTarget(log);
     }
 
     /// <summary>Shakes the finished picture while the device "vibrates"; the game's camera never moves for it.</summary>
@@ -46,6 +45,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Present(DrawList frame)
     {
+        if (!loaded)
+        {
+            shaders = new ShaderLibrary(log);
+            target = new ViewTarget(log);
+            loaded = true;
+        }
+        application.ApplyPacing();
         var width = RL.GetRenderWidth();
         var height = RL.GetRenderHeight();
         meshDraws = 0;
@@ -213,6 +219,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var gpu in batches.Values) gpu.Dispose();
         batches.Clear();
         textures.Dispose();
+        if (!loaded) return;
         shaders.Dispose();
         target.Dispose();
     }

@@ -6,6 +6,14 @@ namespace Topple.Engine.Raylib;
 /// <summary>Opens and closes the one window. GPU resources can only be made while it is open.</summary>
 public static class RaylibWindow
 {
+    private static volatile bool open;
+
+    /// <summary>True from a successful <see cref="TryOpen"/> (fullscreen already applied) until <see cref="Close"/>.</summary>
+    public static bool IsOpen => open;
+
+    /// <summary>The size the window opens at, or last opened at.</summary>
+    public static (int Width, int Height) OpeningSize { get; private set; } = (new WindowOptions().Width, new WindowOptions().Height);
+
     /// <summary>
     /// Whether <see cref="TryOpen"/> can succeed, found out without opening the window: true; false with the reason;
     /// or null when only opening one would tell, which crashes the process where no 3.3 context can be had.
@@ -13,13 +21,15 @@ public static class RaylibWindow
     public static bool? CanOpen(out string failure)
     {
         if (NoDisplay(out failure)) return false;
-        SetMessageLevel();
+        // Loads the raylib library, inside which GLFW is asked; raylib's own messages are not involved.
+        _ = RL.IsWindowReady();
         return ContextProbe.CanCreateContext(out failure);
     }
 
     /// <summary>Opens the window with an OpenGL 3.3 (or newer) context; false with the reason when that cannot be had.</summary>
     public static bool TryOpen(WindowOptions options, out string failure)
     {
+        OpeningSize = (options.Width, options.Height);
         if (NoDisplay(out failure)) return false;
         SetMessageLevel();
         var flags = ConfigFlags.ResizableWindow;
@@ -43,6 +53,7 @@ public static class RaylibWindow
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
         // Escape belongs to the game (pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        open = true;
         return true;
     }
 
@@ -65,5 +76,18 @@ public static class RaylibWindow
     /// <summary>Switches between the window and a borderless window the size of the monitor.</summary>
     public static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
-    public static void Close() => RL.CloseWindow();
+    /// <summary>Asks for a drawable area of <paramref name="width"/> × <paramref name="height"/> pixels; the window system may take a frame or two.</summary>
+    public static void Resize(int width, int height)
+    {
+        if (RL.GetRenderWidth() == width && RL.GetRenderHeight() == height) return;
+        // The window is sized in screen units, which a high-density display packs more pixels into.
+        var scale = RL.GetScreenWidth() > 0 ? RL.GetRenderWidth() / (float)RL.GetScreenWidth() : 1f;
+        RL.SetWindowSize((int)MathF.Round(width / scale), (int)MathF.Round(height / scale));
+    }
+
+    public static void Close()
+    {
+        open = false;
+        RL.CloseWindow();
+    }
 }

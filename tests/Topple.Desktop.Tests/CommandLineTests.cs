@@ -39,6 +39,9 @@ public sealed class CommandLineTests : IDisposable
         { ["--export-sounds", ""], 1, "topple: --export-sounds takes the path of a folder to write into, not an empty text." },
         { ["--data-dir", ""], 1, "topple: --data-dir takes the path of a folder, not an empty text." },
         { ["--input-script", " "], 1, "topple: --input-script takes the path of an input script file, not an empty text." },
+        { ["--record", ""], 1, "topple: --record takes the path of a file to write the recording to, not an empty text." },
+        { ["--record", "a.input", "--input-script", "b.input"], 1, "topple: --record and --input-script exclude each other: a run records live input or replays a script." },
+        { ["--state-hash-every", "0"], 1, "topple: --state-hash-every takes a whole number of frames from 1 to 2147483647, not '0'." },
         { ["--safe-area", "moon"], 1, "topple: --safe-area takes one of none, notch, hole, rounded, not 'moon'." },
         { ["--windowed", "--fullscreen"], 1, "topple: --windowed and --fullscreen exclude each other; give one of them." },
         { ["--debug-overlay", "yes"], 1, "topple: 'yes' is not an option or the value of one; topple --help lists the options." },
@@ -108,10 +111,11 @@ public sealed class CommandLineTests : IDisposable
     public void Good_values_reach_the_game_as_given()
     {
         var data = Path.Combine(folder, "data");
-        Assert.Equal(0, Run("--frames", "2147483647", "--seed", "18446744073709551615", "--safe-area", "NOTCH", "--data-dir", data, "--fullscreen", "--mute", "--debug-overlay").Code);
+        var recording = Path.Combine(folder, "run.input");
+        Assert.Equal(0, Run("--frames", "2147483647", "--seed", "18446744073709551615", "--safe-area", "NOTCH", "--data-dir", data, "--fullscreen", "--mute", "--debug-overlay", "--record", recording, "--state-hash-every", "600").Code);
 
-        Assert.Equal(("Intro", 2147483647, 18446744073709551615UL, SafeAreaPresets.Find("notch"), data, true, true, true),
-            (started!.Scene, started.Frames, started.Seed, started.SafeArea, started.DataDirectory, started.Fullscreen, started.Mute, started.DebugOverlay));
+        Assert.Equal(("Intro", 2147483647, 18446744073709551615UL, SafeAreaPresets.Find("notch"), data, true, true, true, recording, 600),
+            (started!.Scene, started.Frames, started.Seed, started.SafeArea, started.DataDirectory, started.Fullscreen, started.Mute, started.DebugOverlay, started.Record, started.StateHashEvery));
     }
 
     [Theory]

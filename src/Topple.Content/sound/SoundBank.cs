@@ -4,13 +4,14 @@ namespace Topple.Content.sound;
 
 /// <summary>
 /// Every clip the game plays, made by our synthesiser. Generation is deterministic, so the bank is built once per
-/// process on first use and shared by every engine: clips are immutable and hold no game state.
+/// process on first use and shared by every engine: clips are immutable and hold no game state. The music takes
+/// most of the making and only the home screen plays it, so it is made on its own, when first asked for: a scene
+/// without it does not wait for it.
 /// </summary>
 public sealed class SoundBank
 {
     private static readonly Func<AudioClip>[] Makers =
     [
-        HomeMusic.Make,
         MenuSounds.Select,
         MenuSounds.SelectLong,
         MenuSounds.SelectNG,
@@ -39,30 +40,33 @@ public sealed class SoundBank
     private static readonly Lazy<SoundBank> SharedBank = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Dictionary<string, AudioClip> byName;
+    private readonly Lazy<AudioClip> music;
+    private readonly AudioClip[] effects;
 
-    private SoundBank(AudioClip[] clips)
+    private SoundBank(Lazy<AudioClip> music, AudioClip[] effects)
     {
-        Clips = clips;
-        byName = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        this.music = music;
+        this.effects = effects;
+        byName = effects.ToDictionary(c => c.Name, StringComparer.Ordinal);
     }
 
     public static SoundBank Shared => SharedBank.Value;
 
-    /// <summary>Every clip, the music first.</summary>
-    public IReadOnlyList<AudioClip> Clips { get; }
+    /// <summary>Every clip, the music first (made now if it was not yet).</summary>
+    public IReadOnlyList<AudioClip> Clips => [music.Value, .. effects];
 
     /// <summary>Cues that repeat seamlessly and should play looped.</summary>
     public static bool Loops(string name) => name == HomeMusic.Name;
 
-    /// <summary>Makes every clip afresh; the clips are generated side by side, each from its own fixed recipe.</summary>
+    /// <summary>Makes every sound effect afresh, side by side, each from its own fixed recipe; the music when first asked for.</summary>
     public static SoundBank Generate()
     {
         var clips = new AudioClip[Makers.Length];
         Parallel.For(0, Makers.Length, i => clips[i] = Makers[i]());
-        return new SoundBank(clips);
+        return new SoundBank(new Lazy<AudioClip>(HomeMusic.Make, LazyThreadSafetyMode.ExecutionAndPublication), clips);
     }
 
-    public AudioClip? Find(string name) => byName.GetValueOrDefault(name);
+    public AudioClip? Find(string name) => name == HomeMusic.Name ? music.Value : byName.GetValueOrDefault(name);
 
     public AudioClip Get(string name) =>
         Find(name) ?? throw new KeyNotFoundException($"There is no sound named '{name}'.");

@@ -12,46 +12,50 @@ internal sealed class SimulateOptions
     private readonly Option<string?> bot = new("--player-bot") { Description = "How the player plays: idle, greedy or skilled (all three when left out)", HelpName = "BOT" };
     private readonly Option<string> folder = new("--out") { Description = "Folder to write matches.csv, report.md and the plots into", DefaultValueFactory = _ => "balance", HelpName = "DIR" };
 
-    private SimulateOptions(IReadOnlyList<string> maps, Dictionary<Option, string> accepts)
+    private SimulateOptions(IEnumerable<string> maps, Dictionary<Option, Func<string>> accepts)
     {
+        // The map names come from the map files: read only when this command runs or help lists them.
+        var names = new Lazy<string[]>(() => [.. maps]);
+        Maps = names;
         map = new Option<string[]>("--map")
         {
-            Description = $"Map to play, given once per map: {string.Join(", ", maps)} (the first when left out)",
-            DefaultValueFactory = _ => maps.Count > 0 ? [maps[0]] : [],
+            DefaultValueFactory = _ => names.Value.Length > 0 ? [names.Value[0]] : [],
             HelpName = "NAME",
             Arity = ArgumentArity.OneOrMore,
         };
-        accepts[matches] = "a whole number of matches from 1 to 100000";
-        accepts[map] = $"one of {string.Join(", ", maps)}";
-        accepts[bot] = "one of idle, greedy, skilled";
-        accepts[seconds] = "a whole number of seconds from 1 to 3600";
-        seconds.CustomParser = r => DesktopCommandLine.Whole(r, 1, 3600, accepts[seconds], int.Parse);
-        accepts[folder] = "the path of a folder to write into";
-        matches.CustomParser = r => DesktopCommandLine.Whole(r, 1, 100000, accepts[matches], int.Parse) ?? 0;
+        accepts[matches] = () => "a whole number of matches from 1 to 100000";
+        accepts[map] = () => $"one of {string.Join(", ", names.Value)}";
+        accepts[bot] = () => "one of idle, greedy, skilled";
+        accepts[seconds] = () => "a whole number of seconds from 1 to 3600";
+        accepts[folder] = () => "the path of a folder to write into";
+        seconds.CustomParser = r => DesktopCommandLine.Whole(r, 1, 3600, accepts[seconds](), int.Parse);
+        matches.CustomParser = r => DesktopCommandLine.Whole(r, 1, 100000, accepts[matches](), int.Parse) ?? 0;
         seed.CustomParser = r => DesktopCommandLine.Whole(r, 0UL, ulong.MaxValue, $"a whole number from 0 to {ulong.MaxValue}", ulong.Parse) ?? 0UL;
         map.Validators.Add(result =>
         {
             foreach (var name in result.GetValueOrDefault<string[]>() ?? [])
-                if (!maps.Contains(name, StringComparer.OrdinalIgnoreCase)) result.AddError($"--map takes {accepts[map]}, not '{name}'.");
+                if (!names.Value.Contains(name, StringComparer.OrdinalIgnoreCase)) result.AddError($"--map takes {accepts[map]()}, not '{name}'.");
         });
         bot.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<string?>() is { } name && !Enum.TryParse<PlayerBot>(name, ignoreCase: true, out _)) result.AddError($"--player-bot takes {accepts[bot]}, not '{name}'.");
+            if (result.GetValueOrDefault<string?>() is { } name && !Enum.TryParse<PlayerBot>(name, ignoreCase: true, out _)) result.AddError($"--player-bot takes {accepts[bot]()}, not '{name}'.");
         });
-        folder.Validators.Add(result => DesktopCommandLine.CheckPath(result, accepts[folder], mustBeFile: false));
-        Maps = maps;
+        folder.Validators.Add(result => DesktopCommandLine.CheckPath(result, accepts[folder](), mustBeFile: false));
         Command = new Command("simulate", "Play whole matches headless with a scripted player and write matches.csv and report.md") { matches, map, seconds, seed, bot, folder };
     }
 
     public Command Command { get; }
 
-    private IReadOnlyList<string> Maps { get; }
+    private Lazy<string[]> Maps { get; }
 
-    public static SimulateOptions Build(IReadOnlyList<string> maps, Dictionary<Option, string> accepts) => new(maps, accepts);
+    public static SimulateOptions Build(IEnumerable<string> maps, Dictionary<Option, Func<string>> accepts) => new(maps, accepts);
+
+    /// <summary>Writes the map names into the help text, for when help is shown.</summary>
+    public void Describe() => map.Description = $"Map to play, given once per map: {string.Join(", ", Maps.Value)} (the first when left out)";
 
     public SimulateCommand.Request Read(ParseResult parsed)
     {
-        var asked = parsed.GetValue(map)!.Select(a => Maps.First(m => string.Equals(m, a, StringComparison.OrdinalIgnoreCase))).Distinct().ToList();
+        var asked = parsed.GetValue(map)!.Select(a => Maps.Value.First(m => string.Equals(m, a, StringComparison.OrdinalIgnoreCase))).Distinct().ToList();
         var chosen = parsed.GetValue(bot) is { } name ? [Enum.Parse<PlayerBot>(name, ignoreCase: true)] : Enum.GetValues<PlayerBot>();
         return new SimulateCommand.Request(
             parsed.GetValue(matches),

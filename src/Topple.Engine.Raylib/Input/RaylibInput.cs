@@ -11,16 +11,25 @@ namespace Topple.Engine.Raylib.Input;
 /// <summary>
 /// Feeds the window's keyboard, mouse and first gamepad into the engine each frame. Key presses come from raylib's
 /// queue of pressed keys and mouse clicks from <see cref="MouseButtonHook"/>, so taps shorter than a frame are
-/// reported with their press and release. The mouse's left button is pointer 0. Create it after the window.
+/// reported with their press and release. The mouse's left button is pointer 0.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private const int LeftButton = 0;
 
-    public RaylibInput(Log log) => MouseButtonHook.Install(log);
+    private readonly Log log;
+    private bool hooked;
+
+    /// <summary>Hooks the mouse buttons at its first poll, so it may be made before the window opens.</summary>
+    public RaylibInput(Log log) => this.log = log;
 
     public void Poll(InputWriter input)
     {
+        if (!hooked)
+        {
+            hooked = true;
+            MouseButtonHook.Install(log);
+        }
         var window = new WindowPixels();
         PollKeys(input);
         PollMouse(input, window);

@@ -8,6 +8,11 @@ namespace Topple.Engine.Core;
 /// broadphase, renderers for culling) whose bounds touch them. Ids are only re-filed when their bounds change
 /// cells; very large ones (a floor, a boundary wall) live in one list that every query visits. Cells stay allocated once made, so a steady
 /// game files and queries without allocating.
+/// <para>
+/// Taking an id out of its cells costs nothing however crowded they are: each filing of an id has a number, and a
+/// cell's entry counts only while it carries the id's current number. Entries left behind are dropped, in order, when
+/// a query meets them or a full cell would otherwise grow, so a cell holds at most about twice what is filed in it.
+/// </para>
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -18,7 +23,7 @@ internal sealed class SpatialGrid
     private const float MaxCell = 1 << 20;
 
     private readonly float inverseCellSize;
-    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly Dictionary<long, List<Slot>> cells = new();
     private readonly List<int> large = new();
     private Entry[] entries = new Entry[256];
     private int[] stamps = new int[256];
@@ -43,9 +48,10 @@ internal sealed class SpatialGrid
         entry.Large = isLarge;
         entry.Range = range;
         if (isLarge) { large.Add(id); return; }
+        var slot = new Slot(id, entry.Filing);
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                Cell(x, z).Add(id);
+                Add(Cell(x, z), slot);
     }
 
     public void Remove(int id)
@@ -54,11 +60,9 @@ internal sealed class SpatialGrid
         ref var entry = ref entries[id];
         if (!entry.Filed) return;
         entry.Filed = false;
-        if (entry.Large) { large.Remove(id); return; }
-        var range = entry.Range;
-        for (var x = range.MinX; x <= range.MaxX; x++)
-            for (var z = range.MinZ; z <= range.MaxZ; z++)
-                Cell(x, z).Remove(id);
+        // The entries in its cells go stale with the old number.
+        entry.Filing++;
+        if (entry.Large) large.Remove(id);
     }
 
     /// <summary>Appends every id filed in a cell the bounds touch, each once, in a repeatable order.</summary>
@@ -77,9 +81,37 @@ internal sealed class SpatialGrid
                 if (cells.TryGetValue(Key(x, z), out var cell)) VisitAll(cell, results);
     }
 
-    private void VisitAll(List<int> cell, List<int> results)
+    private void VisitAll(List<Slot> cell, List<int> results)
     {
-        foreach (var id in CollectionsMarshal.AsSpan(cell)) Visit(id, results);
+        var stale = false;
+        foreach (var slot in CollectionsMarshal.AsSpan(cell))
+        {
+            if (!IsCurrent(slot)) stale = true;
+            else Visit(slot.Id, results);
+        }
+        if (stale) DropStale(cell);
+    }
+
+    private bool IsCurrent(Slot slot)
+    {
+        ref var entry = ref entries[slot.Id];
+        return entry.Filed && entry.Filing == slot.Filing;
+    }
+
+    private void Add(List<Slot> cell, Slot slot)
+    {
+        if (cell.Count == cell.Capacity) DropStale(cell);
+        cell.Add(slot);
+    }
+
+    /// <summary>Removes the entries of earlier filings, keeping the order of the rest.</summary>
+    private void DropStale(List<Slot> cell)
+    {
+        var span = CollectionsMarshal.AsSpan(cell);
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
+            if (IsCurrent(span[i])) span[kept++] = span[i];
+        cell.RemoveRange(kept, span.Length - kept);
     }
 
     private void Visit(int id, List<int> results)
@@ -89,12 +121,12 @@ internal sealed class SpatialGrid
         results.Add(id);
     }
 
-    private List<int> Cell(int x, int z)
+    private List<Slot> Cell(int x, int z)
     {
         var key = Key(x, z);
         if (!cells.TryGetValue(key, out var cell))
         {
-            cell = new List<int>(4);
+            cell = new List<Slot>(4);
             cells[key] = cell;
         }
         return cell;
@@ -115,7 +147,12 @@ internal sealed class SpatialGrid
         public bool Filed;
         public bool Large;
         public CellRange Range;
+
+        // Bumped each time the id leaves its cells.
+        public int Filing;
     }
+
+    private readonly record struct Slot(int Id, int Filing);
 
     private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)
     {

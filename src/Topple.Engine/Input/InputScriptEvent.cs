@@ -10,6 +10,7 @@ internal enum InputScriptEventKind
     Stick,
     Wheel,
     Text,
+    Window,
 }
 
 internal enum InputScriptAction

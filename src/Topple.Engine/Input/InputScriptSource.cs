@@ -1,4 +1,5 @@
 using System.Numerics;
+using Topple.Engine.Devices;
 
 namespace Topple.Engine.Input;
 
@@ -10,13 +11,19 @@ namespace Topple.Engine.Input;
 public sealed class InputScriptSource : IInputSource
 {
     private readonly InputScript script;
+    private readonly HeldScreen? screen;
     private readonly Vector2[] pointerPositions = new Vector2[InputModule.MaxPointers];
     private readonly bool[] pointerDown = new bool[InputModule.MaxPointers];
     private Vector2 stick;
     private long frame;
     private int next;
 
-    public InputScriptSource(InputScript script) => this.script = script;
+    /// <param name="screen">Takes the size of the script's 'window' lines; without one they are ignored.</param>
+    public InputScriptSource(InputScript script, HeldScreen? screen = null)
+    {
+        this.script = script;
+        this.screen = screen;
+    }
 
     /// <summary>Frames polled so far.</summary>
     public long Frame => frame;
@@ -55,6 +62,9 @@ public sealed class InputScriptSource : IInputSource
                 break;
             case InputScriptEventKind.Text:
                 foreach (var c in change.Text!) input.AddTypedChar(c);
+                break;
+            case InputScriptEventKind.Window:
+                screen?.Hold((int)change.Position.X, (int)change.Position.Y);
                 break;
             default:
                 stick = change.Position;

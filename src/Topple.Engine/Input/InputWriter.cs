@@ -8,9 +8,14 @@ namespace Topple.Engine.Input;
 /// </summary>
 public sealed class InputWriter
 {
+    private const float StickLengthSlack = 1e-5f;
+
     private readonly InputModule input;
 
     internal InputWriter(InputModule input) => this.input = input;
+
+    /// <summary>The snapshot written into, read back by the recorder once a poll is done.</summary>
+    internal InputModule Module => input;
 
     public void SetKey(Key key, bool down) => input.Keys.Set((int)key, down);
 
@@ -21,7 +26,8 @@ public sealed class InputWriter
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) value = Vector2.Zero;
         var length = value.Length();
-        input.LeftStick = length > 1f ? value / length : value;
+        // A vector already cut may measure a rounding over 1; cutting it again would change its last bits in a replay.
+        input.LeftStick = length > 1f + StickLengthSlack ? value / length : value;
     }
 
     /// <summary>Moves pointer <paramref name="id"/> (0 is the mouse or first finger) and sets whether it is down.</summary>

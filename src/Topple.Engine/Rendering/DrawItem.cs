@@ -20,9 +20,9 @@ internal struct DrawItem
     public readonly bool SharesBatchWith(in DrawItem other) => ReferenceEquals(Material, other.Material) && ReferenceEquals(Texture, other.Texture);
 
     /// <summary>Opaque order: grouped by material and texture, then by age, so batches keep their members from frame to frame.</summary>
-    public readonly struct ByBatch : IComparer<DrawItem>
+    public readonly struct ByBatch : IDrawItemOrder
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public int Compare(in DrawItem a, in DrawItem b)
         {
             if (a.Material.Id != b.Material.Id) return a.Material.Id.CompareTo(b.Material.Id);
             var ta = a.Texture?.Id ?? 0;
@@ -32,9 +32,9 @@ internal struct DrawItem
     }
 
     /// <summary>Transparent order: by sorting order, then far to near; a sorting group first as a whole, then within it.</summary>
-    public readonly struct BackToFront : IComparer<DrawItem>
+    public readonly struct BackToFront : IDrawItemOrder
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public int Compare(in DrawItem a, in DrawItem b)
         {
             if (a.GroupOrder != b.GroupOrder) return a.GroupOrder.CompareTo(b.GroupOrder);
             if (a.GroupDepth != b.GroupDepth) return b.GroupDepth.CompareTo(a.GroupDepth);

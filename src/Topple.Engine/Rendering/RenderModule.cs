@@ -16,12 +16,11 @@ public sealed class RenderModule : RuntimeModule
     private readonly List<Camera> ordered = new();
     private readonly RendererGrid grid = new();
     private readonly List<int> candidates = new();
-    private readonly Dictionary<Camera, BatchBuilder> builders = new();
+    private readonly Dictionary<Camera, CameraOrder> orders = new();
     private readonly Stack<DrawBatch> pool = new();
     private readonly Func<DrawBatch> rentBatch;
     private DrawItem[] opaqueItems = new DrawItem[256];
     private DrawItem[] transparentItems = new DrawItem[64];
-    private DrawItem[] scratchItems = new DrawItem[256];
     private long nextSequence;
     private int nextBatchId;
     private int enabledGroups;
@@ -45,6 +44,13 @@ public sealed class RenderModule : RuntimeModule
 
     /// <summary>The list built by the latest render phase (cleared of screen items once presented).</summary>
     public DrawList LastFrame { get; }
+
+    /// <summary>
+    /// Whether anyone sees the frames (so by default). When nobody does (a simulation), cameras still cull and tell each
+    /// renderer they see that it is about to be drawn, since what is visible is part of the game, but no draw list is
+    /// built: nothing is sorted, batched or presented, and the UI is not painted.
+    /// </summary>
+    public bool Watched { get; set; } = true;
 
     /// <summary>How many frames have been rendered; a renderer stamped with this number was visible in the latest one.</summary>
     public long RenderedFrames { get; private set; }
@@ -77,9 +83,9 @@ public sealed class RenderModule : RuntimeModule
     private void Remove(Camera camera)
     {
         cameras.Remove(camera);
-        if (!builders.Remove(camera, out var builder)) return;
-        builder.ReleaseFrom(0);
-        foreach (var batch in builder.Slots) pool.Push(batch);
+        if (!orders.Remove(camera, out var order)) return;
+        order.Batches.ReleaseAll();
+        foreach (var batch in order.Batches.Slots) pool.Push(batch);
     }
 
     private void Add(Renderer renderer)
@@ -121,9 +127,10 @@ public sealed class RenderModule : RuntimeModule
         SortCameras();
         foreach (var camera in ordered)
             if (camera.IsActiveAndEnabled) DrawCamera(camera, frame);
-        Screen.Sort();
         try
         {
+            if (!Watched) return;
+            Screen.Sort();
             Backend?.Present(frame);
         }
         finally
@@ -169,6 +176,7 @@ public sealed class RenderModule : RuntimeModule
 
             renderer.VisibleStamp = RenderedFrames;
             renderer.NotifyWillRender(camera);
+            if (!Watched) continue;
             // The callback may have changed or removed what is drawn.
             if (!renderer.IsAlive || renderer.DrawnMesh is not { } mesh || mesh.VertexCount == 0 || renderer.Material is not { } material) continue;
             var item = new DrawItem
@@ -199,30 +207,24 @@ public sealed class RenderModule : RuntimeModule
             }
             Append(ref transparentItems, ref transparent, item);
         }
+        if (!Watched) return;
         // A group sorts by the lowest order among its members, known only once all of them are in.
         if (grouped)
             for (var i = 0; i < transparent; i++)
                 if (transparentItems[i].Group is { } group) transparentItems[i].GroupOrder = group.PassLowestOrder;
         frame.DrawnRenderers += opaque + transparent;
-        if (scratchItems.Length < Math.Max(opaque, transparent)) scratchItems = new DrawItem[Math.Max(opaqueItems.Length, transparentItems.Length)];
 
-        var opaqueSpan = opaqueItems.AsSpan(0, opaque);
-        var transparentSpan = transparentItems.AsSpan(0, transparent);
-        StableSort.Sort(opaqueSpan, scratchItems, default(DrawItem.ByBatch));
-        StableSort.Sort(transparentSpan, scratchItems, default(DrawItem.BackToFront));
-
-        if (!builders.TryGetValue(camera, out var builder))
+        if (!orders.TryGetValue(camera, out var order))
         {
-            builder = new BatchBuilder(rentBatch);
-            builders[camera] = builder;
+            order = new CameraOrder(new BatchBuilder(rentBatch));
+            orders[camera] = order;
         }
+        var opaqueSpan = order.Opaque.Sort(opaqueItems, opaque);
+        var transparentSpan = order.Transparent.Sort(transparentItems, transparent);
         var first = frame.BatchCount;
-        var opaqueBatches = builder.Build(opaqueSpan, transparent: false, frame, 0);
-        var transparentBatches = builder.Build(transparentSpan, transparent: true, frame, opaqueBatches);
-        builder.ReleaseFrom(opaqueBatches + transparentBatches);
+        var (opaqueBatches, transparentBatches) = order.Batches.Build(opaqueSpan, transparentSpan, frame);
         opaqueSpan.Clear();
         transparentSpan.Clear();
-        Array.Clear(scratchItems, 0, Math.Max(opaque, transparent));
 
         frame.AddPass(new CameraPass(camera, view, Camera.Projection(halfHeight, camera.Aspect, near, far), camera.PixelRect, halfHeight, near, far,
             camera.BackgroundColor, first, opaqueBatches, opaqueBatches + transparentBatches));
@@ -264,4 +266,12 @@ public sealed class RenderModule : RuntimeModule
     }
 
     private DrawBatch RentBatch() => pool.Count > 0 ? pool.Pop() : new DrawBatch(++nextBatchId);
+
+    /// <summary>What a camera keeps from pass to pass: its batches and the order its items were drawn in.</summary>
+    private sealed record CameraOrder(BatchBuilder Batches)
+    {
+        public DrawOrder<DrawItem.ByBatch> Opaque { get; } = new();
+
+        public DrawOrder<DrawItem.BackToFront> Transparent { get; } = new();
+    }
 }

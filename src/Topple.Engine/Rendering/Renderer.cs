@@ -20,6 +20,11 @@ public abstract class Renderer : Component, ITransformListener
     internal long VisibleStamp;
     internal long Sequence;
 
+    // Its place in the draw order of the latest pass of the order that sorted it, where the next pass starts it.
+    internal object? RankedBy;
+    internal long RankPass;
+    internal int Rank;
+
     // Its place in the render module's culling grid (-1 while not filed), whether it waits to be filed again, and
     // the mesh whose bounds it was filed by (which tells it of edits).
     internal int GridId = -1;

@@ -2,7 +2,8 @@ namespace Topple.Engine.Rendering;
 
 /// <summary>
 /// A stable merge sort over a span with a struct comparer. The framework's span sort turns its comparer into a
-/// delegate on every call, which would allocate every frame; this one allocates nothing.
+/// delegate on every call, which would allocate every frame; this one allocates nothing, and input that is already
+/// in order costs about one comparison per item.
 /// </summary>
 internal static class StableSort
 {
@@ -48,6 +49,12 @@ internal static class StableSort
 
     private static void Merge<T, TComparer>(Span<T> from, Span<T> to, int left, int middle, int right, TComparer comparer) where TComparer : struct, IComparer<T>
     {
+        // Two runs already in order (the common case when sorting last frame's order again) are only copied.
+        if (middle == right || comparer.Compare(from[middle - 1], from[middle]) <= 0)
+        {
+            from[left..right].CopyTo(to[left..right]);
+            return;
+        }
         int a = left, b = middle, o = left;
         while (a < middle && b < right) to[o++] = comparer.Compare(from[b], from[a]) < 0 ? from[b++] : from[a++];
         while (a < middle) to[o++] = from[a++];

@@ -55,6 +55,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Where an unreadable record was moved when the store opened, or null.</summary>
     public string? SetAsidePath { get; private set; }
 
+    /// <summary>Every value held now (an int or a string), for a recording that must start from the same record.</summary>
+    public IReadOnlyDictionary<string, object> Values => values;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;

@@ -48,6 +48,9 @@ public class BodyState : Component
 
     protected bool isPause { get; private set; }
 
+    /// <summary>The current state, for tools that read it from outside (the state hash of a replay).</summary>
+    public ID currentState => state;
+
     public bool isNormal => state == ID.Normal;
 
     public bool isAttack => state == ID.Attack;

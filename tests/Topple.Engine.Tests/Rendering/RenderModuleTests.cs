@@ -57,10 +57,14 @@ public class RenderModuleTests
         return renderer;
     }
 
-    [Fact]
-    public void Only_renderers_inside_the_view_are_visible_and_told_they_will_be_drawn()
+    /// <summary>Unwatched (a simulation), the same renderers are visible and told, but nothing is drawn.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_renderers_inside_the_view_are_visible_and_told_they_will_be_drawn(bool watched)
     {
         var host = WithCamera();
+        host.Render.Watched = watched;
         var inside = Box(Vector3.Zero, Red);
         var outside = Box(new Vector3(500f, 0f, 0f), Red);
         var probeIn = inside.SceneObject.AddComponent<Probe>();
@@ -73,7 +77,8 @@ public class RenderModuleTests
         Assert.False(outside.IsVisible);
         Assert.Equal(2, probeIn.Calls.Count);
         Assert.Empty(probeOut.Calls);
-        Assert.Equal(1, host.Render.LastFrame.DrawnRenderers);
+        Assert.Equal(watched ? 1 : 0, host.Render.LastFrame.DrawnRenderers);
+        Assert.Equal(watched ? 1 : 0, host.Render.LastFrame.Passes.Count);
 
         inside.Transform.Position = new Vector3(0f, 0f, -50f);
         host.RunFrames(1);
@@ -126,6 +131,32 @@ public class RenderModuleTests
     }
 
     [Fact]
+    public void Transparent_boxes_keep_back_to_front_order_while_they_move_come_and_go()
+    {
+        // Each frame starts from the previous frame's order; whatever changed, the result must be the full sort's.
+        var host = WithCamera();
+        var random = new Rng(3);
+        var boxes = new List<MeshRenderer>();
+        for (var i = 0; i < 40; i++) boxes.Add(Box(new Vector3(0f, 0f, random.Range(0, 12)), new Texture($"t{i}", 1, 1, [255, 0, 0, 255]), alpha: 0.5f));
+        for (var frame = 0; frame < 30; frame++)
+        {
+            foreach (var box in boxes)
+                if (random.Range(0, 4) == 0) box.Transform.Position = new Vector3(0f, 0f, random.Range(0, 12));
+            if (frame % 5 == 4)
+            {
+                boxes[random.Range(0, boxes.Count)].SceneObject.Destroy();
+                boxes.Add(Box(new Vector3(0f, 0f, random.Range(0, 12)), new Texture($"new {frame}", 1, 1, [0, 255, 0, 255]), alpha: 0.5f));
+            }
+            host.RunFrames(1);
+            boxes.RemoveAll(box => !box.IsAlive);
+
+            // Far to near; boxes at one depth in the order they were made.
+            var expected = boxes.Select((box, made) => (box, made)).OrderByDescending(b => b.box.Transform.Position.Z).ThenBy(b => b.made).Select(b => b.box.Parameters.GetTexture("_MainTex"));
+            Assert.Equal(expected, host.Render.LastFrame.Batches.Select(b => b.Texture));
+        }
+    }
+
+    [Fact]
     public void An_unchanged_batch_is_not_rebuilt_and_a_moved_member_dirties_only_its_own_vertices()
     {
         var host = WithCamera();
@@ -144,6 +175,27 @@ public class RenderModuleTests
         Assert.False(batch.IndicesChanged);
         Assert.Equal((4, 8), (batch.DirtyStart, batch.DirtyEnd));
         Assert.Equal(3f, batch.Positions[12]);
+    }
+
+    [Fact]
+    public void Transparent_boxes_that_swap_places_in_the_order_keep_their_batches()
+    {
+        var host = WithCamera();
+        var front = Box(new Vector3(0f, 0f, 1f), Red, alpha: 0.5f);
+        var back = Box(new Vector3(0f, 0f, 3f), Blue, alpha: 0.5f);
+        host.RunFrames(1);
+        var blue = host.Render.LastFrame.Batches[0];
+        var red = host.Render.LastFrame.Batches[1];
+        var versions = (blue.Version, red.Version);
+
+        // The red box goes behind the blue one: each batch follows its box and only rewrites the one that moved.
+        front.Transform.Position = new Vector3(0f, 0f, 5f);
+        host.RunFrames(1);
+        Assert.Equal([red, blue], host.Render.LastFrame.Batches);
+        Assert.Equal(versions.Item1, blue.Version);
+        Assert.Equal(versions.Item2 + 1, red.Version);
+        Assert.False(red.IndicesChanged);
+        Assert.True(front.IsVisible && back.IsVisible);
     }
 
     [Fact]

@@ -1,0 +1,70 @@
+namespace Topple.Engine.Rendering;
+
+/// <summary>
+/// Puts one camera's opaque or transparent draw items in draw order, starting from the order the same renderers had
+/// in its previous pass: from frame to frame that order barely changes, so the sort meets long runs already in order
+/// and costs about one comparison per item instead of a full sort's n log n. It sorts item numbers, not the items,
+/// and then lays the items out once in their order.
+/// </summary>
+internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
+{
+    private int[] order = new int[256];
+    private int[] scratch = new int[256];
+    private int[] byRank = new int[256];
+    private int[] newcomers = new int[256];
+    private DrawItem[] sorted = new DrawItem[256];
+    private int previousCount;
+    private long pass;
+
+    /// <summary>
+    /// Returns the first <paramref name="count"/> of <paramref name="items"/> in draw order, in a buffer of its own that
+    /// stays valid until the next call (clear it when done, so it holds no renderers), and clears them from <paramref name="items"/>.
+    /// </summary>
+    public Span<DrawItem> Sort(DrawItem[] items, int count)
+    {
+        Grow(count);
+        var previous = pass++;
+        Array.Fill(byRank, -1, 0, previousCount);
+        var fresh = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var renderer = items[i].Renderer;
+            var rank = ReferenceEquals(renderer.RankedBy, this) && renderer.RankPass == previous ? renderer.Rank : -1;
+            if (rank >= 0 && rank < previousCount && byRank[rank] < 0) byRank[rank] = i;
+            else newcomers[fresh++] = i;
+        }
+        var placed = 0;
+        for (var r = 0; r < previousCount; r++)
+            if (byRank[r] >= 0) order[placed++] = byRank[r];
+        Array.Copy(newcomers, 0, order, placed, fresh);
+
+        StableSort.Sort(order.AsSpan(0, count), scratch, new ByIndex(items));
+        for (var k = 0; k < count; k++)
+        {
+            ref var item = ref items[order[k]];
+            sorted[k] = item;
+            item.Renderer.RankedBy = this;
+            item.Renderer.RankPass = pass;
+            item.Renderer.Rank = k;
+        }
+        Array.Clear(items, 0, count);
+        previousCount = count;
+        return sorted.AsSpan(0, count);
+    }
+
+    private void Grow(int count)
+    {
+        if (order.Length >= count) return;
+        var size = Math.Max(count, order.Length * 2);
+        order = new int[size];
+        scratch = new int[size];
+        newcomers = new int[size];
+        Array.Resize(ref byRank, size);
+        Array.Resize(ref sorted, size);
+    }
+
+    private readonly struct ByIndex(DrawItem[] items) : IComparer<int>
+    {
+        public int Compare(int a, int b) => default(TOrder).Compare(in items[a], in items[b]);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Topple.Engine.Core;
+
+namespace Topple.Engine.Tests.Core;
+
+public class SpatialGridTests
+{
+    [Fact]
+    public void A_query_finds_what_touches_it_and_nothing_taken_out_after_many_moves_through_crowded_cells()
+    {
+        // Everything crowds a few cells and keeps crossing between them, so cells fill with entries of earlier filings.
+        var grid = new SpatialGrid(16f);
+        var random = new Rng(11);
+        var boxes = new Dictionary<int, (Vector3 Min, Vector3 Max)>();
+        for (var round = 0; round < 200; round++)
+        {
+            var id = random.Range(0, 300);
+            if (random.Range(0, 10) == 0)
+            {
+                grid.Remove(id);
+                boxes.Remove(id);
+            }
+            else
+            {
+                var min = new Vector3(random.Range(-40, 40), 0f, random.Range(-8, 8));
+                var max = min + new Vector3(random.Range(0, 20), 1f, random.Range(0, 20));
+                grid.Update(id, min, max);
+                boxes[id] = (min, max);
+            }
+            var queryMin = new Vector3(random.Range(-48, 48), 0f, random.Range(-16, 16));
+            var queryMax = queryMin + new Vector3(random.Range(0, 32), 0f, random.Range(0, 32));
+            var found = new List<int>();
+            grid.Query(queryMin, queryMax, found);
+
+            // Cells are 16 wide: an id is found when it shares a cell with the query (a query wider than all the cells
+            // made may return more of what is filed), never twice, and never once taken out.
+            static (int, int, int, int) Cells(Vector3 min, Vector3 max) => ((int)MathF.Floor(min.X / 16f), (int)MathF.Floor(min.Z / 16f), (int)MathF.Floor(max.X / 16f), (int)MathF.Floor(max.Z / 16f));
+            var (qx0, qz0, qx1, qz1) = Cells(queryMin, queryMax);
+            var expected = boxes.Where(pair =>
+            {
+                var (x0, z0, x1, z1) = Cells(pair.Value.Min, pair.Value.Max);
+                return x0 <= qx1 && x1 >= qx0 && z0 <= qz1 && z1 >= qz0;
+            }).Select(pair => pair.Key);
+            Assert.Empty(expected.Except(found));
+            Assert.All(found, id => Assert.True(boxes.ContainsKey(id)));
+            Assert.Equal(found.Count, found.Distinct().Count());
+        }
+    }
+}
