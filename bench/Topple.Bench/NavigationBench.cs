@@ -18,12 +18,22 @@ internal static class NavigationBench
     private const int Queries = 1000;
     private const int Agents = 8;
 
+    /// <param name="args">Which parts to run ("build", "queries", "quality", "minute"); all of them when none is named.</param>
     public static int Run(string[] args)
     {
-        _ = args;
+        bool Wanted(string part) => args.Length == 0 || args.Contains(part);
+        var fields = new[] { (Side: 320f, Count: 300), (Side: 560f, Count: 1000) };
+        if (Wanted("build")) Builds(fields);
+        if (Wanted("queries")) QueryTimes(fields);
+        if (Wanted("quality")) Quality();
+        if (Wanted("minute")) Minutes();
+        return 0;
+    }
+
+    private static void Builds((float Side, int Count)[] fields)
+    {
         Console.WriteLine("| field | boxes | mesh build frame ms (median of 10) | idle frame ms |");
         Console.WriteLine("|---|---|---|---|");
-        var fields = new[] { (Side: 320f, Count: 300), (Side: 560f, Count: 1000) };
         foreach (var (side, count) in fields)
         {
             var field = ObstacleField.Scatter(seed: 3, side, count, spacing: 6f);
@@ -31,22 +41,33 @@ internal static class NavigationBench
             Console.WriteLine($"| {side}x{side} | {field.Boxes.Count} | {build:F2} | {idle:F3} |");
         }
         Console.WriteLine();
+    }
+
+    private static void QueryTimes((float Side, int Count)[] fields)
+    {
         Console.WriteLine($"| field | radius | queries | answered | median ms | p99 ms | max ms | most frames one took |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var (side, count) in fields)
             foreach (var radius in new[] { 4f, 8.4f })
                 MeasureQueries(ObstacleField.Scatter(seed: 3, side, count, spacing: 6f), radius);
         Console.WriteLine();
+    }
+
+    private static void Quality()
+    {
         Console.WriteLine("| field | radius | pairs compared | median ratio | worst ratio | best ratio | pairs over 1.03 | reachability disagreements |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var radius in new[] { 4f, 4.2f, 8.4f })
             MeasureQuality(ObstacleField.Scatter(seed: 3, 320f, 300, spacing: 6f), radius);
         Console.WriteLine();
+    }
+
+    private static void Minutes()
+    {
         Console.WriteLine("| field | obstacles knocked out | frames | median frame ms | p99 ms | max ms | bytes allocated per frame |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var knockOuts in new[] { false, true })
             MeasureMinute(ObstacleField.Scatter(seed: 3, 320f, 300, spacing: 6f), knockOuts);
-        return 0;
     }
 
     private static (double Build, double Idle) MeasureBuild(ObstacleField field)
@@ -115,6 +136,7 @@ internal static class NavigationBench
         var random = new Rng(29);
         var ratios = new List<double>();
         var disagreements = 0;
+
         for (var i = 0; i < Queries; i++)
         {
             var from = field.OpenPoint(random, radius + 1.5f);

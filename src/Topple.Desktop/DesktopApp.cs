@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Reflection;
 using Topple.Desktop.Recording;
 using Topple.Desktop.SafeArea;
@@ -7,7 +6,6 @@ using Topple.Engine.Core;
 using Topple.Engine.Hosting;
 using Topple.Engine.Input;
 using Topple.Engine.Raylib;
-using Topple.Game.debug;
 
 namespace Topple.Desktop;
 
@@ -39,6 +37,7 @@ internal static class DesktopApp
         }
         NativeMessages.RouteTo(log.Write);
         var application = new RaylibApplication(version, options.DataDirectory);
+        if (plan.Recording) application.TargetFrameRate = (int)Math.Round(1.0 / ExactFrameTime);
         // Where it is known already that no window can be had (no display), nothing is made for one.
         var building = windowUsable is { IsCompletedSuccessfully: true, Result: false }
             ? Task.FromResult<DesktopEngine?>(null)
@@ -66,8 +65,10 @@ internal static class DesktopApp
             using var engine = building.GetAwaiter().GetResult()!;
             engine.Runtime.MakeCurrent();
             FollowHeldSize(plan);
-            RunFrames(engine.Runtime, application, options, plan);
+            var checks = plan.Checks(Console.Out, log);
+            RunFrames(engine.Runtime, application, options, plan, checks);
             if (!plan.Finish(log)) return ExitCodes.RecordingNotWritten;
+            if (!checks.Finish()) return ExitCodes.ReplayParted;
             return options.Screenshot is not null && application.ScreenshotWritten != true ? ExitCodes.ScreenshotNotWritten : ExitCodes.Success;
         }
         finally
@@ -90,16 +91,15 @@ internal static class DesktopApp
 
     /// <summary>
     /// Runs frames until the window closes or the asked-for count; a recorded or replayed run steps by a fixed frame
-    /// time so it comes out the same every time, and prints the state's hash every <c>--state-hash-every</c> frames.
+    /// time so it comes out the same every time; the state's hash is printed, noted or checked after each frame.
     /// </summary>
-    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, InputPlan plan)
+    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, InputPlan plan, StateChecks checks)
     {
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
-        var hashes = options.StateHashEvery is { } every ? new StateHash() : null;
         for (var frame = 1; ; frame++)
         {
-            var closing = RaylibWindow.CloseRequested;
+            var closing = RaylibWindow.CloseRequested || plan.StopRequested;
             var last = closing || frame == options.Frames;
             if (closing && options.Screenshot is null) return;
             if (last && options.Screenshot is { } path) application.CaptureScreenshot(path);
@@ -107,8 +107,7 @@ internal static class DesktopApp
             var delta = frame == 1 || plan.Exact ? ExactFrameTime : (now - previous).TotalSeconds;
             previous = now;
             runtime.Step(delta);
-            if (hashes is not null && frame % options.StateHashEvery!.Value == 0)
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame} state {hashes.Of(runtime):x16}"));
+            checks.AfterFrame(runtime, frame);
             if (last) return;
             FollowHeldSize(plan);
             // A replay's window size comes from its script.
@@ -119,7 +118,7 @@ internal static class DesktopApp
     /// <summary>A replay's window takes the size its script gives the game, so the picture fits what the game lays out.</summary>
     private static void FollowHeldSize(InputPlan plan)
     {
-        if (plan.Replaying && plan.HeldScreen is { } held) RaylibWindow.Resize(held.Width, held.Height);
+        if (plan.NewWindowSize() is { } size) RaylibWindow.Resize(size.Width, size.Height);
     }
 
     /// <summary>Makes the data folder if missing; false, with the reason, when a file stands in its place or it cannot be made.</summary>

@@ -14,4 +14,5 @@ internal static class ExitCodes
     public const int SimulationFailed = 8;
     public const int RecordingFromOtherVersion = 9;
     public const int RecordingNotWritten = 10;
+    public const int ReplayParted = 11;
 }

@@ -39,7 +39,10 @@ public static class IntroScene
     private static void Build(Runtime runtime)
     {
         var art = LogoArt.Get(runtime);
-        new SceneObject("Camera").AddComponent(new Camera { BackgroundColor = Paper });
+        var camera = new SceneObject("Camera");
+        camera.AddComponent(new Camera { BackgroundColor = Paper });
+        // The logo is timed in frames: left unpaced it would race through on a window that draws as fast as it can.
+        camera.AddComponent<ForceRenderRate>();
         var canvas = UIFactory.Canvas("Splash");
         var root = canvas.SceneObject;
         var sounds = new SceneObject("Sounds", root).AddComponent(new AudioManager());

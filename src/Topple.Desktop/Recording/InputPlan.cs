@@ -1,8 +1,10 @@
+using System.Runtime.InteropServices;
 using Topple.Content;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
 using Topple.Engine.Input;
+using Topple.Engine.Raylib;
 using Topple.Engine.Storage;
 using Topple.Engine.Testing.Fakes;
 
@@ -24,6 +26,9 @@ internal sealed class InputPlan : IDisposable
     private InputRecorder? recorder;
     private readonly HeldClock heldClock;
     private HeldScreen? heldScreen;
+    private (int Width, int Height) askedWindow;
+    private volatile bool stopRequested;
+    private PosixSignalRegistration[] signals = [];
 
     private InputPlan(DesktopOptions options, InputScript? script, RecordingHeader? replayed, string? recordPath, StreamWriter? recording, DateTime clock)
     {
@@ -41,14 +46,20 @@ internal sealed class InputPlan : IDisposable
     /// <summary>Whether frames step by a fixed time, so the run can be played again.</summary>
     public bool Exact => script is not null || recording is not null;
 
+    /// <summary>Whether live input is recorded: its frames are paced to the fixed frame time, so the game runs at its true speed.</summary>
+    public bool Recording => recording is not null;
+
     /// <summary>Whether input comes from a script, which leaves the window's fullscreen key alone.</summary>
     public bool Replaying => script is not null;
 
     /// <summary>The local time a recorded or replayed run holds; the machine's clock otherwise.</summary>
     public ILocalClock? Clock => Exact ? heldClock : null;
 
-    /// <summary>The size the game sees in a recorded or replayed run, for the window to follow; null otherwise.</summary>
-    public HeldScreen? HeldScreen => heldScreen;
+    /// <summary>Set from another thread when the terminal asks a recording run to stop, so it ends as a closed window does.</summary>
+    public bool StopRequested => stopRequested;
+
+    /// <summary>The state hashes this run prints, notes into its recording or checks against its script's.</summary>
+    public StateChecks Checks(TextWriter output, DesktopLog log) => new(Options.StateHashEvery, script, recorder, output, log);
 
     /// <summary>Reads the script or opens the recording; an exit code and a logged line when that cannot be done.</summary>
     public static int TryCreate(DesktopOptions options, string version, DesktopLog log, out InputPlan? plan)
@@ -96,13 +107,35 @@ internal sealed class InputPlan : IDisposable
         return store;
     }
 
-    /// <summary>The screen the game reads: the live one, or one held at the recorded or replayed size.</summary>
+    /// <summary>
+    /// The screen the game reads: one held at the sizes a recording gives it, or the live one (a script written by
+    /// hand without 'window' lines leaves the window's size to the window).
+    /// </summary>
     public IScreen Screen(IScreen live)
     {
-        if (!Exact) return live;
-        var size = script?.FirstWindow ?? (live.Width, live.Height);
-        heldScreen = new HeldScreen(size.Width, size.Height);
+        var size = recording is not null ? LiveOrOpening(live) : script?.FirstWindow;
+        if (size is not { } held) return live;
+        heldScreen = new HeldScreen(held.Width, held.Height);
         return heldScreen;
+    }
+
+    /// <summary>
+    /// The window's size, or the size it opens at when the engine is built before the window is there: the start
+    /// scene is then laid out for the window it will have, and the first frame takes whatever size it got.
+    /// </summary>
+    private static (int Width, int Height) LiveOrOpening(IScreen live)
+    {
+        if (live.Width > 0 && live.Height > 0) return (live.Width, live.Height);
+        var opening = new WindowOptions();
+        return (opening.Width, opening.Height);
+    }
+
+    /// <summary>The size a replay's window should take when the script has just given the game a new one; null otherwise.</summary>
+    public (int Width, int Height)? NewWindowSize()
+    {
+        if (script is null || heldScreen is null || (heldScreen.Width, heldScreen.Height) == askedWindow) return null;
+        askedWindow = (heldScreen.Width, heldScreen.Height);
+        return askedWindow;
     }
 
     /// <summary>The game's input source; a recording writes its header first, from the user record as it stands.</summary>
@@ -113,6 +146,13 @@ internal sealed class InputPlan : IDisposable
         var record = storage is FileKeyValueStore file ? file.Values.ToList() : [];
         new RecordingHeader(version, Options.Seed, Options.Scene, Options.SafeArea.Name, heldClock.Now, record).Write(recording);
         recorder = new InputRecorder(live(), liveScreen, heldScreen!, recording);
+        // Ctrl+C in the terminal ends the run at the next frame, so the recording is closed whole; a second one, for a
+        // run that does not get there, ends the process at once.
+        signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = !stopRequested;
+            stopRequested = true;
+        }))];
         return recorder;
     }
 
@@ -123,6 +163,7 @@ internal sealed class InputPlan : IDisposable
         var failure = recorder?.Failure;
         try
         {
+            if (failure is null) recording.WriteLine($"# {recorder?.Frame ?? 0} frames recorded");
             recording.Dispose();
         }
         catch (IOException ex)
@@ -139,7 +180,11 @@ internal sealed class InputPlan : IDisposable
         return true;
     }
 
-    public void Dispose() => recording?.Dispose();
+    public void Dispose()
+    {
+        foreach (var signal in signals) signal.Dispose();
+        recording?.Dispose();
+    }
 
     private static DesktopOptions Apply(DesktopOptions options, RecordingHeader header, DesktopLog log)
     {

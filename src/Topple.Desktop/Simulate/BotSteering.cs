@@ -21,15 +21,26 @@ internal sealed class BotSteering(PlayerBot bot)
     /// <summary>How close a bigger character may come before the skilled bot turns away from it, world units.</summary>
     private const float DangerRadius = 30f;
 
+    /// <summary>The strongest push away from danger, against the target's pull of 1.</summary>
+    private const float MaxPush = 0.8f;
+
     /// <summary>Frames between two choices of target (and the path planned to it).</summary>
     private const int ReplanFrames = 30;
 
     /// <summary>How near a path corner counts as reached, world units.</summary>
     private const float CornerReach = 2f;
 
+    /// <summary>Frames the bot goes after one object before it counts as out of reach, and frames it then leaves it alone.</summary>
+    private const int GiveUpFrames = 60 * 8;
+    private const int ShunFrames = 60 * 15;
+
     private readonly List<SceneObject> tagged = new();
     private readonly List<Player> characters = new();
+    private readonly Dictionary<SceneObject, int> shunned = new();
     private NavAgent? agent;
+    private SceneObject? target;
+    private int framesOnTarget;
+    private int frame;
     private int framesToReplan;
     private int corner;
 
@@ -38,12 +49,23 @@ internal sealed class BotSteering(PlayerBot bot)
         if (bot == PlayerBot.Idle) return Vector2.Zero;
         var position = me.Transform.Position;
         // Planning only: with no speed the agent never moves the body it sits on.
-        agent ??= me.SceneObject.AddComponent(new NavAgent { Speed = 0f, Acceleration = 0f, UpdateRotation = false });
+        agent ??= me.SceneObject.AddComponent(new NavAgent { Speed = 0f, Acceleration = 0f, UpdateRotation = false, SnapToReachable = true });
+        frame++;
+        // An object it has gone after for long without knocking it out (out of reach, or it keeps being turned
+        // away) is left alone for a while.
+        if (target is not null && ++framesOnTarget > GiveUpFrames)
+        {
+            shunned[target] = frame + ShunFrames;
+            framesToReplan = 0;
+        }
         if (--framesToReplan <= 0)
         {
             framesToReplan = ReplanFrames;
             corner = 0;
-            if (Target(runtime, me, position) is { } goal) agent.SetDestination(goal);
+            var next = Target(runtime, me, position);
+            if (next != target) framesOnTarget = 0;
+            target = next;
+            if (target is not null) agent.SetDestination(target.Transform.Position);
             else agent.ResetPath();
         }
         var heading = Flat(Waypoint(position) - position);
@@ -53,22 +75,22 @@ internal sealed class BotSteering(PlayerBot bot)
         return new Vector2(stick.X, stick.Z);
     }
 
-    private Vector3? Target(Runtime runtime, MyCharacter me, Vector3 position)
+    private SceneObject? Target(Runtime runtime, MyCharacter me, Vector3 position)
     {
         tagged.Clear();
         runtime.Objects.FindAllWithTag(Obje.tagName, tagged);
-        Vector3? best = null;
+        SceneObject? best = null;
         var bestScore = float.MinValue;
         foreach (var found in tagged)
         {
-            if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || !me.isAttackableObje(obje)) continue;
+            if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || !me.isAttackableObje(obje) || Shunned(found)) continue;
             var distance = Vector3.Distance(found.Transform.Position, position);
             // The greedy bot takes the nearest; the skilled one weighs size against the walk, so a bigger object
             // a little further on wins over a small one at its feet.
             var score = bot == PlayerBot.Skilled ? obje.size * obje.size / (distance + FreeWalk) : -distance;
             if (score > bestScore)
             {
-                best = found.Transform.Position;
+                best = found;
                 bestScore = score;
             }
         }
@@ -76,18 +98,33 @@ internal sealed class BotSteering(PlayerBot bot)
         return best;
     }
 
-    /// <summary>The next corner of the planned path not yet reached; where the character stands while none is known.</summary>
+    private bool Shunned(SceneObject found)
+    {
+        if (!shunned.TryGetValue(found, out var until)) return false;
+        if (frame < until) return true;
+        shunned.Remove(found);
+        return false;
+    }
+
+    /// <summary>
+    /// The next corner of the planned path not yet reached; past the last one, the target itself, so the last steps
+    /// turn the character to it and bring it into reach; where the character stands while no path is known.
+    /// </summary>
     private Vector3 Waypoint(Vector3 position)
     {
         if (agent is not { PathPending: false, PathInvalid: false }) return position;
         var corners = agent.Corners;
         while (corner < corners.Length && Vector3.Distance(Flatten(corners[corner]), Flatten(position)) <= CornerReach) corner++;
-        return corner < corners.Length ? corners[corner] : position;
+        if (corner < corners.Length) return corners[corner];
+        return target is { IsAlive: true } ? target.Transform.Position : position;
     }
 
     private static Vector3 Flatten(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>A push away from every character that could knock this one down, stronger the closer it is.</summary>
+    /// <summary>
+    /// A push away from every character within <see cref="DangerRadius"/> that could knock this one down, stronger the
+    /// closer it is, but never as strong as the pull of the target: a bot that only fled would end pinned in a corner.
+    /// </summary>
     private Vector3 Away(Runtime runtime, MyCharacter me, Vector3 position)
     {
         characters.Clear();
@@ -96,12 +133,14 @@ internal sealed class BotSteering(PlayerBot bot)
         foreach (var other in characters)
         {
             if (other == me || !other.isAttackablePlayer(me)) continue;
-            var from = Flat(position - other.Transform.Position);
+            var from = position - other.Transform.Position;
+            from.Y = 0f;
             var distance = from.Length();
-            if (distance < DangerRadius && distance > 1e-3f) push += from / distance * (2f * (1f - distance / DangerRadius));
+            if (distance < DangerRadius && distance > 1e-3f) push += from / distance * (1f - distance / DangerRadius);
         }
         characters.Clear();
-        return push;
+        var strength = push.Length();
+        return strength > MaxPush ? push * (MaxPush / strength) : push;
     }
 
     private static Vector3 Flat(Vector3 v)

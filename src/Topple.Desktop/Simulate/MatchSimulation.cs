@@ -20,12 +20,16 @@ internal static class MatchSimulation
     private const int SampleFrames = FramesPerSecond;
 
     /// <param name="seconds">Ends the match after this much play, as its clock running out would; null plays the map's own length.</param>
-    public static MatchResult Play(string map, ulong seed, PlayerBot bot, int? seconds = null)
+    /// <param name="prepare">Runs on the new host before the map loads (a benchmark adds its probes here).</param>
+    public static MatchResult Play(string map, ulong seed, PlayerBot bot, int? seconds = null, Action<HeadlessHost>? prepare = null)
     {
         var host = new HeadlessHost(seed);
         host.Screen.Width = 540;
         host.Screen.Height = 960;
+        // Nobody sees a simulated match: what is visible is still worked out, but nothing is drawn.
+        host.Render.Watched = false;
         GameContent.Install(host.Runtime);
+        prepare?.Invoke(host);
         host.Load(map);
         var steering = new BotSteering(bot);
         var tally = new MatchTally();

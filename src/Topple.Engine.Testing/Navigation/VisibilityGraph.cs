@@ -7,7 +7,8 @@ namespace Topple.Engine.Testing.Navigation;
 /// as the yardstick for the planner. Each box grown by the radius becomes a convex polygon whose rounded corners are
 /// short edges just outside the true arcs, so the polygon holds the true grown box with under half a percent of the radius to
 /// spare: every path found keeps the radius clear, and is longer than the true shortest one by far less than 1 %. The
-/// floor shrinks by the radius. The shortest path runs straight between polygon corners that see each other along
+/// floor shrinks by the radius. A walker exactly its radius from a box would touch it, and touching does not pass (a gap
+/// exactly the walker's width is shut, as it is for the planner): boxes grow by a hundredth more than the radius. The shortest path runs straight between polygon corners that see each other along
 /// lines touching both polygons, which is the graph searched here.
 /// </summary>
 public sealed class VisibilityGraph
@@ -17,6 +18,9 @@ public sealed class VisibilityGraph
     // Polygons are filed in square buckets so a sight line only tests those along its way.
     private const float Bucket = 16f;
     private const int ArcSteps = 8;
+
+    // Growth beyond the radius that shuts a gap exactly twice the radius wide, well above the tolerance of the tests.
+    private const float Touch = 0.01f;
 
     private readonly List<Vector2[]> polygons = new();
     private readonly List<(Vector2 Min, Vector2 Max)> bounds = new();
@@ -32,11 +36,11 @@ public sealed class VisibilityGraph
 
     public VisibilityGraph(ObstacleField field, float radius)
     {
-        min = new Vector2(radius);
-        max = new Vector2(field.Side - radius);
+        min = new Vector2(radius + Touch);
+        max = new Vector2(field.Side - radius - Touch);
         foreach (var (boxMin, boxMax) in field.Boxes)
         {
-            polygons.Add(Grow(boxMin, boxMax, radius));
+            polygons.Add(Grow(boxMin, boxMax, radius + Touch));
             bounds.Add((boxMin - new Vector2(radius * 1.01f), boxMax + new Vector2(radius * 1.01f)));
         }
         bucketsPerSide = (int)MathF.Ceiling(field.Side / Bucket) + 1;

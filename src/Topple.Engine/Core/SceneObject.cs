@@ -12,6 +12,7 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private SceneObject? parent;
     private bool activeSelf = true;
+    private string tag = UntaggedTag;
 
     public SceneObject(string name, SceneObject? parent = null)
         : this(Runtime.Current, name, parent)
@@ -39,7 +40,17 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = UntaggedTag;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            tag = value;
+            // Searches by tag keep what they found while the registry's version stays.
+            Runtime.Objects.NoteChanged();
+        }
+    }
 
     /// <summary>Physics and rendering layer index, see <see cref="Layers"/>.</summary>
     public int Layer { get; set; }

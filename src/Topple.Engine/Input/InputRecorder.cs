@@ -17,6 +17,10 @@ public sealed class InputRecorder : IInputSource
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
+    // By value: both enums number their members from 0 without gaps.
+    private static readonly string[] KeyNames = Enum.GetNames<Key>();
+    private static readonly string[] ButtonNames = Enum.GetNames<GamepadButton>();
+
     private readonly IInputSource live;
     private readonly IScreen liveScreen;
     private readonly HeldScreen heldScreen;
@@ -28,11 +32,6 @@ public sealed class InputRecorder : IInputSource
     private Vector2 stick;
     private (int Width, int Height) window;
     private long frame;
-
-    // One change at a time is formatted here, so recording allocates nothing per line.
-    private readonly char[] lineBuffer = new char[96];
-
-    private Span<char> Buffer => lineBuffer;
 
     /// <param name="liveScreen">The window as the window system reports it, sampled once a frame.</param>
     /// <param name="heldScreen">The screen the game reads, given the sampled size so it sees what a replay will.</param>
@@ -71,30 +70,66 @@ public sealed class InputRecorder : IInputSource
     private void Record(InputModule module)
     {
         RecordWindow();
-        RecordButtons("key", module.Keys, keyDown, static i => ((Key)i).ToString());
-        RecordButtons("button", module.GamepadButtons, buttonDown, static i => ((GamepadButton)i).ToString());
+        RecordButtons("key", module.Keys, keyDown, KeyNames);
+        RecordButtons("button", module.GamepadButtons, buttonDown, ButtonNames);
         for (var id = 0; id < InputModule.MaxPointers; id++) RecordPointer(id, module.GetPointer(id));
         if (module.LeftStick != stick)
         {
             stick = module.LeftStick;
-            Line(Buffer.TryWrite(Invariant, $"stick {stick.X} {stick.Y}", out var n), n);
+            Begin("stick");
+            Number(stick.X);
+            Number(stick.Y);
+            End();
         }
-        if (module.ScrollDelta != Vector2.Zero) Line(Buffer.TryWrite(Invariant, $"wheel {module.ScrollDelta.X} {module.ScrollDelta.Y}", out var n), n);
+        if (module.ScrollDelta != Vector2.Zero)
+        {
+            Begin("wheel");
+            Number(module.ScrollDelta.X);
+            Number(module.ScrollDelta.Y);
+            End();
+        }
         if (module.TypedText.Length > 0) RecordText(module.TypedText);
+    }
+
+    /// <summary>Notes the hash of the game's state after frame <paramref name="afterFrame"/>, for the replay to check.</summary>
+    public void NoteState(long afterFrame, ulong hash)
+    {
+        if (Failure is not null) return;
+        try
+        {
+            Begin("state", afterFrame);
+            Number(hash, "x16");
+            End();
+        }
+        catch (IOException ex)
+        {
+            Failure = ex.Message;
+        }
     }
 
     private void RecordWindow()
     {
+        // The first line holds the size the start scene was built at, before the first frame.
+        if (frame == 1) WriteWindow();
         var size = (liveScreen.Width, liveScreen.Height);
         if (size == window) return;
-        window = size;
         heldScreen.Hold(size.Width, size.Height);
-        Line(Buffer.TryWrite(Invariant, $"window {heldScreen.Width} {heldScreen.Height}", out var n), n);
+        WriteWindow();
+        window = size;
+    }
+
+    private void WriteWindow()
+    {
+        window = (heldScreen.Width, heldScreen.Height);
+        Begin("window");
+        Number(heldScreen.Width);
+        Number(heldScreen.Height);
+        End();
     }
 
     // From the press and release latches and the state now, the shortest run of down, up and tap lines that leaves
     // the same three flags; a key let go and pressed again within one frame takes two lines.
-    private void RecordButtons(string kind, ButtonStates states, bool[] down, Func<int, string> name)
+    private void RecordButtons(string kind, ButtonStates states, bool[] down, string[] names)
     {
         for (var i = 1; i < down.Length; i++)
         {
@@ -104,11 +139,11 @@ public sealed class InputRecorder : IInputSource
             var now = states.IsDown(i);
             if (down[i] && released)
             {
-                Line(Buffer.TryWrite(Invariant, $"{kind} up {name(i)}", out var n), n);
+                Press(kind, "up", names[i]);
                 released = false;
             }
-            if (pressed && (released || !now)) Line(Buffer.TryWrite(Invariant, $"{kind} tap {name(i)}", out var n), n);
-            if (pressed && now) Line(Buffer.TryWrite(Invariant, $"{kind} down {name(i)}", out var n), n);
+            if (pressed && (released || !now)) Press(kind, "tap", names[i]);
+            if (pressed && now) Press(kind, "down", names[i]);
             down[i] = now;
         }
     }
@@ -138,37 +173,35 @@ public sealed class InputRecorder : IInputSource
     {
         pointerPositions[id] = at;
         pointerDown[id] = true;
-        if (id == 0) Line(Buffer.TryWrite(Invariant, $"pointer down {at.X} {at.Y}", out var n), n);
-        else Line(Buffer.TryWrite(Invariant, $"pointer down {at.X} {at.Y} {id}", out var n), n);
+        PointerLine("pointer down", id, at);
     }
 
     private void PointerMove(int id, Vector2 to)
     {
         if (to == pointerPositions[id]) return;
         pointerPositions[id] = to;
-        if (id == 0) Line(Buffer.TryWrite(Invariant, $"pointer move {to.X} {to.Y}", out var n), n);
-        else Line(Buffer.TryWrite(Invariant, $"pointer move {to.X} {to.Y} {id}", out var n), n);
+        PointerLine("pointer move", id, to);
     }
 
     private void PointerUp(int id)
     {
         pointerDown[id] = false;
-        if (id == 0) Line("pointer up");
-        else Line(Buffer.TryWrite(Invariant, $"pointer up {id}", out var n), n);
+        Begin("pointer up");
+        if (id != 0) Number(id);
+        End();
     }
 
     private void RecordText(ReadOnlySpan<char> text)
     {
         if (CanType(text))
         {
-            Start();
-            output.Write(" type ");
+            Begin("type");
+            output.Write(' ');
             output.Write(text);
-            output.WriteLine();
+            End();
             return;
         }
-        Start();
-        output.Write(" chars");
+        Begin("chars");
         Span<char> unit = stackalloc char[7];
         foreach (var c in text)
         {
@@ -176,7 +209,7 @@ public sealed class InputRecorder : IInputSource
             " U+".CopyTo(unit);
             output.Write(unit);
         }
-        output.WriteLine();
+        End();
     }
 
     /// <summary>Whether a 'type' line reads back as exactly <paramref name="text"/>: no comment mark, no line break or odd blank, no blank at either end, no lone surrogate.</summary>
@@ -194,20 +227,45 @@ public sealed class InputRecorder : IInputSource
         return true;
     }
 
-    private void Start()
-    {
-        Span<char> number = stackalloc char[20];
-        frame.TryFormat(number, out var written, default, Invariant);
-        output.Write(number[..written]);
-    }
+    // A line is written in pieces, numbers formatted on the stack, so recording allocates nothing per line.
+    private void Begin(string change) => Begin(change, frame);
 
-    private void Line(bool formatted, int length) => Line(formatted ? Buffer[..length] : "");
-
-    private void Line(ReadOnlySpan<char> change)
+    private void Begin(string change, long atFrame)
     {
-        Start();
+        Span<char> text = stackalloc char[20];
+        atFrame.TryFormat(text, out var length, default, Invariant);
+        output.Write(text[..length]);
         output.Write(' ');
         output.Write(change);
-        output.WriteLine();
+    }
+
+    // Floats in the shortest form that reads back to the same bits.
+    private void Number<T>(T value, string? format = null) where T : ISpanFormattable
+    {
+        Span<char> text = stackalloc char[32];
+        value.TryFormat(text, out var length, format, Invariant);
+        output.Write(' ');
+        output.Write(text[..length]);
+    }
+
+    private void End() => output.WriteLine();
+
+    private void Press(string kind, string action, string name)
+    {
+        Begin(kind);
+        output.Write(' ');
+        output.Write(action);
+        output.Write(' ');
+        output.Write(name);
+        End();
+    }
+
+    private void PointerLine(string change, int id, Vector2 at)
+    {
+        Begin(change);
+        Number(at.X);
+        Number(at.Y);
+        if (id != 0) Number(id);
+        End();
     }
 }

@@ -1,9 +1,14 @@
 namespace Topple.Engine.Navigation;
 
 /// <summary>
-/// Exact squared distances, in cells, from every cell of a window of the grid to the nearest blocked cell, by the
-/// separable lower-envelope method (one pass down the columns, one along the rows). Distances are capped, which is
-/// what lets a change be repaired in a small window: nothing farther than the cap can be affected.
+/// Exact distances from every cell centre of a window of the grid to the nearest blocked cell's square (not its
+/// centre), squared and in half cells so they stay whole numbers: a blocked cell next door is 1 (half a cell away),
+/// one two cells off along a row 9. Boxes standing on cell boundaries are the union of their cells' squares, so for
+/// them this is the true distance from a centre to the nearest box. The method is the separable lower envelope of
+/// parabolas: a sweep down each column finds the nearest blocked square in it, then each row takes the least, over all
+/// columns, of the distance across plus that; a column to the left is measured to its squares' right edges and one to
+/// the right to their left edges, which makes two envelopes per row. Distances are capped, which is what lets a change
+/// be repaired in a small window: nothing farther than the cap can be affected.
 /// </summary>
 internal sealed class DistanceField
 {
@@ -17,60 +22,89 @@ internal sealed class DistanceField
     private double[] bounds = [];
 
     /// <summary>
-    /// Recomputes <paramref name="distances"/> over the inner cell rectangle [ix0, ix1) × [iz0, iz1) from the blocked
-    /// cells (non-zero <paramref name="cover"/>) of the outer rectangle [ox0, ox1) × [oz0, oz1), which must contain
-    /// the inner one widened by the cap.
+    /// Recomputes <paramref name="distances"/> over the <paramref name="inner"/> cells from the blocked cells (non-zero
+    /// <paramref name="cover"/>) of the <paramref name="outer"/> ones, which must hold the inner ones widened by the cap.
     /// </summary>
     public void Compute(ushort[] cover, int gridWidth, int[] distances, int cap2, CellRect outer, CellRect inner)
     {
         var w = outer.Width;
         var h = outer.Height;
         Ensure(w, h);
-        for (var x = 0; x < w; x++)
-        {
-            for (var z = 0; z < h; z++)
-                line[z] = cover[(outer.Z0 + z) * gridWidth + outer.X0 + x] != 0 ? 0 : Far;
-            Envelope(h);
-            for (var z = 0; z < h; z++) columns[z * w + x] = lineOut[z];
-        }
+        for (var x = 0; x < w; x++) Column(cover, gridWidth, outer, x, w, h);
         for (var z = inner.Z0 - outer.Z0; z < inner.Z1 - outer.Z0; z++)
         {
             Array.Copy(columns, z * w, line, 0, w);
-            Envelope(w);
             var row = (outer.Z0 + z) * gridWidth + outer.X0;
+            // Columns to the left, seen at their right edges (2q + 1 in half cells) ...
+            Envelope(w, 1, cap2);
             for (var x = inner.X0 - outer.X0; x < inner.X1 - outer.X0; x++)
-                distances[row + x] = Math.Min(lineOut[x], cap2);
+                distances[row + x] = Math.Min(Math.Min(lineOut[x], line[x]), cap2);
+            // ... and to the right at their left edges; each envelope overstates the other side, so the least is exact.
+            Envelope(w, -1, cap2);
+            for (var x = inner.X0 - outer.X0; x < inner.X1 - outer.X0; x++)
+                distances[row + x] = Math.Min(distances[row + x], lineOut[x]);
         }
     }
 
-    /// <summary>One-dimensional squared distance transform of <c>line[0..n)</c> into <c>lineOut</c>.</summary>
-    private void Envelope(int n)
+    /// <summary>Squared half-cell distance from each centre of column <paramref name="x"/> to the nearest blocked square in the column.</summary>
+    private void Column(ushort[] cover, int gridWidth, CellRect outer, int x, int w, int h)
     {
-        var k = 0;
-        envelope[0] = 0;
-        bounds[0] = double.NegativeInfinity;
-        bounds[1] = double.PositiveInfinity;
-        for (var q = 1; q < n; q++)
+        var last = -1;
+        for (var z = 0; z < h; z++)
         {
-            double s;
-            while (true)
+            if (cover[(outer.Z0 + z) * gridWidth + outer.X0 + x] != 0) last = z;
+            columns[z * w + x] = last < 0 ? Far : Square(z - last);
+        }
+        var next = -1;
+        for (var z = h - 1; z >= 0; z--)
+        {
+            if (cover[(outer.Z0 + z) * gridWidth + outer.X0 + x] != 0) next = z;
+            if (next >= 0) columns[z * w + x] = Math.Min(columns[z * w + x], Square(next - z));
+        }
+    }
+
+    /// <summary>Squared half-cell distance from a centre to a blocked square <paramref name="cells"/> away along a line (0 for its own).</summary>
+    private static int Square(int cells) => cells == 0 ? 0 : (2 * cells - 1) * (2 * cells - 1);
+
+    /// <summary>
+    /// Lower envelope of the parabolas (X − s)² + line[q], with X = 2x and the sites s = 2q + <paramref name="offset"/>
+    /// in half cells, evaluated at every x of <c>line[0..n)</c> into <c>lineOut</c>. Columns at least the cap away
+    /// cannot bring any distance under the cap and are left out, which in open ground leaves few to go through.
+    /// </summary>
+    private void Envelope(int n, int offset, int cap2)
+    {
+        var k = -1;
+        for (var q = 0; q < n; q++)
+        {
+            if (line[q] >= cap2) continue;
+            double sq = 2 * q + offset;
+            var s = double.NegativeInfinity;
+            while (k >= 0)
             {
                 var p = envelope[k];
-                s = ((line[q] + (double)q * q) - (line[p] + (double)p * p)) / (2.0 * (q - p));
+                double sp = 2 * p + offset;
+                s = ((line[q] + sq * sq) - (line[p] + sp * sp)) / (2.0 * (sq - sp));
                 if (s > bounds[k]) break;
                 k--;
             }
             k++;
             envelope[k] = q;
-            bounds[k] = s;
+            bounds[k] = k == 0 ? double.NegativeInfinity : s;
             bounds[k + 1] = double.PositiveInfinity;
+        }
+        if (k < 0)
+        {
+            Array.Fill(lineOut, Far, 0, n);
+            return;
         }
         k = 0;
         for (var q = 0; q < n; q++)
         {
-            while (bounds[k + 1] < q) k++;
+            var at = 2 * q;
+            while (bounds[k + 1] < at) k++;
             var p = envelope[k];
-            lineOut[q] = (q - p) * (q - p) + line[p];
+            var d = at - (2 * p + offset);
+            lineOut[q] = (int)Math.Min((long)d * d + line[p], Far);
         }
     }
 

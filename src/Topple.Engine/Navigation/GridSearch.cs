@@ -19,6 +19,7 @@ internal sealed class GridSearch
 
     private readonly OpenList open = new();
     private NavField? field;
+    private Bridges? bridges;
     private Node[] nodes = [];
     private int stamp;
     private int start;
@@ -31,9 +32,10 @@ internal sealed class GridSearch
     /// <summary>Cells visited (expansions and sight repairs) by the last <see cref="Continue"/>: the unit of the planning budget.</summary>
     public int Work { get; private set; }
 
-    public void Begin(NavField grid, int from, int to, int clearance)
+    public void Begin(NavField grid, Bridges links, int from, int to, int clearance)
     {
         field = grid;
+        bridges = links;
         Prepare(grid.CellCount);
         Cells.Clear();
         if (++stamp == int.MaxValue) ResetStamps();
@@ -72,22 +74,30 @@ internal sealed class GridSearch
         var width = grid.Width;
         var from = nodes[cell].Parent;
         int x = cell % width, z = cell / width;
-        int fromX = from % width, fromZ = from / width;
-        int goalX = goal % width, goalZ = goal / width;
-        var g0 = nodes[from].Cost;
         foreach (var (dx, dz) in Steps)
+            if (grid.Walkable(cell + dx + dz * width, threshold)) Reach(grid, from, x + dx, z + dz);
+        var links = bridges!;
+        if (!links.Has(cell)) return;
+        for (var i = links.First(cell); i < links.Count && links.From(i) == cell; i++)
         {
-            var next = cell + dx + dz * width;
-            ref var node = ref nodes[next];
-            if (node.Closed == stamp || !grid.Walkable(next, threshold)) continue;
-            // Lazily assume the parent sees the neighbour too; CheckSight mends it when the neighbour is expanded.
-            var g = g0 + Length(x + dx - fromX, z + dz - fromZ);
-            if (node.Seen == stamp && node.Cost <= g) continue;
-            node.Seen = stamp;
-            node.Cost = g;
-            node.Parent = from;
-            open.Push(g + Length(x + dx - goalX, z + dz - goalZ) * TieBreak, next);
+            var to = links.To(i);
+            Reach(grid, from, to % width, to / width);
         }
+    }
+
+    /// <summary>Offers the open cell (x, z) the parent <paramref name="from"/>, lazily assuming it sees the cell; CheckSight mends it when the cell is expanded.</summary>
+    private void Reach(NavField grid, int from, int x, int z)
+    {
+        var width = grid.Width;
+        var next = z * width + x;
+        ref var node = ref nodes[next];
+        if (node.Closed == stamp) return;
+        var g = nodes[from].Cost + Length(x - from % width, z - from / width);
+        if (node.Seen == stamp && node.Cost <= g) return;
+        node.Seen = stamp;
+        node.Cost = g;
+        node.Parent = from;
+        open.Push(g + Length(x - goal % width, z - goal / width) * TieBreak, next);
     }
 
     /// <summary>If the assumed parent cannot see the cell, takes the best expanded neighbour as its parent instead.</summary>
@@ -97,16 +107,21 @@ internal sealed class GridSearch
         if (node.Parent == cell || SightLine.Clear(grid, node.Parent, cell, threshold)) return;
         Work++;
         var best = float.MaxValue;
-        foreach (var (dx, dz) in Steps)
-        {
-            var next = cell + dx + dz * grid.Width;
-            if (nodes[next].Closed != stamp || !grid.Walkable(next, threshold)) continue;
-            var g = nodes[next].Cost + Length(dx, dz);
-            if (g >= best) continue;
-            best = g;
-            node.Parent = next;
-        }
+        foreach (var (dx, dz) in Steps) Adopt(grid, cell, cell + dx + dz * grid.Width, ref best);
+        var links = bridges!;
+        if (links.Has(cell))
+            for (var i = links.First(cell); i < links.Count && links.From(i) == cell; i++) Adopt(grid, cell, links.To(i), ref best);
         node.Cost = best;
+    }
+
+    /// <summary>Takes the neighbour <paramref name="next"/> as the cell's parent if it has been expanded and is the cheapest so far.</summary>
+    private void Adopt(NavField grid, int cell, int next, ref float best)
+    {
+        if (nodes[next].Closed != stamp || !grid.Walkable(next, threshold)) return;
+        var g = nodes[next].Cost + Distance(grid, cell, next);
+        if (g >= best) return;
+        best = g;
+        nodes[cell].Parent = next;
     }
 
     private static float Length(int dx, int dz) => MathF.Sqrt(dx * dx + dz * dz);

@@ -48,7 +48,7 @@ internal sealed class NavField
     /// <summary>Clearances are exact up to this many cells and capped there.</summary>
     public int CapCells { get; }
 
-    /// <summary>Squared distance in cells from each cell's centre to the nearest blocked cell's centre (capped).</summary>
+    /// <summary>Squared distance in half cells from each cell's centre to the nearest blocked cell's square (capped).</summary>
     public int[] Clearance2 { get; }
 
     /// <summary>Most cells a grid may have (some 60 MB with the planner's own state); a larger floor gets coarser cells.</summary>
@@ -103,15 +103,18 @@ internal sealed class NavField
         return cx < 0 || cz < 0 || cx >= Width || cz >= Height ? -1 : cz * Width + cx;
     }
 
-    /// <summary>Smallest squared clearance (in cells) a cell needs for an agent of <paramref name="radius"/>.</summary>
+    /// <summary>Smallest squared clearance (in half cells) a cell needs for an agent of <paramref name="radius"/>.</summary>
     public int Threshold(float radius)
     {
-        // The blocked cell's centre lies half a cell inside the obstacle, so the cell centres must be radius + ½ apart.
-        // This errs on the safe side: a gap less than about a cell wider than the agent may count as shut, but no
-        // path ever runs through a gap narrower than the agent, which its body could not pass.
-        var cells = Math.Min(Math.Max(radius, 0f) / CellSize + 0.5f, CapCells);
-        return Math.Max(1, (int)MathF.Ceiling(cells * cells - 1e-4f));
+        // The agent's centre may stand where the nearest blocked ground lies farther than its radius; exactly its
+        // radius away it would touch, so a gap exactly the agent's width stays shut. The clearance is measured to the
+        // blocked squares themselves, so a box on cell boundaries keeps exactly the radius clear, no more.
+        var halfCells = Math.Min(2f * Math.Max(radius, 0f) / CellSize, 2f * CapCells);
+        return Math.Min((int)MathF.Floor(halfCells * halfCells) + 1, Cap2);
     }
+
+    /// <summary>The cap of the squared clearance, in half cells.</summary>
+    private int Cap2 => 4 * CapCells * CapCells;
 
     public bool Walkable(int cell, int threshold) => Clearance2[cell] >= threshold;
 
@@ -119,7 +122,7 @@ internal sealed class NavField
     public void ComputeClearance()
     {
         var all = new CellRect(0, 0, Width, Height);
-        distance.Compute(cover, Width, Clearance2, CapCells * CapCells, all, all);
+        distance.Compute(cover, Width, Clearance2, Cap2, all, all);
         Version++;
     }
 
@@ -128,21 +131,21 @@ internal sealed class NavField
     {
         var inner = changed.Grow(CapCells, Width, Height);
         var outer = inner.Grow(CapCells, Width, Height);
-        distance.Compute(cover, Width, Clearance2, CapCells * CapCells, outer, inner);
+        distance.Compute(cover, Width, Clearance2, Cap2, outer, inner);
         Version++;
     }
 
     /// <summary>
-    /// The pieces of ground agents of <paramref name="threshold"/> walk between, labelled afresh when the ground has
+    /// The pieces of ground agents of <paramref name="radius"/> walk between, labelled afresh when the ground has
     /// changed since they were last asked for; <paramref name="work"/> is the cells that took (0 when they were kept).
     /// Labels for a few widths are kept, the least used making way for a new one.
     /// </summary>
-    public Regions RegionsFor(int threshold, out int work)
+    public Regions RegionsFor(float radius, out int work)
     {
         work = 0;
         Regions? found = null;
         foreach (var candidate in regions)
-            if (candidate.Threshold == threshold) found = candidate;
+            if (candidate.Radius == radius) found = candidate;
         if (found is null)
         {
             if (regions.Count < RegionsKept) regions.Add(found = new Regions());
@@ -152,7 +155,7 @@ internal sealed class NavField
                 foreach (var candidate in regions)
                     if (candidate.LastUsed < found.LastUsed) found = candidate;
             }
-            found.Use(threshold);
+            found.Use(radius, Threshold(radius));
         }
         found.LastUsed = ++regionLookups;
         if (found.Version != Version) work = found.Build(this, Version);

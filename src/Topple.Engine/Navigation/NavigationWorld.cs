@@ -76,8 +76,7 @@ public sealed class NavigationWorld : RuntimeModule
         point = to;
         partial = false;
         if (mesh is null) return false;
-        var threshold = mesh.Threshold(Math.Min(radius, MaxAgentRadius));
-        if (!planner.Ends(mesh, from, to, threshold, toReachable: true, out _, out var goal, out partial, out _)) return false;
+        if (!planner.Ends(mesh, from, to, Math.Min(radius, MaxAgentRadius), toReachable: true, out _, out var goal, out partial, out _)) return false;
         if (mesh.CellAt(to.X, to.Z) != goal) point = mesh.CellPoint(goal);
         return true;
     }

@@ -40,7 +40,8 @@ internal sealed class PathPlanner
     {
         field = grid;
         threshold = grid.Threshold(radius);
-        var found = Ends(grid, from, to, threshold, toReachable, out var start, out var goal, out var partial, out var work);
+        var found = Ends(grid, from, to, radius, toReachable, out var start, out var goal, out var partial, out var work);
+        var links = grid.RegionsFor(radius, out _).Bridges;
         Work = work;
         Partial = partial;
         direct = false;
@@ -49,7 +50,7 @@ internal sealed class PathPlanner
         goalPoint = grid.CellAt(to.X, to.Z) == goal ? to : grid.CellPoint(goal);
         // In plain sight no search is needed; this is the common case of a short walk to something close by.
         direct = SightLine.Clear(grid, Flat(startPoint), Flat(goalPoint), threshold);
-        if (!direct) search.Begin(grid, start, goal, threshold);
+        if (!direct) search.Begin(grid, links, start, goal, threshold);
         return SearchState.Running;
     }
 
@@ -60,9 +61,9 @@ internal sealed class PathPlanner
     /// is on (<paramref name="partial"/> true), and there is no path if it is off. <paramref name="work"/> counts
     /// the cells gone over to tell which ground joins which.
     /// </summary>
-    public bool Ends(NavField grid, Vector3 from, Vector3 to, int clearance, bool toReachable, out int start, out int goal, out bool partial, out int work)
+    public bool Ends(NavField grid, Vector3 from, Vector3 to, float radius, bool toReachable, out int start, out int goal, out bool partial, out int work)
     {
-        var regions = grid.RegionsFor(clearance, out work);
+        var regions = grid.RegionsFor(radius, out work);
         partial = false;
         goal = -1;
         start = Snap(grid, from, regions, -1);

@@ -5,16 +5,26 @@ namespace Topple.Engine.Navigation;
 /// its connected piece (eight-way moves, as the search makes), blocked cells -1. Two cells with the same label are
 /// joined by a path; different labels never are, so an unreachable destination is known before any search and the
 /// reachable ground nearest it can be looked up. Labelling goes row by row over runs of walkable cells, joining each
-/// run with the runs it touches in the row before, so its cost is one pass over the cells plus a little per run.
+/// run with the runs it touches in the row before, so its cost is one pass over the cells plus a little per run;
+/// the <see cref="Bridges"/> over narrow diagonal gaps then join the pieces they link.
 /// </summary>
 internal sealed class Regions
 {
+    private readonly Action<int, int> joinCells;
     private int[] labels = [];
     private int[] runStart = [];
     private int[] runEnd = [];
     private int[] parent = [];
 
+    public Regions() => joinCells = (a, b) => Join(labels[a], labels[b]);
+
+    /// <summary>The agents' radius, in cells, that bridges keep clear exactly.</summary>
+    public float Radius { get; private set; } = -1f;
+
     public int Threshold { get; private set; } = -1;
+
+    /// <summary>The moves over gaps too thin for a cell centre, for this width, made with the labels.</summary>
+    public Bridges Bridges { get; } = new();
 
     /// <summary>The field version the labels were made for; labels of another version are out of date.</summary>
     public int Version { get; private set; } = -1;
@@ -25,8 +35,9 @@ internal sealed class Regions
     public int this[int cell] => labels[cell];
 
     /// <summary>Takes these labels over for agents of another width; they are made on the next <see cref="Build"/>.</summary>
-    public void Use(int threshold)
+    public void Use(float radius, int threshold)
     {
+        Radius = radius;
         Threshold = threshold;
         Version = -1;
     }
@@ -41,6 +52,7 @@ internal sealed class Regions
         var width = field.Width;
         var count = field.CellCount;
         if (labels.Length != count) labels = new int[count];
+        Array.Fill(labels, -1);
         var runs = 0;
         var previousFirst = 0;
         for (var z = 0; z < field.Height; z++)
@@ -69,13 +81,16 @@ internal sealed class Regions
             }
             previousFirst = first;
         }
-        Array.Fill(labels, -1);
+        // Each cell first holds its run, so a bridge can join the runs of its two ends.
+        for (var r = 0; r < runs; r++)
+            for (var cell = runStart[r]; cell < runEnd[r]; cell++) labels[cell] = r;
+        var looked = Bridges.Build(field, Threshold, Radius / field.CellSize, joinCells);
         for (var r = 0; r < runs; r++)
         {
             var root = Find(r);
             for (var cell = runStart[r]; cell < runEnd[r]; cell++) labels[cell] = root;
         }
-        return count / 16;
+        return count / 16 + looked;
     }
 
     private void Join(int a, int b)

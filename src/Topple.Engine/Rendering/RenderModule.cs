@@ -45,6 +45,13 @@ public sealed class RenderModule : RuntimeModule
     /// <summary>The list built by the latest render phase (cleared of screen items once presented).</summary>
     public DrawList LastFrame { get; }
 
+    /// <summary>
+    /// Whether anyone sees the frames (so by default). When nobody does (a simulation), cameras still cull and tell each
+    /// renderer they see that it is about to be drawn, since what is visible is part of the game, but no draw list is
+    /// built: nothing is sorted, batched or presented, and the UI is not painted.
+    /// </summary>
+    public bool Watched { get; set; } = true;
+
     /// <summary>How many frames have been rendered; a renderer stamped with this number was visible in the latest one.</summary>
     public long RenderedFrames { get; private set; }
 
@@ -120,9 +127,10 @@ public sealed class RenderModule : RuntimeModule
         SortCameras();
         foreach (var camera in ordered)
             if (camera.IsActiveAndEnabled) DrawCamera(camera, frame);
-        Screen.Sort();
         try
         {
+            if (!Watched) return;
+            Screen.Sort();
             Backend?.Present(frame);
         }
         finally
@@ -168,6 +176,7 @@ public sealed class RenderModule : RuntimeModule
 
             renderer.VisibleStamp = RenderedFrames;
             renderer.NotifyWillRender(camera);
+            if (!Watched) continue;
             // The callback may have changed or removed what is drawn.
             if (!renderer.IsAlive || renderer.DrawnMesh is not { } mesh || mesh.VertexCount == 0 || renderer.Material is not { } material) continue;
             var item = new DrawItem
@@ -198,6 +207,7 @@ public sealed class RenderModule : RuntimeModule
             }
             Append(ref transparentItems, ref transparent, item);
         }
+        if (!Watched) return;
         // A group sorts by the lowest order among its members, known only once all of them are in.
         if (grouped)
             for (var i = 0; i < transparent; i++)

@@ -70,7 +70,7 @@ public sealed class UIModule : RuntimeModule
     {
         Refresh(runtime.Devices.Screen);
         render ??= runtime.GetModule<RenderModule>();
-        if (render is not null) Paint(render.Screen);
+        if (render is { Watched: true }) Paint(render.Screen);
     }
 
     /// <summary>Draws every shown graphic onto <paramref name="layer"/>, each at its canvas's sorting order.</summary>

@@ -1,4 +1,5 @@
 using Topple.Desktop.Simulate;
+using Topple.Engine.Testing;
 
 namespace Topple.Desktop.Tests.Simulate;
 
@@ -21,6 +22,23 @@ public class SimulationRunnerTests
         Assert.Equal(8, lines.Count(l => l.Split(',')[5] == "1"));
         // Twelve seconds are enough for somebody to earn something.
         Assert.Contains(lines.Skip(1), l => l.Split(',')[6] != "0");
+    }
+
+    [Fact]
+    public void A_match_nobody_watches_plays_as_a_watched_one()
+    {
+        // Catch-up helps only opponents no camera sees, so what the cameras see must still be worked out unwatched; a
+        // minute of play is long enough for it to change the outcome when it is not.
+        HeadlessHost? watchedHost = null;
+        HeadlessHost? unwatchedHost = null;
+        var watched = MatchSimulation.Play("MapPark", 7, PlayerBot.Skilled, seconds: 60, prepare: host => (watchedHost = host).Render.Watched = true);
+        var unwatched = MatchSimulation.Play("MapPark", 7, PlayerBot.Skilled, seconds: 60, prepare: host => unwatchedHost = host);
+
+        Assert.Equal(MatchCsv.Write(watched.Rows), MatchCsv.Write(unwatched.Rows));
+        Assert.Equal(watched.MoneyBySecond, unwatched.MoneyBySecond);
+        Assert.False(unwatchedHost!.Render.Watched);
+        Assert.Empty(unwatchedHost.Render.LastFrame.Passes);
+        Assert.NotEmpty(watchedHost!.Render.LastFrame.Passes);
     }
 
     [Fact]

@@ -50,6 +50,64 @@ public class LookupTests
         Assert.Equal([b], found);
     }
 
+    public static TheoryData<string> Changes => ["add a component", "destroy a component", "destroy an object", "deactivate", "reactivate",
+        "move under an inactive parent", "move out from under it", "add an object", "retag", "untag"];
+
+    /// <summary>Searches keep what they gathered between changes; whatever changes, the answer is a walk's over every object.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_search_after_a_change_answers_as_a_walk_over_every_object_would(string change)
+    {
+        var host = new HeadlessHost();
+        var objects = host.Runtime.Objects;
+        var shelf = new SceneObject("shelf");
+        var off = new SceneObject("off");
+        off.SetActive(false);
+        var items = Enumerable.Range(0, 4).Select(i => new SceneObject($"item{i}", shelf) { Tag = "Obje" }).ToArray();
+        foreach (var item in items) item.AddComponent(new Marker { Id = item.Name });
+        items[3].SetActive(false);
+        Search(objects);
+
+        switch (change)
+        {
+            case "add a component": items[0].AddComponent(new Marker { Id = "second" }); break;
+            case "destroy a component": items[1].GetComponent<Marker>()!.Destroy(); break;
+            case "destroy an object": items[2].Destroy(); break;
+            case "deactivate": items[0].SetActive(false); break;
+            case "reactivate": items[3].SetActive(true); break;
+            case "move under an inactive parent": items[1].SetParent(off); break;
+            case "move out from under it":
+                items[1].SetParent(off);
+                Search(objects);
+                items[1].SetParent(shelf);
+                break;
+            case "add an object": new SceneObject("late") { Tag = "Obje" }.AddComponent(new Marker { Id = "late" }); break;
+            case "retag": shelf.Tag = "Obje"; break;
+            case "untag": items[0].Tag = SceneObject.UntaggedTag; break;
+        }
+
+        var (markers, tagged) = Search(objects);
+        var walkedMarkers = new List<Marker>();
+        var walkedTagged = new List<SceneObject>();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsAlive && obj.ActiveInHierarchy) obj.GetComponents(walkedMarkers);
+            if (obj.IsAlive && obj.Tag == "Obje") walkedTagged.Add(obj);
+        }
+        Assert.Equal(walkedMarkers, markers);
+        Assert.Equal(walkedTagged, tagged);
+    }
+
+    private static (List<Marker> Markers, List<SceneObject> Tagged) Search(ObjectRegistry objects)
+    {
+        var markers = new List<Marker>();
+        objects.FindAll(markers);
+        var tagged = new List<SceneObject>();
+        objects.FindAllWithTag("Obje", tagged);
+        return (markers, tagged);
+    }
+
     [Fact]
     public void Process_statics_start_fresh_in_every_engine()
     {

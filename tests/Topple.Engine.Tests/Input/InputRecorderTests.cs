@@ -59,12 +59,30 @@ public class InputRecorderTests
     {
         var live = new ScriptedInput();
         var text = new StringWriter();
-        var host = new HeadlessHost(input: new InputRecorder(live, new FakeScreen(), new HeldScreen(1, 1), text));
+        var host = new HeadlessHost(input: new InputRecorder(live, new FakeScreen(), new HeldScreen(750, 1334), text));
         host.RunFrames(1);
         var first = text.ToString();
         host.RunFrames(30);
         Assert.Equal("1 window 750 1334", first.Trim());
         Assert.Equal(first, text.ToString());
+    }
+
+    [Fact]
+    public void Noted_state_hashes_come_back_by_frame_and_leave_the_input_alone()
+    {
+        var text = new StringWriter();
+        var recorder = new InputRecorder(new ScriptedInput(), new FakeScreen(), new HeldScreen(750, 1334), text);
+        var host = new HeadlessHost(input: recorder);
+        host.RunFrames(2);
+        recorder.NoteState(2, 0x3f2a09c1d4e5b677);
+        recorder.NoteState(1, 0);
+
+        var problems = new List<string>();
+        var script = InputScript.Parse(text.ToString(), problems);
+
+        Assert.Empty(problems);
+        Assert.Equal([(1L, 0UL), (2L, 0x3f2a09c1d4e5b677UL)], script.States);
+        Assert.Equal(1, script.Count);
     }
 
     private static string Snapshot(InputModule input, HeldScreen screen)

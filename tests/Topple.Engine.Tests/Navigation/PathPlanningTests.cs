@@ -62,6 +62,24 @@ public class PathPlanningTests
         if (passes) Assert.True(NavRig.Clearance(agent.Corners, new Vector2(0f, 48f), new Vector2(left, 52f)) >= Radius - 0.75f, because);
     }
 
+    [Theory]
+    [InlineData(4.2f, true)]
+    [InlineData(4.6f, false)]
+    public void A_narrow_gap_between_two_corners_set_diagonally_apart_is_used_only_if_the_agent_fits(float radius, bool passes)
+    {
+        // Two boxes from opposite floor edges whose corners (46, 48) and (49, 56) are 8.54 apart: the only way from the
+        // lower right to the upper left, a thin lens between the corners with no cell centre in it for a radius of 4.2.
+        var rig = new NavRig();
+        rig.Box(0f, 20f, 46f, 48f);
+        rig.Box(49f, 56f, 100f, 80f);
+        var agent = rig.Plan(rig.Planner(new Vector3(70f, 0f, 30f), radius), new Vector3(20f, 0f, 70f));
+
+        Assert.Equal(passes, !agent.PathInvalid);
+        if (!passes) return;
+        Assert.True(NavRig.Clearance(agent.Corners, new Vector2(0f, 20f), new Vector2(46f, 48f)) >= radius - 0.25f);
+        Assert.True(NavRig.Clearance(agent.Corners, new Vector2(49f, 56f), new Vector2(100f, 80f)) >= radius - 0.25f);
+    }
+
     [Fact]
     public void A_destination_walled_in_all_round_is_invalid_with_no_corners()
     {

@@ -57,10 +57,14 @@ public class RenderModuleTests
         return renderer;
     }
 
-    [Fact]
-    public void Only_renderers_inside_the_view_are_visible_and_told_they_will_be_drawn()
+    /// <summary>Unwatched (a simulation), the same renderers are visible and told, but nothing is drawn.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_renderers_inside_the_view_are_visible_and_told_they_will_be_drawn(bool watched)
     {
         var host = WithCamera();
+        host.Render.Watched = watched;
         var inside = Box(Vector3.Zero, Red);
         var outside = Box(new Vector3(500f, 0f, 0f), Red);
         var probeIn = inside.SceneObject.AddComponent<Probe>();
@@ -73,7 +77,8 @@ public class RenderModuleTests
         Assert.False(outside.IsVisible);
         Assert.Equal(2, probeIn.Calls.Count);
         Assert.Empty(probeOut.Calls);
-        Assert.Equal(1, host.Render.LastFrame.DrawnRenderers);
+        Assert.Equal(watched ? 1 : 0, host.Render.LastFrame.DrawnRenderers);
+        Assert.Equal(watched ? 1 : 0, host.Render.LastFrame.Passes.Count);
 
         inside.Transform.Position = new Vector3(0f, 0f, -50f);
         host.RunFrames(1);

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Topple.Desktop.Simulate;
+
+namespace Topple.Bench;
+
+/// <summary>
+/// Whole seeded matches of the balance lab on one thread, as <c>simulate</c> plays them: frames per second, the
+/// multiple of real time, where a frame goes by module and by the components' phases (<see cref="FrameProbes"/>),
+/// and the bytes it allocates. Matches on other seeds warm the JIT up first. Run with
+/// <c>dotnet run -c Release --project bench/Topple.Bench -- match [--seed S] [--matches N] [--bot B] [--map M]</c>.
+/// </summary>
+internal static class MatchBench
+{
+    public static int Run(string[] args)
+    {
+        var seed = ulong.Parse(Option(args, "--seed") ?? "1", System.Globalization.CultureInfo.InvariantCulture);
+        var matches = int.Parse(Option(args, "--matches") ?? "3", System.Globalization.CultureInfo.InvariantCulture);
+        var bot = Enum.Parse<PlayerBot>(Option(args, "--bot") ?? "greedy", ignoreCase: true);
+        var map = Option(args, "--map") ?? "MapPark";
+
+        var warm = Stopwatch.StartNew();
+        for (var i = 0UL; warm.Elapsed.TotalSeconds < WarmUp.DefaultSeconds * 3 || i < 2; i++) MatchSimulation.Play(map, seed + 1000 + i, bot);
+        Console.WriteLine($"warm-up {warm.Elapsed.TotalSeconds:F1} s; {matches} matches on {map}, {bot}, seeds {seed}…{seed + (ulong)matches - 1}");
+
+        var plain = TimeSpan.Zero;
+        var probed = TimeSpan.Zero;
+        var probes = new List<FrameProbes>();
+        for (var i = 0; i < matches; i++)
+        {
+            var match = seed + (ulong)i;
+            // The same match twice: once bare for the time, once with the probes for the breakdown.
+            var clock = Stopwatch.StartNew();
+            MatchSimulation.Play(map, match, bot);
+            plain += clock.Elapsed;
+            var probe = new FrameProbes();
+            clock.Restart();
+            MatchSimulation.Play(map, match, bot, prepare: host => probe.AddTo(host.Runtime));
+            probed += clock.Elapsed;
+            probes.Add(probe);
+        }
+
+        var frames = probes.Sum(p => p.Frames);
+        var perFrame = plain.TotalMicroseconds / frames;
+        Console.WriteLine();
+        Console.WriteLine("| figure | value |");
+        Console.WriteLine("|---|---|");
+        Console.WriteLine($"| frames per match | {frames / (double)matches:F0} |");
+        Console.WriteLine($"| wall per match (set-up included) | {plain.TotalSeconds / matches:F3} s |");
+        Console.WriteLine($"| frames per second | {frames / plain.TotalSeconds:F0} |");
+        Console.WriteLine($"| µs per frame | {perFrame:F1} |");
+        Console.WriteLine($"| multiple of real time, one thread | {frames / 60.0 / plain.TotalSeconds:F0}× |");
+        Console.WriteLine($"| bytes allocated per frame | {probes.Sum(p => p.Bytes) / (double)frames:F0} |");
+        Console.WriteLine($"| frames that allocated | {100.0 * probes.Sum(p => p.AllocatingFrames) / frames:F1} % |");
+        Console.WriteLine($"| probed run against the bare one | {probed / plain:F3}× |");
+        Console.WriteLine();
+        Console.WriteLine("| where a frame goes | µs per frame | share |");
+        Console.WriteLine("|---|---|---|");
+        var totals = probes.SelectMany(p => p.Totals()).GroupBy(t => t.Name).Select(g => (Name: g.Key, Time: g.Sum(t => t.Time.TotalMicroseconds)))
+            .OrderByDescending(t => t.Time).ToList();
+        var measured = totals.Sum(t => t.Time);
+        foreach (var (name, time) in totals) Console.WriteLine($"| {name} | {time / frames:F1} | {100 * time / measured:F1} % |");
+        Console.WriteLine($"| set-up outside frames (content, map) | {(probed.TotalMicroseconds - measured) / frames:F1} | — |");
+        return 0;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+}

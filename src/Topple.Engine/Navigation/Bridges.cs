@@ -1,0 +1,240 @@
+namespace Topple.Engine.Navigation;
+
+/// <summary>
+/// Straight moves across gaps too thin for a cell centre, for one clearance threshold. Between two box corners set
+/// diagonally apart the ground an agent fits through can be a thin lens with no cell centre in it: the cells either
+/// side are open but no chain of neighbours joins them. So every pair of corners of the blocked ground a little more
+/// than the agent's width apart is looked at: the nearest open cells either side of the gap along the line halfway
+/// between the corners get a move between them when no chain of neighbours joins them close by and the move keeps
+/// clear of the blocked squares themselves, so the search and the labels of <see cref="Regions"/> can cross the gap.
+/// Moves are rare, so they are kept as a sorted list beside a mark on each cell that has any.
+/// </summary>
+internal sealed class Bridges
+{
+    // Corners farther apart than the agent's width plus this leave room for cell centres in the gap.
+    private const float Roomy = 2f;
+
+    // Corners are filed in square buckets of this many cells, so each meets only those near it.
+    private const int Bucket = 8;
+
+    private readonly List<int> corners = new();
+    private byte[] marked = [];
+    private long[] links = new long[64];
+    private int[] bucketStart = [];
+    private int[] bucketed = [];
+
+    public int Count { get; private set; }
+
+    public bool Has(int cell) => marked[cell] != 0;
+
+    /// <summary>Index of the first move from <paramref name="cell"/> in the sorted list (moves from it run on while <see cref="From"/> matches).</summary>
+    public int First(int cell)
+    {
+        int low = 0, high = Count;
+        while (low < high)
+        {
+            var middle = (low + high) >> 1;
+            if (From(middle) < cell) low = middle + 1;
+            else high = middle;
+        }
+        return low;
+    }
+
+    public int From(int index) => (int)(links[index] >> 32);
+
+    public int To(int index) => (int)links[index];
+
+    /// <summary>
+    /// Finds every move of the field for agents of <paramref name="threshold"/> and <paramref name="radius"/> (in cells), handing each to <paramref name="found"/>
+    /// once. Returns the work in the planning budget's measure.
+    /// </summary>
+    public int Build(NavField field, int threshold, float radius, Action<int, int> found)
+    {
+        if (marked.Length != field.CellCount) marked = new byte[field.CellCount];
+        Array.Clear(marked);
+        Count = 0;
+        FindCorners(field);
+        var work = field.CellCount / 16;
+        var bucketsWide = field.Width / Bucket + 1;
+        var widest = 2f * radius + Roomy;
+        var reach = (int)MathF.Ceiling(widest / Bucket);
+        foreach (var a in corners)
+        {
+            int ax = a % (field.Width + 1), az = a / (field.Width + 1);
+            int bucketX = ax / Bucket, bucketZ = az / Bucket;
+            for (var bz = Math.Max(0, bucketZ - reach); bz <= Math.Min(bucketStart.Length / bucketsWide - 1, bucketZ + reach); bz++)
+                for (var bx = Math.Max(0, bucketX - reach); bx <= Math.Min(bucketsWide - 1, bucketX + reach); bx++)
+                {
+                    var bucket = bz * bucketsWide + bx;
+                    var end = bucket + 1 < bucketStart.Length ? bucketStart[bucket + 1] : corners.Count;
+                    for (var i = bucketStart[bucket]; i < end; i++)
+                    {
+                        var b = bucketed[i];
+                        if (b <= a) continue;
+                        int dx = b % (field.Width + 1) - ax, dz = b / (field.Width + 1) - az;
+                        var apart2 = dx * dx + dz * dz;
+                        // Within the agent's width the gap is shut; well beyond it cell centres fill the gap.
+                        if (apart2 < threshold || apart2 > widest * widest) continue;
+                        work++;
+                        Span(field, threshold, radius, ax, az, dx, dz, found);
+                    }
+                }
+        }
+        Array.Sort(links, 0, Count);
+        return work;
+    }
+
+    /// <summary>
+    /// Looks for the open cells nearest the gap between the corners (ax, az) and (ax + dx, az + dz) on either side
+    /// of it, along the line halfway between them, and joins them if the gap needs it.
+    /// </summary>
+    private void Span(NavField field, int threshold, float radius, int ax, int az, int dx, int dz, Action<int, int> found)
+    {
+        var middle = new System.Numerics.Vector2(ax + dx * 0.5f, az + dz * 0.5f);
+        var across = System.Numerics.Vector2.Normalize(new System.Numerics.Vector2(-dz, dx));
+        var one = OpenAlong(field, threshold, middle, across, radius);
+        var other = OpenAlong(field, threshold, middle, -across, radius);
+        if (one < 0 || other < 0 || one == other || marked[one] != 0 && Linked(one, other)) return;
+        var width = field.Width;
+        int x0 = one % width, z0 = one / width, x1 = other % width, z1 = other / width;
+        if (JoinedNearby(field, threshold, x0, z0, x1, z1) || !Exact(field, x0, z0, x1, z1, radius)) return;
+        Add(one, other);
+        Add(other, one);
+        found(one, other);
+    }
+
+    /// <summary>The first open cell met going from <paramref name="middle"/> along <paramref name="direction"/> in half-cell steps, within a radius and two cells; -1 if none.</summary>
+    private static int OpenAlong(NavField field, int threshold, System.Numerics.Vector2 middle, System.Numerics.Vector2 direction, float radius)
+    {
+        for (var t = 0.5f; t <= radius + 2f; t += 0.5f)
+        {
+            var p = middle + direction * t;
+            int x = (int)MathF.Floor(p.X), z = (int)MathF.Floor(p.Y);
+            if (x < 0 || z < 0 || x >= field.Width || z >= field.Height) return -1;
+            var cell = z * field.Width + x;
+            if (field.Walkable(cell, threshold)) return cell;
+        }
+        return -1;
+    }
+
+    private bool Linked(int from, int to)
+    {
+        for (var i = 0; i < Count; i++)
+            if (links[i] == (((long)from << 32) | (uint)to)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Files the corners of the blocked ground: the grid points (numbered over a grid one wider and deeper than the
+    /// cells) with exactly one blocked cell of the four round them.
+    /// </summary>
+    private void FindCorners(NavField field)
+    {
+        corners.Clear();
+        var width = field.Width;
+        for (var j = 1; j < field.Height; j++)
+            for (var i = 1; i < width; i++)
+            {
+                var blocked = (field.IsBlocked((j - 1) * width + i - 1) ? 1 : 0) + (field.IsBlocked((j - 1) * width + i) ? 1 : 0)
+                    + (field.IsBlocked(j * width + i - 1) ? 1 : 0) + (field.IsBlocked(j * width + i) ? 1 : 0);
+                if (blocked == 1) corners.Add(j * (width + 1) + i);
+            }
+        var bucketsWide = width / Bucket + 1;
+        var buckets = bucketsWide * (field.Height / Bucket + 1);
+        if (bucketStart.Length != buckets) bucketStart = new int[buckets];
+        Array.Clear(bucketStart);
+        if (bucketed.Length < corners.Count) bucketed = new int[Math.Max(corners.Count, 2 * bucketed.Length)];
+        foreach (var corner in corners) bucketStart[BucketOf(corner, width, bucketsWide)]++;
+        // Counts to starting places, then fill each bucket from its start.
+        for (int b = 0, sum = 0; b < buckets; b++) (bucketStart[b], sum) = (sum, sum + bucketStart[b]);
+        foreach (var corner in corners) bucketed[bucketStart[BucketOf(corner, width, bucketsWide)]++] = corner;
+        for (var b = buckets - 1; b > 0; b--) bucketStart[b] = bucketStart[b - 1];
+        bucketStart[0] = 0;
+    }
+
+    private static int BucketOf(int corner, int width, int bucketsWide) =>
+        corner / (width + 1) / Bucket * bucketsWide + corner % (width + 1) / Bucket;
+
+    private void Add(int from, int to)
+    {
+        if (Count == links.Length) Array.Resize(ref links, Count * 2);
+        links[Count++] = ((long)from << 32) | (uint)to;
+        marked[from] = 1;
+    }
+
+    /// <summary>
+    /// Whether ordinary moves join the cells (x0, z0) and (x1, z1) within a cell round the box holding both: where
+    /// they do, the ground is joined already and a move would only add a corner the path cannot lose.
+    /// </summary>
+    private static bool JoinedNearby(NavField field, int threshold, int x0, int z0, int x1, int z1)
+    {
+        var left = Math.Min(x0, x1) - 1;
+        var bottom = Math.Min(z0, z1) - 1;
+        var w = Math.Abs(x1 - x0) + 3;
+        var h = Math.Abs(z1 - z0) + 3;
+        Span<bool> seen = stackalloc bool[w * h];
+        Span<int> queue = stackalloc int[w * h];
+        var head = 0;
+        var tail = 0;
+        queue[tail++] = (z0 - bottom) * w + (x0 - left);
+        seen[queue[0]] = true;
+        var target = (z1 - bottom) * w + (x1 - left);
+        while (head < tail)
+        {
+            var at = queue[head++];
+            if (at == target) return true;
+            int ax = at % w, az = at / w;
+            for (var nz = Math.Max(0, az - 1); nz <= Math.Min(h - 1, az + 1); nz++)
+                for (var nx = Math.Max(0, ax - 1); nx <= Math.Min(w - 1, ax + 1); nx++)
+                {
+                    var next = nz * w + nx;
+                    if (seen[next]) continue;
+                    seen[next] = true;
+                    int x = left + nx, z = bottom + nz;
+                    if (x >= 0 && z >= 0 && x < field.Width && z < field.Height && field.Walkable(z * field.Width + x, threshold)) queue[tail++] = next;
+                }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the segment between the two cells' centres keeps farther than the agent's radius from every blocked square.</summary>
+    private static bool Exact(NavField field, int x0, int z0, int x1, int z1, float radius)
+    {
+        var least2 = radius * radius;
+        var reach = (int)MathF.Ceiling(radius) + 1;
+        float ax = x0 + 0.5f, az = z0 + 0.5f, bx = x1 + 0.5f, bz = z1 + 0.5f;
+        var width = field.Width;
+        for (var z = Math.Max(0, Math.Min(z0, z1) - reach); z <= Math.Min(field.Height - 1, Math.Max(z0, z1) + reach); z++)
+            for (var x = Math.Max(0, Math.Min(x0, x1) - reach); x <= Math.Min(width - 1, Math.Max(x0, x1) + reach); x++)
+                if (field.IsBlocked(z * width + x) && SegmentToSquare2(ax, az, bx, bz, x, z) <= least2) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Squared distance from the segment to the unit square at (<paramref name="sx"/>, <paramref name="sz"/>). The
+    /// segment's ends lie outside the square and a radius beyond it, so the nearest points are an end and the square,
+    /// or a corner of the square and the segment (a segment through the square passes within half a diagonal of a corner).
+    /// </summary>
+    private static float SegmentToSquare2(float ax, float az, float bx, float bz, int sx, int sz)
+    {
+        var best = MathF.Min(PointToSquare2(ax, az, sx, sz), PointToSquare2(bx, bz, sx, sz));
+        for (var c = 0; c < 4; c++)
+            best = MathF.Min(best, PointToSegment2(sx + (c & 1), sz + (c >> 1), ax, az, bx, bz));
+        return best;
+    }
+
+    private static float PointToSquare2(float px, float pz, int sx, int sz)
+    {
+        var dx = MathF.Max(MathF.Max(sx - px, px - (sx + 1)), 0f);
+        var dz = MathF.Max(MathF.Max(sz - pz, pz - (sz + 1)), 0f);
+        return dx * dx + dz * dz;
+    }
+
+    private static float PointToSegment2(float px, float pz, float ax, float az, float bx, float bz)
+    {
+        float ex = bx - ax, ez = bz - az;
+        var t = Math.Clamp(((px - ax) * ex + (pz - az) * ez) / (ex * ex + ez * ez), 0f, 1f);
+        float dx = ax + t * ex - px, dz = az + t * ez - pz;
+        return dx * dx + dz * dz;
+    }
+}
