@@ -14,14 +14,8 @@ internal sealed class Bridges
     // Corners farther apart than the agent's width plus this leave room for cell centres in the gap.
     private const float Roomy = 2f;
 
-    // Corners are filed in square buckets of this many cells, so each meets only those near it.
-    private const int Bucket = 8;
-
-    private readonly List<int> corners = new();
     private byte[] marked = [];
     private long[] links = new long[64];
-    private int[] bucketStart = [];
-    private int[] bucketed = [];
 
     public int Count { get; private set; }
 
@@ -53,25 +47,23 @@ internal sealed class Bridges
         if (marked.Length != field.CellCount) marked = new byte[field.CellCount];
         Array.Clear(marked);
         Count = 0;
-        FindCorners(field);
-        var work = field.CellCount / 16;
-        var bucketsWide = field.Width / Bucket + 1;
+        var index = field.Corners(out var work);
+        var stride = index.Stride;
         var widest = 2f * radius + Roomy;
-        var reach = (int)MathF.Ceiling(widest / Bucket);
-        foreach (var a in corners)
+        var reach = (int)MathF.Ceiling(widest / CornerIndex.Bucket);
+        foreach (var a in index.All)
         {
-            int ax = a % (field.Width + 1), az = a / (field.Width + 1);
-            int bucketX = ax / Bucket, bucketZ = az / Bucket;
-            for (var bz = Math.Max(0, bucketZ - reach); bz <= Math.Min(bucketStart.Length / bucketsWide - 1, bucketZ + reach); bz++)
-                for (var bx = Math.Max(0, bucketX - reach); bx <= Math.Min(bucketsWide - 1, bucketX + reach); bx++)
+            int ax = a % stride, az = a / stride;
+            int bucketX = ax / CornerIndex.Bucket, bucketZ = az / CornerIndex.Bucket;
+            for (var bz = Math.Max(0, bucketZ - reach); bz <= Math.Min(index.BucketsHigh - 1, bucketZ + reach); bz++)
+                for (var bx = Math.Max(0, bucketX - reach); bx <= Math.Min(index.BucketsWide - 1, bucketX + reach); bx++)
                 {
-                    var bucket = bz * bucketsWide + bx;
-                    var end = bucket + 1 < bucketStart.Length ? bucketStart[bucket + 1] : corners.Count;
-                    for (var i = bucketStart[bucket]; i < end; i++)
+                    var (start, end) = index.InBucket(bx, bz);
+                    for (var i = start; i < end; i++)
                     {
-                        var b = bucketed[i];
+                        var b = index.Filed(i);
                         if (b <= a) continue;
-                        int dx = b % (field.Width + 1) - ax, dz = b / (field.Width + 1) - az;
+                        int dx = b % stride - ax, dz = b / stride - az;
                         var apart2 = dx * dx + dz * dz;
                         // Within the agent's width the gap is shut; well beyond it cell centres fill the gap.
                         if (apart2 < threshold || apart2 > widest * widest) continue;
@@ -123,37 +115,6 @@ internal sealed class Bridges
             if (links[i] == (((long)from << 32) | (uint)to)) return true;
         return false;
     }
-
-    /// <summary>
-    /// Files the corners of the blocked ground: the grid points (numbered over a grid one wider and deeper than the
-    /// cells) with exactly one blocked cell of the four round them.
-    /// </summary>
-    private void FindCorners(NavField field)
-    {
-        corners.Clear();
-        var width = field.Width;
-        for (var j = 1; j < field.Height; j++)
-            for (var i = 1; i < width; i++)
-            {
-                var blocked = (field.IsBlocked((j - 1) * width + i - 1) ? 1 : 0) + (field.IsBlocked((j - 1) * width + i) ? 1 : 0)
-                    + (field.IsBlocked(j * width + i - 1) ? 1 : 0) + (field.IsBlocked(j * width + i) ? 1 : 0);
-                if (blocked == 1) corners.Add(j * (width + 1) + i);
-            }
-        var bucketsWide = width / Bucket + 1;
-        var buckets = bucketsWide * (field.Height / Bucket + 1);
-        if (bucketStart.Length != buckets) bucketStart = new int[buckets];
-        Array.Clear(bucketStart);
-        if (bucketed.Length < corners.Count) bucketed = new int[Math.Max(corners.Count, 2 * bucketed.Length)];
-        foreach (var corner in corners) bucketStart[BucketOf(corner, width, bucketsWide)]++;
-        // Counts to starting places, then fill each bucket from its start.
-        for (int b = 0, sum = 0; b < buckets; b++) (bucketStart[b], sum) = (sum, sum + bucketStart[b]);
-        foreach (var corner in corners) bucketed[bucketStart[BucketOf(corner, width, bucketsWide)]++] = corner;
-        for (var b = buckets - 1; b > 0; b--) bucketStart[b] = bucketStart[b - 1];
-        bucketStart[0] = 0;
-    }
-
-    private static int BucketOf(int corner, int width, int bucketsWide) =>
-        corner / (width + 1) / Bucket * bucketsWide + corner % (width + 1) / Bucket;
 
     private void Add(int from, int to)
     {
