@@ -89,7 +89,7 @@ internal sealed class Bridges
         if (one < 0 || other < 0 || one == other || marked[one] != 0 && Linked(one, other)) return;
         var width = field.Width;
         int x0 = one % width, z0 = one / width, x1 = other % width, z1 = other / width;
-        if (JoinedNearby(field, threshold, x0, z0, x1, z1) || !Exact(field, x0, z0, x1, z1, radius)) return;
+        if (JoinedNearby(field, threshold, x0, z0, x1, z1) || !ExactClearance.Clear(field, new System.Numerics.Vector2(x0 + 0.5f, z0 + 0.5f), new System.Numerics.Vector2(x1 + 0.5f, z1 + 0.5f), radius)) return;
         Add(one, other);
         Add(other, one);
         found(one, other);
@@ -156,46 +156,5 @@ internal sealed class Bridges
                 }
         }
         return false;
-    }
-
-    /// <summary>Whether the segment between the two cells' centres keeps farther than the agent's radius from every blocked square.</summary>
-    private static bool Exact(NavField field, int x0, int z0, int x1, int z1, float radius)
-    {
-        var least2 = radius * radius;
-        var reach = (int)MathF.Ceiling(radius) + 1;
-        float ax = x0 + 0.5f, az = z0 + 0.5f, bx = x1 + 0.5f, bz = z1 + 0.5f;
-        var width = field.Width;
-        for (var z = Math.Max(0, Math.Min(z0, z1) - reach); z <= Math.Min(field.Height - 1, Math.Max(z0, z1) + reach); z++)
-            for (var x = Math.Max(0, Math.Min(x0, x1) - reach); x <= Math.Min(width - 1, Math.Max(x0, x1) + reach); x++)
-                if (field.IsBlocked(z * width + x) && SegmentToSquare2(ax, az, bx, bz, x, z) <= least2) return false;
-        return true;
-    }
-
-    /// <summary>
-    /// Squared distance from the segment to the unit square at (<paramref name="sx"/>, <paramref name="sz"/>). The
-    /// segment's ends lie outside the square and a radius beyond it, so the nearest points are an end and the square,
-    /// or a corner of the square and the segment (a segment through the square passes within half a diagonal of a corner).
-    /// </summary>
-    private static float SegmentToSquare2(float ax, float az, float bx, float bz, int sx, int sz)
-    {
-        var best = MathF.Min(PointToSquare2(ax, az, sx, sz), PointToSquare2(bx, bz, sx, sz));
-        for (var c = 0; c < 4; c++)
-            best = MathF.Min(best, PointToSegment2(sx + (c & 1), sz + (c >> 1), ax, az, bx, bz));
-        return best;
-    }
-
-    private static float PointToSquare2(float px, float pz, int sx, int sz)
-    {
-        var dx = MathF.Max(MathF.Max(sx - px, px - (sx + 1)), 0f);
-        var dz = MathF.Max(MathF.Max(sz - pz, pz - (sz + 1)), 0f);
-        return dx * dx + dz * dz;
-    }
-
-    private static float PointToSegment2(float px, float pz, float ax, float az, float bx, float bz)
-    {
-        float ex = bx - ax, ez = bz - az;
-        var t = Math.Clamp(((px - ax) * ex + (pz - az) * ez) / (ex * ex + ez * ez), 0f, 1f);
-        float dx = ax + t * ex - px, dz = az + t * ez - pz;
-        return dx * dx + dz * dz;
     }
 }
