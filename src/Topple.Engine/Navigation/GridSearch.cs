@@ -6,7 +6,8 @@ namespace Topple.Engine.Navigation;
 /// a few straight legs between corners — the taut string round the obstacles, not a staircase. Sight is assumed when
 /// a cell is reached and checked once when it is expanded, falling back to the best neighbour when it fails. Moves
 /// go to the eight neighbours. The goal must lie on the start's own ground (see <see cref="Regions"/>), so a search
-/// never combs the whole map to learn that it cannot get there. A search runs in slices of a given amount of work
+/// never combs the whole map to learn that it cannot get there, and it keeps to the band of cells round the path the
+/// quicker <see cref="JumpSearch"/> found, so it does not comb the ground behind every obstacle on the way either. A search runs in slices of a given amount of work
 /// and can be resumed, so a long one spreads over frames; it must be begun again if the field changes meanwhile. Buffers are kept between searches,
 /// so a search allocates nothing once they have grown to the grid.
 /// </summary>
@@ -23,11 +24,12 @@ internal sealed class GridSearch
     private readonly OpenList open = new();
     private NavField? field;
     private Bridges? bridges;
-    private Node[] nodes = [];
+    private SearchNode[] nodes = [];
     private int stamp;
     private int start;
     private int goal;
     private int threshold;
+    private JumpSearch? rough;
 
     /// <summary>The corner cells from start to goal of the last search found, each in sight of the next.</summary>
     public List<int> Cells { get; } = new();
@@ -35,16 +37,17 @@ internal sealed class GridSearch
     /// <summary>Cells visited (expansions and sight repairs) by the last <see cref="Continue"/>: the unit of the planning budget.</summary>
     public int Work { get; private set; }
 
-    public void Begin(NavField grid, Bridges links, int from, int to, int clearance)
+    /// <summary>Begins a search that keeps to the band round the path <paramref name="rough"/> found.</summary>
+    public void Begin(NavField grid, Bridges links, int from, int to, int clearance, JumpSearch rough)
     {
+        this.rough = rough;
         field = grid;
         bridges = links;
-        Prepare(grid.CellCount);
+        stamp = SearchNode.Renew(ref nodes, stamp, grid.CellCount, open);
         Cells.Clear();
-        if (++stamp == int.MaxValue) ResetStamps();
         (start, goal, threshold) = (from, to, clearance);
         open.Clear();
-        nodes[start] = new Node { Cost = 0f, Parent = start, Seen = stamp };
+        nodes[start] = new SearchNode { Cost = 0f, Parent = start, Seen = stamp };
         open.Push(Distance(grid, start, goal) * TieBreak, start);
     }
 
@@ -94,7 +97,7 @@ internal sealed class GridSearch
         var width = grid.Width;
         var next = z * width + x;
         ref var node = ref nodes[next];
-        if (node.Closed == stamp) return;
+        if (node.Closed == stamp || !rough!.Near(next)) return;
         var g = nodes[from].Cost + Length(x - from % width, z - from / width);
         if (node.Seen == stamp && node.Cost <= g) return;
         node.Seen = stamp;
@@ -137,29 +140,5 @@ internal sealed class GridSearch
         for (; nodes[cell].Parent != cell; cell = nodes[cell].Parent) Cells.Add(cell);
         Cells.Add(cell);
         Cells.Reverse();
-    }
-
-    private void Prepare(int cells)
-    {
-        if (nodes.Length == cells) return;
-        nodes = new Node[cells];
-        // Most cells enter the heap at most a few times; one per cell covers all but the longest searches.
-        open.Reserve(cells);
-        stamp = 0;
-    }
-
-    private void ResetStamps()
-    {
-        Array.Clear(nodes);
-        stamp = 1;
-    }
-
-    /// <summary>One cell's search state, kept together so a cell's neighbours share cache lines.</summary>
-    private struct Node
-    {
-        public float Cost;
-        public int Parent;
-        public int Seen;
-        public int Closed;
     }
 }

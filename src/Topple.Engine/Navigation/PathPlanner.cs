@@ -4,9 +4,9 @@ namespace Topple.Engine.Navigation;
 
 /// <summary>
 /// Plans one path on the field: both ends moved to the nearest cell the agent may stand on (a destination inside an
-/// obstacle becomes the nearest open ground beside it), an any-angle grid search between them whose corners are the
-/// path, then passes that drop the corners the path can do without and slide the others to tighten the string. The
-/// search runs in slices (see <see cref="GridSearch"/>); the ends are placed and the string pulled in one go.
+/// obstacle becomes the nearest open ground beside it), a quick eight-way search (<see cref="JumpSearch"/>) and an
+/// any-angle grid search in the band round its path whose corners are the path, then passes that drop the corners
+/// the path can do without and slide the others to tighten the string. The searches run in slices (see <see cref="GridSearch"/>); the ends are placed and the string pulled in one go.
 /// </summary>
 internal sealed class PathPlanner
 {
@@ -14,6 +14,7 @@ internal sealed class PathPlanner
     private const int SlidePasses = 2;
     private const int SlideSteps = 6;
 
+    private readonly JumpSearch jump = new();
     private readonly GridSearch search = new();
     private readonly StringWrap wrap = new();
 
@@ -26,6 +27,10 @@ internal sealed class PathPlanner
     private int threshold;
     private float radius;
     private bool direct;
+    private bool fine;
+    private Bridges? links;
+    private int startCell;
+    private int goalCell;
 
     /// <summary>Cells visited by the last slice, or by <see cref="Begin"/> in working out which ground joins which.</summary>
     public int Work { get; private set; }
@@ -53,7 +58,8 @@ internal sealed class PathPlanner
         goalPoint = grid.CellAt(to.X, to.Z) == goal ? to : grid.CellPoint(goal);
         // In plain sight no search is needed; this is the common case of a short walk to something close by.
         direct = SightLine.Clear(grid, Flat(startPoint), Flat(goalPoint), threshold);
-        if (!direct) search.Begin(grid, links, start, goal, threshold);
+        if (!direct) jump.Begin(grid, links, start, goal, threshold);
+        (fine, this.links, startCell, goalCell) = (false, links, start, goal);
         return SearchState.Running;
     }
 
@@ -91,8 +97,18 @@ internal sealed class PathPlanner
             if (Flat(goalPoint) != Flat(startPoint)) corners.Add(goalPoint);
             return SearchState.Found;
         }
-        var state = search.Continue(budget);
-        Work = search.Work;
+        Work = 0;
+        if (!fine)
+        {
+            // The quick eight-way search first; the any-angle one then goes over the band round its path.
+            var rough = jump.Continue(budget);
+            Work = jump.Work;
+            if (rough != SearchState.Found) return rough;
+            fine = true;
+            search.Begin(field!, links!, startCell, goalCell, threshold, jump);
+        }
+        var state = search.Continue(Math.Max(1, budget - Work));
+        Work += search.Work;
         if (state != SearchState.Found) return state;
         corners.Clear();
         Pull(field!, search.Cells, startPoint, goalPoint, threshold, corners);
