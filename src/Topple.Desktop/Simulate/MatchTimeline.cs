@@ -51,6 +51,14 @@ internal sealed class MatchTimeline
         ObjectsLeft.Add(left);
     }
 
+    /// <summary>Drops every reference into the finished match, so a kept timeline does not keep its engine alive.</summary>
+    public void Forget()
+    {
+        money.Clear();
+        characters.Clear();
+        tagged.Clear();
+    }
+
     /// <summary>The character's money at each sampled second.</summary>
     public IReadOnlyList<long> Money(Player player) => money.TryGetValue(player, out var line) ? line : [];
 }

@@ -38,6 +38,13 @@ internal sealed class OpponentTally
         opponents.Clear();
     }
 
+    /// <summary>Drops every reference into the finished match, so a kept tally does not keep its engine alive.</summary>
+    public void Forget()
+    {
+        watched.Clear();
+        opponents.Clear();
+    }
+
     private static ChaseEnd End(NPCharacter npc, Watch before)
     {
         if (npc.isDown) return ChaseEnd.KnockedDown;
