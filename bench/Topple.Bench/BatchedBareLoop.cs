@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Topple.Engine.Raylib;
@@ -12,16 +11,23 @@ namespace Topple.Bench;
 /// mesh per picture (split only where 16-bit indices run out), uploaded once and drawn at the window's full
 /// resolution with the same shader, no render target, no screen layer and nothing uploaded per frame.
 /// </summary>
-internal static unsafe class BatchedBareLoop
+internal sealed unsafe class BatchedBareLoop : IDisposable
 {
-    public static double Measure(IReadOnlyList<WindowBench.Box> boxes, CameraPass pass, int frames, int warmUp, out int drawCalls)
+    private readonly Shader shader;
+    private readonly Raylib_cs.Material material;
+    private readonly List<(Raylib_cs.Mesh Mesh, Texture2D Texture)> meshes = new();
+    private readonly Dictionary<Topple.Engine.Rendering.Texture, Texture2D> textures = new();
+    private readonly Matrix4x4 projection;
+    private readonly Matrix4x4 view;
+    private readonly Raylib_cs.Color sky = new(158, 217, 242, 255);
+
+    /// <summary>Merges and uploads the boxes; needs the window open.</summary>
+    public BatchedBareLoop(IReadOnlyList<WindowBench.Box> boxes, CameraPass pass)
     {
-        var shader = RL.LoadShaderFromMemory(PseudoSpriteShader.Vertex, PseudoSpriteShader.Fragment);
+        shader = RL.LoadShaderFromMemory(PseudoSpriteShader.Vertex, PseudoSpriteShader.Fragment);
         shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "_MainTex");
-        var material = RL.LoadMaterialDefault();
+        material = RL.LoadMaterialDefault();
         material.Shader = shader;
-        var meshes = new List<(Raylib_cs.Mesh Mesh, Texture2D Texture)>();
-        var textures = new Dictionary<Topple.Engine.Rendering.Texture, Texture2D>();
         foreach (var group in boxes.GroupBy(box => box.Texture))
         {
             var gpu = WindowBench.Upload(group.Key);
@@ -41,34 +47,33 @@ internal static unsafe class BatchedBareLoop
             }
             if (chunk.Count > 0) meshes.Add((Merge(chunk, true), gpu));
         }
-        drawCalls = meshes.Count;
         var width = RL.GetRenderWidth();
         var height = RL.GetRenderHeight();
-        var projection = Matrix4x4.Transpose(Topple.Engine.Rendering.Camera.Projection(pass.OrthographicSize, (float)width / height, pass.NearClipPlane, pass.FarClipPlane));
-        var view = Matrix4x4.Transpose(pass.WorldToCamera);
-        var sky = new Raylib_cs.Color(158, 217, 242, 255);
+        projection = Matrix4x4.Transpose(Topple.Engine.Rendering.Camera.Projection(pass.OrthographicSize, (float)width / height, pass.NearClipPlane, pass.FarClipPlane));
+        view = Matrix4x4.Transpose(pass.WorldToCamera);
+    }
 
-        Stopwatch? clock = null;
-        for (var f = 0; f < warmUp + frames; f++)
+    public int DrawCalls => meshes.Count;
+
+    public void Frame()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(sky);
+        BeginView(projection, view);
+        foreach (var (mesh, texture) in meshes)
         {
-            if (f == warmUp) clock = Stopwatch.StartNew();
-            RL.BeginDrawing();
-            RL.ClearBackground(sky);
-            BeginView(projection, view);
-            foreach (var (mesh, texture) in meshes)
-            {
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                RL.DrawMesh(mesh, material, Matrix4x4.Identity);
-            }
-            EndView();
-            RL.EndDrawing();
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            RL.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
-        var seconds = clock!.Elapsed.TotalSeconds;
+        EndView();
+        RL.EndDrawing();
+    }
 
+    public void Dispose()
+    {
         foreach (var (mesh, _) in meshes) RL.UnloadMesh(mesh);
         foreach (var texture in textures.Values) RL.UnloadTexture(texture);
         RL.UnloadShader(shader);
-        return frames / seconds;
     }
 
     /// <summary>Sets the camera's matrices and depth testing for raw mesh draws.</summary>

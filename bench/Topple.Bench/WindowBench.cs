@@ -13,8 +13,10 @@ namespace Topple.Bench;
 /// <summary>
 /// Frames per second in a real 540×960 window, in one run: the Sandbox through the whole engine against a minimal
 /// raylib loop that draws the same boxes with the same shader, one DrawMesh per box, with no engine, no culling
-/// and no batching, at the first level's zoom and at one that is not a whole number of pixels per texel. Frame
-/// pacing is off for both. Run it under a display, e.g.
+/// and no batching, at the first level's zoom and at one that is not a whole number of pixels per texel, and
+/// against the batched bare program (<see cref="BatchedBareLoop"/>), the two taking turns so a change in the machine's
+/// load hits both. Frame pacing is off for all. <c>--frames N</c> sets the frames a round, <c>--no-naive</c> skips
+/// the slow one-DrawMesh-per-box loops. Run it under a display, e.g.
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Topple.Bench -- window</c>.
 /// </summary>
 internal static unsafe class WindowBench
@@ -23,9 +25,13 @@ internal static unsafe class WindowBench
 
     internal sealed record Box(Topple.Engine.Rendering.Mesh Mesh, Matrix4x4 World, Topple.Engine.Rendering.Texture Texture, Vector4 Add, Vector4 Tint, float Alpha);
 
+    /// <summary>Engine and batched bare program take turns this many times; the table shows the medians.</summary>
+    private const int Rounds = 3;
+
     public static int Run(string[] args)
     {
-        var frames = args is ["--frames", var n] && int.TryParse(n, out var parsed) ? parsed : 300;
+        var frames = args is ["--frames", var n, ..] && int.TryParse(n, out var parsed) ? parsed : 300;
+        var naive = !args.Contains("--no-naive");
         if (!RaylibWindow.TryOpen(new WindowOptions(), out var failure))
         {
             Console.Error.WriteLine($"window bench: {failure}");
@@ -33,17 +39,41 @@ internal static unsafe class WindowBench
         }
         try
         {
-            Console.WriteLine($"{frames} frames each after {WarmUp} to warm up, 540x960 window, no frame pacing");
-            Console.WriteLine("| boxes | zoom | engine fps | batched bare fps | ratio | naive fps | ratio | naive fps at the engine's 3D resolution | ratio | engine frame: passes, draw calls, bytes uploaded, shader binds | bare draw calls | 3D pixel factor | engine bytes allocated per frame |");
-            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            Console.WriteLine($"{frames} frames a round after {WarmUp} to warm up, 540x960 window, no frame pacing; engine and batched bare program alternate {Rounds} rounds (medians; CPU is the whole process's, rasteriser threads included)");
+            Console.WriteLine("| boxes | zoom | engine fps | batched bare fps | ratio | engine CPU ms/frame | bare CPU ms/frame | CPU ratio (bare / engine) | naive fps | ratio | naive fps at the engine's 3D resolution | ratio | engine frame: passes, draw calls, bytes uploaded, screen quads | bare draw calls | 3D pixel factor | engine bytes allocated per frame |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             // The first level's zoom (whole: nearest scaling) and a later level's (not whole: the sharp scaling).
             foreach (var (count, zoom) in new[] { (300, 0f), (3000, 0f), (300, 2.75f), (3000, 2.75f) })
             {
-                var engine = MeasureEngine(count, zoom, frames, out var boxes, out var pass, out var stats, out var factor, out var bytes);
-                var batched = BatchedBareLoop.Measure(boxes, pass, frames, WarmUp, out var bareCalls);
-                var naive = MeasureNaive(boxes, pass, frames, 1);
-                var naiveLow = MeasureNaive(boxes, pass, frames, factor);
-                Console.WriteLine($"| {boxes.Count} | {(zoom > 0f ? zoom : "level 1")} | {engine:F1} | {batched:F1} | {engine / batched:F2} | {naive:F1} | {engine / naive:F2} | {naiveLow:F1} | {engine / naiveLow:F2} | {stats} | {bareCalls} | {factor} | {bytes:F0} |");
+                var runtime = StartEngine(count, zoom, out var renderer);
+                using var _ = renderer;
+                var pass = runtime.GetModule<RenderModule>()!.LastFrame.Passes[0];
+                var factor = renderer.LastPixelsPerTexel;
+                var boxes = Harvest(runtime);
+                using var bare = new BatchedBareLoop(boxes, pass);
+                for (var i = 0; i < WarmUp; i++) bare.Frame();
+                var engineRounds = new List<FrameCost>();
+                var bareRounds = new List<FrameCost>();
+                var ratios = new List<double>();
+                var cpuRatios = new List<double>();
+                double bytes = 0;
+                for (var round = 0; round < Rounds; round++)
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    var engine = FrameCost.Time(() => runtime.Step(1.0 / 60.0), frames);
+                    bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+                    var batched = FrameCost.Time(bare.Frame, frames);
+                    engineRounds.Add(engine);
+                    bareRounds.Add(batched);
+                    ratios.Add(engine.Fps / batched.Fps);
+                    cpuRatios.Add(batched.CpuMs / engine.CpuMs);
+                }
+                var e = FrameCost.Median(engineRounds);
+                var b = FrameCost.Median(bareRounds);
+                var stats = renderer.LastFrameStats;
+                var naiveFull = naive ? $"{MeasureNaive(boxes, pass, frames, 1):F1}" : "–";
+                var naiveLow = naive ? $"{MeasureNaive(boxes, pass, frames, factor):F1}" : "–";
+                Console.WriteLine($"| {boxes.Count} | {(zoom > 0f ? zoom : "level 1")} | {e.Fps:F1} | {b.Fps:F1} | {FrameCost.MedianOf(ratios):F2} | {e.CpuMs:F2} | {b.CpuMs:F2} | {FrameCost.MedianOf(cpuRatios):F2} | {naiveFull} | {Ratio(e.Fps, naiveFull)} | {naiveLow} | {Ratio(e.Fps, naiveLow)} | {stats} | {bare.DrawCalls} | {factor} | {bytes:F0} |");
             }
             return 0;
         }
@@ -53,11 +83,12 @@ internal static unsafe class WindowBench
         }
     }
 
-    private static double MeasureEngine(int count, float zoom, int frames, out List<Box> boxes, out CameraPass pass, out DrawStats stats, out float factor, out double bytesPerFrame)
+    private static string Ratio(double engineFps, string other) => double.TryParse(other, out var fps) ? $"{engineFps / fps:F2}" : "–";
+
+    /// <summary>The Sandbox of <paramref name="count"/> boxes in the window, settled at <paramref name="zoom"/> (0: the first level's).</summary>
+    private static Runtime StartEngine(int count, float zoom, out RaylibRenderer renderer)
     {
-        var runtime = WindowRuntime.Create(out var created);
-        using var renderer = created;
-        var render = runtime.GetModule<RenderModule>()!;
+        var runtime = WindowRuntime.Create(out renderer);
         runtime.Scenes.Register("Bench", scene => SandboxScene.Build(scene, count));
         runtime.Scenes.LoadImmediately("Bench");
         for (var i = 0; i < WarmUp; i++) runtime.Step(1.0 / 60.0);
@@ -68,18 +99,7 @@ internal static unsafe class WindowBench
             foreach (var view in views) view.zoom = zoom;
             for (var i = 0; i < WarmUp; i++) runtime.Step(1.0 / 60.0);
         }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) runtime.Step(1.0 / 60.0);
-        clock.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-
-        pass = render.LastFrame.Passes[0];
-        stats = renderer.LastFrameStats;
-        factor = renderer.LastPixelsPerTexel;
-        boxes = Harvest(runtime);
-        return frames / clock.Elapsed.TotalSeconds;
+        return runtime;
     }
 
     /// <summary>Every box of the scene as the naive loop needs it: mesh, pose, picture and parameters.</summary>

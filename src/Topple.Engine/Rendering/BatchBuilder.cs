@@ -1,23 +1,74 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Topple.Engine.Rendering;
 
 /// <summary>
-/// Turns one camera's sorted draw items into batches, reusing the batches of the previous frame: a batch whose
-/// members are the same renderers rewrites only the members that moved or changed their parameters.
+/// Turns one camera's sorted draw items into batches, reusing the batches of the previous frame: a run of items that
+/// are the same renderers as a batch of the previous frame gets that batch back wherever the run now stands in the
+/// order, and rewrites only the members that moved or changed their parameters. So two figures that swap places in
+/// the back-to-front order keep their batches (and the backend its uploads) instead of rebuilding both.
 /// </summary>
 internal sealed class BatchBuilder
 {
     private readonly List<DrawBatch> slots = new();
+    private readonly Dictionary<Renderer, DrawBatch> byFirstMember = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Run> runs = new();
     private readonly Func<DrawBatch> rent;
     private readonly Vector4[] memberValues = new Vector4[Material.MaxVertexParameters];
+    private long frame;
+    private int nextSpare;
 
     public BatchBuilder(Func<DrawBatch> rent) => this.rent = rent;
 
-    /// <summary>Appends batches for <paramref name="items"/> (sorted so that batch-mates are adjacent) to <paramref name="list"/>; returns how many.</summary>
-    public int Build(ReadOnlySpan<DrawItem> items, bool transparent, DrawList list, int firstSlot)
+    /// <summary>Every batch this builder holds, for returning them to the pool.</summary>
+    public List<DrawBatch> Slots => slots;
+
+    /// <summary>
+    /// Appends batches for the opaque, then the transparent items (each sorted so that batch-mates are adjacent) to
+    /// <paramref name="list"/>, and lets go of the renderers of every batch left unused; returns how many of each.
+    /// </summary>
+    public (int Opaque, int Transparent) Build(ReadOnlySpan<DrawItem> opaque, ReadOnlySpan<DrawItem> transparent, DrawList list)
     {
-        var slot = firstSlot;
+        frame++;
+        nextSpare = 0;
+        runs.Clear();
+        var opaqueRuns = Split(opaque, transparent: false);
+        Split(transparent, transparent: true);
+        var all = CollectionsMarshal.AsSpan(runs);
+        // First every run that can have its own batch back, so none of those is taken for another run.
+        foreach (ref var run in all)
+        {
+            var items = Items(run, opaque, transparent);
+            if (!byFirstMember.TryGetValue(items[0].Renderer, out var batch) || batch.Claim == frame || !CanPatch(batch, items, items[0].Material, run.Transparent)) continue;
+            batch.Claim = frame;
+            run.Batch = batch;
+            Patch(batch, items);
+        }
+        foreach (ref var run in all)
+        {
+            if (run.Batch is not null) continue;
+            var batch = Spare();
+            batch.Claim = frame;
+            run.Batch = batch;
+            Fill(batch, Items(run, opaque, transparent), run.Transparent, run.Vertices, run.Indices);
+        }
+        foreach (var run in all) list.AddBatch(run.Batch!);
+        foreach (var batch in slots)
+            if (batch.Claim != frame && batch.MemberCount > 0) Forget(batch);
+        return (opaqueRuns, runs.Count - opaqueRuns);
+    }
+
+    /// <summary>Lets go of the renderers held by every batch.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var batch in slots)
+            if (batch.MemberCount > 0) Forget(batch);
+    }
+
+    private int Split(ReadOnlySpan<DrawItem> items, bool transparent)
+    {
+        var before = runs.Count;
         var i = 0;
         while (i < items.Length)
         {
@@ -31,23 +82,45 @@ internal sealed class BatchBuilder
                 vertices += more;
                 indexCount += items[i].Mesh.Triangles.Length;
             }
-            if (slot == slots.Count) slots.Add(rent());
-            var batch = slots[slot++];
-            Fill(batch, items[start..i], transparent, vertices, indexCount);
-            list.AddBatch(batch);
+            runs.Add(new Run { Start = start, End = i, Vertices = vertices, Indices = indexCount, Transparent = transparent });
         }
-        return slot - firstSlot;
+        return runs.Count - before;
     }
 
-    /// <summary>Lets go of the renderers held by slots from <paramref name="firstUnused"/> on.</summary>
-    public void ReleaseFrom(int firstUnused)
+    private static ReadOnlySpan<DrawItem> Items(in Run run, ReadOnlySpan<DrawItem> opaque, ReadOnlySpan<DrawItem> transparent) =>
+        (run.Transparent ? transparent : opaque)[run.Start..run.End];
+
+    /// <summary>A batch no run of this frame has claimed, or a new one.</summary>
+    private DrawBatch Spare()
     {
-        for (var s = firstUnused; s < slots.Count; s++)
-            if (slots[s].MemberCount > 0) slots[s].Forget();
+        for (; nextSpare < slots.Count; nextSpare++)
+            if (slots[nextSpare].Claim != frame) return slots[nextSpare++];
+        var batch = rent();
+        slots.Add(batch);
+        nextSpare = slots.Count;
+        return batch;
     }
 
-    /// <summary>Every batch this builder holds, for returning them to the pool.</summary>
-    public List<DrawBatch> Slots => slots;
+    private void Forget(DrawBatch batch)
+    {
+        Unfile(batch);
+        batch.Forget();
+    }
+
+    private void Unfile(DrawBatch batch)
+    {
+        if (batch.MemberCount > 0 && byFirstMember.TryGetValue(batch.Members[0], out var filed) && filed == batch) byFirstMember.Remove(batch.Members[0]);
+    }
+
+    private struct Run
+    {
+        public int Start;
+        public int End;
+        public int Vertices;
+        public int Indices;
+        public bool Transparent;
+        public DrawBatch? Batch;
+    }
 
     private void Fill(DrawBatch batch, ReadOnlySpan<DrawItem> items, bool transparent, int vertexCount, int indexCount)
     {
@@ -57,6 +130,8 @@ internal sealed class BatchBuilder
             Patch(batch, items);
             return;
         }
+        Unfile(batch);
+        byFirstMember[items[0].Renderer] = batch;
         batch.EnsureCapacity(vertexCount, indexCount, items.Length);
         batch.Material = material;
         batch.Texture = items[0].Texture;

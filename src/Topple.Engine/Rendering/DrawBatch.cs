@@ -73,6 +73,9 @@ public sealed class DrawBatch
     internal int MemberCount;
     internal int MaterialDefaultsVersion;
 
+    // The frame of its builder that last used it.
+    internal long Claim;
+
     internal Span<float> PositionsForWrite => positions;
 
     internal Span<float> UvsForWrite => uvs;

@@ -84,7 +84,7 @@ public sealed class RenderModule : RuntimeModule
     {
         cameras.Remove(camera);
         if (!orders.Remove(camera, out var order)) return;
-        order.Batches.ReleaseFrom(0);
+        order.Batches.ReleaseAll();
         foreach (var batch in order.Batches.Slots) pool.Push(batch);
     }
 
@@ -219,13 +219,10 @@ public sealed class RenderModule : RuntimeModule
             order = new CameraOrder(new BatchBuilder(rentBatch));
             orders[camera] = order;
         }
-        var builder = order.Batches;
         var opaqueSpan = order.Opaque.Sort(opaqueItems, opaque);
         var transparentSpan = order.Transparent.Sort(transparentItems, transparent);
         var first = frame.BatchCount;
-        var opaqueBatches = builder.Build(opaqueSpan, transparent: false, frame, 0);
-        var transparentBatches = builder.Build(transparentSpan, transparent: true, frame, opaqueBatches);
-        builder.ReleaseFrom(opaqueBatches + transparentBatches);
+        var (opaqueBatches, transparentBatches) = order.Batches.Build(opaqueSpan, transparentSpan, frame);
         opaqueSpan.Clear();
         transparentSpan.Clear();
 

@@ -178,6 +178,27 @@ public class RenderModuleTests
     }
 
     [Fact]
+    public void Transparent_boxes_that_swap_places_in_the_order_keep_their_batches()
+    {
+        var host = WithCamera();
+        var front = Box(new Vector3(0f, 0f, 1f), Red, alpha: 0.5f);
+        var back = Box(new Vector3(0f, 0f, 3f), Blue, alpha: 0.5f);
+        host.RunFrames(1);
+        var blue = host.Render.LastFrame.Batches[0];
+        var red = host.Render.LastFrame.Batches[1];
+        var versions = (blue.Version, red.Version);
+
+        // The red box goes behind the blue one: each batch follows its box and only rewrites the one that moved.
+        front.Transform.Position = new Vector3(0f, 0f, 5f);
+        host.RunFrames(1);
+        Assert.Equal([red, blue], host.Render.LastFrame.Batches);
+        Assert.Equal(versions.Item1, blue.Version);
+        Assert.Equal(versions.Item2 + 1, red.Version);
+        Assert.False(red.IndicesChanged);
+        Assert.True(front.IsVisible && back.IsVisible);
+    }
+
+    [Fact]
     public void Cameras_draw_in_depth_order_and_skip_layers_outside_their_mask()
     {
         var host = WithCamera();
