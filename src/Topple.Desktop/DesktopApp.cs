@@ -1,16 +1,11 @@
 using System.Diagnostics;
 using System.Reflection;
-using Topple.Content;
 using Topple.Desktop.Recording;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
-using Topple.Engine.Debugging;
-using Topple.Engine.Devices;
 using Topple.Engine.Hosting;
 using Topple.Engine.Input;
 using Topple.Engine.Raylib;
-using Topple.Engine.Raylib.Audio;
-using Topple.Engine.Raylib.Input;
 
 namespace Topple.Desktop;
 
@@ -19,39 +14,55 @@ internal static class DesktopApp
 {
     private const double ExactFrameTime = 1.0 / 60.0;
 
-    public static int Run(DesktopOptions options)
+    /// <summary>
+    /// Readies a game start, on any thread: the data folder, the log and the input plan, then the engine, its content
+    /// and first scene, made on another thread while the window opens (the scene only once <paramref name="windowUsable"/>
+    /// says yes). A non-zero exit code, logged, when the start cannot go on.
+    /// </summary>
+    public static int Start(DesktopOptions options, Task<bool> windowUsable, out DesktopLaunch? launch)
     {
-        var diagnostics = Console.Error;
+        launch = null;
         if (!TryMakeDataFolder(options.DataDirectory, out var unusable))
         {
-            diagnostics.WriteLine($"topple: cannot use the data folder '{options.DataDirectory}': {unusable}");
+            Console.Error.WriteLine($"topple: cannot use the data folder '{options.DataDirectory}': {unusable}");
             return ExitCodes.UnusableDataFolder;
         }
-        using var log = new DesktopLog(options.DataDirectory, diagnostics);
+        var log = new DesktopLog(options.DataDirectory, Console.Error);
         var version = Version();
         var planned = InputPlan.TryCreate(options, version, log, out var plan);
-        if (plan is null) return planned;
-        using var inputPlan = plan;
-        options = plan.Options;
+        if (plan is null)
+        {
+            log.Dispose();
+            return planned;
+        }
         NativeMessages.RouteTo(log.Write);
-        // The engine, its content and the first scene are made while the window opens, which is mostly waiting on
-        // the graphics driver: the window's ports touch nothing native until the first frame. A fault in making them
-        // surfaces here once the window is open, as it would have.
         var application = new RaylibApplication(version, options.DataDirectory);
         if (plan.Recording) application.TargetFrameRate = (int)Math.Round(1.0 / ExactFrameTime);
-        var building = Task.Run(() => Engine.Build(options, application, plan, log));
-        // Asked in this process when the window library lets it be; otherwise a child process tries first.
-        var usable = RaylibWindow.CanOpen(out var failure) ?? WindowProbe.CanOpenWindow(out failure);
+        // Where it is known already that no window can be had (no display), nothing is made for one.
+        var building = windowUsable is { IsCompletedSuccessfully: true, Result: false }
+            ? Task.FromResult<DesktopEngine?>(null)
+            : Task.Run<DesktopEngine?>(() => DesktopEngine.Build(plan.Options, application, plan, log, windowUsable));
+        launch = new DesktopLaunch(plan.Options, log, plan, application, building);
+        return ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// On the main thread: opens the window (<paramref name="usable"/> is false, with the reason in <paramref name="failure"/>,
+    /// when it was found that none can be had), takes the engine once it is made and runs its frames.
+    /// </summary>
+    public static int Run(DesktopLaunch launch, bool usable, string failure)
+    {
+        var (options, log, plan, application, building) = launch;
         if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
-            // What was made for the window goes before the log closes; a fault in making it no longer matters.
-            if (building.ContinueWith(made => made.IsCompletedSuccessfully ? made.Result : null, TaskScheduler.Default).Result is { } unused) unused.Dispose();
+            launch.Abandon();
             return ExitCodes.NoWindow;
         }
         try
         {
-            using var engine = building.GetAwaiter().GetResult();
+            // A fault in making the engine surfaces here, once the window is open, as it would have.
+            using var engine = building.GetAwaiter().GetResult()!;
             engine.Runtime.MakeCurrent();
             FollowHeldSize(plan);
             var checks = plan.Checks(Console.Out, log);
@@ -76,34 +87,6 @@ internal static class DesktopApp
         if (safeArea == SafeAreaPresets.None) return;
         runtime.AddModule(new SafeAreaOverlay(safeArea));
         runtime.Log.Info($"Simulating the safe area of '{safeArea.Name}': {safeArea.Description}");
-    }
-
-    /// <summary>The running engine on the window's ports, with its content and first scene; disposed before the window closes.</summary>
-    private sealed record Engine(Runtime Runtime, RaylibRenderer Renderer, RaylibAudioOutput Audio) : IDisposable
-    {
-        public static Engine Build(DesktopOptions options, RaylibApplication application, InputPlan plan, DesktopLog log)
-        {
-            var shake = new ShakeVibrator();
-            var liveScreen = new RaylibScreen();
-            var gameScreen = plan.Screen(liveScreen);
-            var screen = options.SafeArea == SafeAreaPresets.None ? gameScreen : new SimulatedPhoneScreen(gameScreen, options.SafeArea);
-            var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log, plan.ReplayedStorage(), plan.Clock), options.Seed);
-            log.Attach(runtime.Log);
-            runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
-            var engine = new Engine(runtime, new RaylibRenderer(application, runtime.Log) { Shake = shake }, new RaylibAudioOutput(runtime.Log, options.Mute));
-            var input = plan.Input(() => new RaylibInput(runtime.Log), liveScreen, runtime.Devices.Storage, application.Version);
-            AddModules(runtime, new FramePorts(input, engine.Renderer, engine.Audio), options.SafeArea);
-            if (options.DebugOverlay && runtime.GetModule<DebugOverlay>() is { } overlay) overlay.Visible = true;
-            GameContent.Install(runtime);
-            runtime.Scenes.LoadImmediately(options.Scene);
-            return engine;
-        }
-
-        public void Dispose()
-        {
-            Audio.Dispose();
-            Renderer.Dispose();
-        }
     }
 
     /// <summary>

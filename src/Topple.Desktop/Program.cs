@@ -1,6 +1,7 @@
 using Topple.Content;
 using Topple.Content.maps;
 using Topple.Desktop.Simulate;
+using Topple.Engine.Raylib;
 
 namespace Topple.Desktop;
 
@@ -12,7 +13,27 @@ public static class Program
         // Skins and sounds are made from the start, while the command line is read and the window opens; what needs
         // them first waits for the work, and a fault in it surfaces there as it would have.
         _ = Task.Run(GameContent.Prepare);
-        return DesktopCommandLine.Invoke(args, GameContent.SceneNames, MapSceneNames(), new(DesktopApp.Run, SoundExportCommand.Run, SimulateCommand.Run), Console.Out, Console.Error);
+        // The command line is read, and the game it asks for made, on another thread while this one asks whether a
+        // window can be had: that waits on the graphics driver's start, and the window library wants this thread.
+        var windowUsable = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        DesktopLaunch? launch = null;
+        var reading = Task.Run(() => DesktopCommandLine.Invoke(
+            args, GameContent.SceneNames, MapSceneNames(), new(options => DesktopApp.Start(options, windowUsable.Task, out launch), SoundExportCommand.Run, SimulateCommand.Run), Console.Out, Console.Error));
+        var known = RaylibWindow.CanOpen(out var failure);
+        if (known is { } answer) windowUsable.SetResult(answer);
+        var code = reading.GetAwaiter().GetResult();
+        if (launch is null)
+        {
+            windowUsable.TrySetResult(false);
+            return code;
+        }
+        using (launch)
+        {
+            // Where the window library cannot be asked in this process, a child process tries first, once a game is to start.
+            var usable = known ?? WindowProbe.CanOpenWindow(out failure);
+            windowUsable.TrySetResult(usable);
+            return DesktopApp.Run(launch, usable, failure);
+        }
     }
 
     /// <summary>Read from the map files only when enumerated.</summary>

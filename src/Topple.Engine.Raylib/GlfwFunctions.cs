@@ -10,6 +10,8 @@ internal static class GlfwFunctions
 {
     private const string Anchor = "GetWindowHandle";
     private const string Check = "IsWindowReady";
+    private static readonly byte[] AnchorBytes = System.Text.Encoding.ASCII.GetBytes(Anchor);
+    private static readonly byte[] CheckBytes = System.Text.Encoding.ASCII.GetBytes(Check);
 
     // Read once: the library file is megabytes, and the window, its placement and the input each look names up.
     // Kept only once the library was found loaded, so asking too early is asked again later.
@@ -27,7 +29,7 @@ internal static class GlfwFunctions
         if (!OperatingSystem.IsLinux() || !File.Exists("/proc/self/maps")) return found;
         var path = LoadedLibraryPath();
         if (path is null) return null;
-        var symbols = Input.ElfSymbols.Find(File.ReadAllBytes(path), name => name.StartsWith("glfw", StringComparison.Ordinal) || name is Anchor or Check);
+        var symbols = Input.ElfSymbols.Find(File.ReadAllBytes(path), name => name.StartsWith("glfw"u8) || name.SequenceEqual(AnchorBytes) || name.SequenceEqual(CheckBytes));
         if (!symbols.TryGetValue(Anchor, out var anchor) || !symbols.TryGetValue(Check, out var check)) return found;
         // An exported function's address minus its offset in the file is where the library was loaded; a second
         // export must agree, or the file on disk is not the one in memory.

@@ -21,7 +21,8 @@ public static class RaylibWindow
     public static bool? CanOpen(out string failure)
     {
         if (NoDisplay(out failure)) return false;
-        SetMessageLevel();
+        // Loads the raylib library, inside which GLFW is asked; raylib's own messages are not involved.
+        _ = RL.IsWindowReady();
         return ContextProbe.CanCreateContext(out failure);
     }
 

@@ -10,11 +10,14 @@ namespace Topple.Content.characters;
 /// (the opponent walks its corners itself) and the opponents' tuning.
 /// </summary>
 /// <remarks>
-/// The tuning: a short think of a fifth of a second to most of a second between targets, so opponents look busy
-/// but not frantic; they choose among their ten best targets, which sends them to different objects and spreads them
-/// over the ground; each keeps to its own part of the ground until it is a level ahead of the player's character,
-/// and then it comes hunting round the player, where it may knock the player down. Walking at four fifths of the player's speed,
-/// a player who keeps moving outruns and outearns most of them, while the catch-up keeps the ones out of sight in the race.
+/// The tuning, measured with the balance lab (docs/balance.md): a short think of a fifth of a second to most of a
+/// second between targets, so opponents look busy but not frantic; each keeps to its own part of the ground until it
+/// is a level ahead of the player's character, and then it comes hunting round the player, where it may knock the
+/// player down. They choose between their two best targets, not ten: picking at random among ten sent them across
+/// the map past everything they could have knocked down on the way, and they earned a third of what a player who
+/// simply takes the nearest thing earns. They walk as fast as the player's character: at four fifths of its speed
+/// a plain player won three matches in four. So a player who only takes what is nearest places in the upper middle,
+/// and one who goes for the biggest thing in reach and keeps clear of bigger characters wins about half the time.
 /// </remarks>
 public static class NPCharacterTemplate
 {
@@ -24,9 +27,9 @@ public static class NPCharacterTemplate
     public static readonly NPCharacterTuning Tuning = new(
         thinkingTimeMin: 0.2f,
         thinkingTimeMax: 0.8f,
-        searchObjectRandomMax: 10,
+        searchObjectRandomMax: 2,
         closeMyCharacterLevelDiff: -1,
-        speedMultiply: 0.8f);
+        speedMultiply: 1f);
 
     public static Template Create() => new(Name, runtime => Build(runtime, Tuning));
 

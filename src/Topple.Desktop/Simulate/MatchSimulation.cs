@@ -68,6 +68,8 @@ internal static class MatchSimulation
                 player.levelForDisplay, tally.LevelTimes(player), player.knocDownCount, player.objeKillCount, tally.KnockedOutPerTier(player)));
             money.Add(timeline.Money(player));
         }
+        timeline.Release();
+        opponents.Release();
         return new MatchResult(rows, money, timeline, opponents, seconds);
     }
 }

@@ -53,4 +53,7 @@ internal sealed class MatchTimeline
 
     /// <summary>The character's money at each sampled second.</summary>
     public IReadOnlyList<long> Money(Player player) => money.TryGetValue(player, out var line) ? line : [];
+
+    /// <summary>Lets go of the match's characters once their money has been read: a kept result must not keep its engine.</summary>
+    public void Release() => money.Clear();
 }

@@ -38,6 +38,9 @@ internal sealed class OpponentTally
         opponents.Clear();
     }
 
+    /// <summary>Lets go of the match's opponents and targets once it is over: a kept result must not keep its engine.</summary>
+    public void Release() => watched.Clear();
+
     private static ChaseEnd End(NPCharacter npc, Watch before)
     {
         if (npc.isDown) return ChaseEnd.KnockedDown;

@@ -122,8 +122,8 @@ internal static class SimulationPlots
         var plot = new Plot();
         var helped = Mean(results.Select(r => r.Timeline.HelpedOpponents.Select(h => (double)h).ToList()).ToList());
         var factor = Mean(results.Select(r => r.Timeline.PayoutFactor.ToList()).ToList());
-        BySecond(plot, helped, "opponents helped (off screen)");
-        BySecond(plot, factor, "mean payout factor of the helped");
+        BySecond(plot, helped, "opponents off screen (catch-up applies)");
+        BySecond(plot, factor, "their mean payout factor, before rounding");
         return Seconds(plot, Alignment.UpperLeft, "opponents / factor");
     }
 

@@ -21,10 +21,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private AudioStream stream;
     private bool deviceOpen;
 
+    private readonly bool muted;
+
+    /// <summary>Opens nothing yet: <see cref="Start"/> opens the device, so the output can be wired up before it is known whether it will play.</summary>
     public RaylibAudioOutput(Log log, bool muted)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        this.muted = muted;
+    }
+
+    /// <summary>Opens the default device and starts the stream, unless muted; on any thread, before the first frame.</summary>
+    public void Start()
+    {
         if (muted)
         {
             log.Info("Sound is muted: no audio device is opened.");

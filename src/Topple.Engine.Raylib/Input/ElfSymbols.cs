@@ -8,8 +8,11 @@ internal static class ElfSymbols
 {
     private const uint SymbolTableType = 2;
 
-    /// <summary>The values (offsets from the library's load address) of every symbol whose name <paramref name="wanted"/> accepts.</summary>
-    public static Dictionary<string, long> Find(byte[] file, Func<string, bool> wanted)
+    /// <summary>
+    /// The values (offsets from the library's load address) of every symbol whose name <paramref name="wanted"/>
+    /// accepts, shown the name's bytes: the table holds thousands of names, and only the few wanted become strings.
+    /// </summary>
+    public static Dictionary<string, long> Find(byte[] file, Func<ReadOnlySpan<byte>, bool> wanted)
     {
         var found = new Dictionary<string, long>(StringComparer.Ordinal);
         var data = file.AsSpan();
@@ -34,8 +37,8 @@ internal static class ElfSymbols
                 var rest = strings[nameAt..];
                 var end = rest.IndexOf((byte)0);
                 if (end <= 0) continue;
-                var name = Encoding.ASCII.GetString(rest[..end]);
-                if (wanted(name)) found[name] = BinaryPrimitives.ReadInt64LittleEndian(symbols[(at + 8)..]);
+                var name = rest[..end];
+                if (wanted(name)) found[Encoding.ASCII.GetString(name)] = BinaryPrimitives.ReadInt64LittleEndian(symbols[(at + 8)..]);
             }
         }
 

@@ -12,12 +12,14 @@ public readonly record struct LogEntry(long Frame, LogLevel Level, string Messag
 
 /// <summary>
 /// The diagnostic log. Entries go to the attached sinks (the desktop app files them) and the most recent
-/// ones stay readable, so tests can assert what was logged.
+/// ones stay readable, so tests can assert what was logged. Writing is safe from several threads at once (a host
+/// may open its devices while a scene is made); an entry reaches the sinks whole and in the order it was kept.
 /// </summary>
 public sealed class Log
 {
     private const int Kept = 2000;
     private readonly Queue<LogEntry> recent = new();
+    private readonly Lock writing = new();
     private readonly Func<long> frame;
 
     internal Log(Func<long> frame) => this.frame = frame;
@@ -46,9 +48,12 @@ public sealed class Log
     {
         if (level < MinimumLevel) return;
         var entry = new LogEntry(frame(), level, message);
-        if (recent.Count == Kept) recent.Dequeue();
-        recent.Enqueue(entry);
-        Written?.Invoke(entry);
+        lock (writing)
+        {
+            if (recent.Count == Kept) recent.Dequeue();
+            recent.Enqueue(entry);
+            Written?.Invoke(entry);
+        }
     }
 
     public bool Contains(LogLevel level, string text)

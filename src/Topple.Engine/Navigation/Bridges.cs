@@ -14,14 +14,8 @@ internal sealed class Bridges
     // Corners farther apart than the agent's width plus this leave room for cell centres in the gap.
     private const float Roomy = 2f;
 
-    // Corners are filed in square buckets of this many cells, so each meets only those near it.
-    private const int Bucket = 8;
-
-    private readonly List<int> corners = new();
     private byte[] marked = [];
     private long[] links = new long[64];
-    private int[] bucketStart = [];
-    private int[] bucketed = [];
 
     public int Count { get; private set; }
 
@@ -53,25 +47,23 @@ internal sealed class Bridges
         if (marked.Length != field.CellCount) marked = new byte[field.CellCount];
         Array.Clear(marked);
         Count = 0;
-        FindCorners(field);
-        var work = field.CellCount / 16;
-        var bucketsWide = field.Width / Bucket + 1;
+        var index = field.Corners(out var work);
+        var stride = index.Stride;
         var widest = 2f * radius + Roomy;
-        var reach = (int)MathF.Ceiling(widest / Bucket);
-        foreach (var a in corners)
+        var reach = (int)MathF.Ceiling(widest / CornerIndex.Bucket);
+        foreach (var a in index.All)
         {
-            int ax = a % (field.Width + 1), az = a / (field.Width + 1);
-            int bucketX = ax / Bucket, bucketZ = az / Bucket;
-            for (var bz = Math.Max(0, bucketZ - reach); bz <= Math.Min(bucketStart.Length / bucketsWide - 1, bucketZ + reach); bz++)
-                for (var bx = Math.Max(0, bucketX - reach); bx <= Math.Min(bucketsWide - 1, bucketX + reach); bx++)
+            int ax = a % stride, az = a / stride;
+            int bucketX = ax / CornerIndex.Bucket, bucketZ = az / CornerIndex.Bucket;
+            for (var bz = Math.Max(0, bucketZ - reach); bz <= Math.Min(index.BucketsHigh - 1, bucketZ + reach); bz++)
+                for (var bx = Math.Max(0, bucketX - reach); bx <= Math.Min(index.BucketsWide - 1, bucketX + reach); bx++)
                 {
-                    var bucket = bz * bucketsWide + bx;
-                    var end = bucket + 1 < bucketStart.Length ? bucketStart[bucket + 1] : corners.Count;
-                    for (var i = bucketStart[bucket]; i < end; i++)
+                    var (start, end) = index.InBucket(bx, bz);
+                    for (var i = start; i < end; i++)
                     {
-                        var b = bucketed[i];
+                        var b = index.Filed(i);
                         if (b <= a) continue;
-                        int dx = b % (field.Width + 1) - ax, dz = b / (field.Width + 1) - az;
+                        int dx = b % stride - ax, dz = b / stride - az;
                         var apart2 = dx * dx + dz * dz;
                         // Within the agent's width the gap is shut; well beyond it cell centres fill the gap.
                         if (apart2 < threshold || apart2 > widest * widest) continue;
@@ -97,7 +89,7 @@ internal sealed class Bridges
         if (one < 0 || other < 0 || one == other || marked[one] != 0 && Linked(one, other)) return;
         var width = field.Width;
         int x0 = one % width, z0 = one / width, x1 = other % width, z1 = other / width;
-        if (JoinedNearby(field, threshold, x0, z0, x1, z1) || !Exact(field, x0, z0, x1, z1, radius)) return;
+        if (JoinedNearby(field, threshold, x0, z0, x1, z1) || !ExactClearance.Clear(field, new System.Numerics.Vector2(x0 + 0.5f, z0 + 0.5f), new System.Numerics.Vector2(x1 + 0.5f, z1 + 0.5f), radius)) return;
         Add(one, other);
         Add(other, one);
         found(one, other);
@@ -123,37 +115,6 @@ internal sealed class Bridges
             if (links[i] == (((long)from << 32) | (uint)to)) return true;
         return false;
     }
-
-    /// <summary>
-    /// Files the corners of the blocked ground: the grid points (numbered over a grid one wider and deeper than the
-    /// cells) with exactly one blocked cell of the four round them.
-    /// </summary>
-    private void FindCorners(NavField field)
-    {
-        corners.Clear();
-        var width = field.Width;
-        for (var j = 1; j < field.Height; j++)
-            for (var i = 1; i < width; i++)
-            {
-                var blocked = (field.IsBlocked((j - 1) * width + i - 1) ? 1 : 0) + (field.IsBlocked((j - 1) * width + i) ? 1 : 0)
-                    + (field.IsBlocked(j * width + i - 1) ? 1 : 0) + (field.IsBlocked(j * width + i) ? 1 : 0);
-                if (blocked == 1) corners.Add(j * (width + 1) + i);
-            }
-        var bucketsWide = width / Bucket + 1;
-        var buckets = bucketsWide * (field.Height / Bucket + 1);
-        if (bucketStart.Length != buckets) bucketStart = new int[buckets];
-        Array.Clear(bucketStart);
-        if (bucketed.Length < corners.Count) bucketed = new int[Math.Max(corners.Count, 2 * bucketed.Length)];
-        foreach (var corner in corners) bucketStart[BucketOf(corner, width, bucketsWide)]++;
-        // Counts to starting places, then fill each bucket from its start.
-        for (int b = 0, sum = 0; b < buckets; b++) (bucketStart[b], sum) = (sum, sum + bucketStart[b]);
-        foreach (var corner in corners) bucketed[bucketStart[BucketOf(corner, width, bucketsWide)]++] = corner;
-        for (var b = buckets - 1; b > 0; b--) bucketStart[b] = bucketStart[b - 1];
-        bucketStart[0] = 0;
-    }
-
-    private static int BucketOf(int corner, int width, int bucketsWide) =>
-        corner / (width + 1) / Bucket * bucketsWide + corner % (width + 1) / Bucket;
 
     private void Add(int from, int to)
     {
@@ -195,46 +156,5 @@ internal sealed class Bridges
                 }
         }
         return false;
-    }
-
-    /// <summary>Whether the segment between the two cells' centres keeps farther than the agent's radius from every blocked square.</summary>
-    private static bool Exact(NavField field, int x0, int z0, int x1, int z1, float radius)
-    {
-        var least2 = radius * radius;
-        var reach = (int)MathF.Ceiling(radius) + 1;
-        float ax = x0 + 0.5f, az = z0 + 0.5f, bx = x1 + 0.5f, bz = z1 + 0.5f;
-        var width = field.Width;
-        for (var z = Math.Max(0, Math.Min(z0, z1) - reach); z <= Math.Min(field.Height - 1, Math.Max(z0, z1) + reach); z++)
-            for (var x = Math.Max(0, Math.Min(x0, x1) - reach); x <= Math.Min(width - 1, Math.Max(x0, x1) + reach); x++)
-                if (field.IsBlocked(z * width + x) && SegmentToSquare2(ax, az, bx, bz, x, z) <= least2) return false;
-        return true;
-    }
-
-    /// <summary>
-    /// Squared distance from the segment to the unit square at (<paramref name="sx"/>, <paramref name="sz"/>). The
-    /// segment's ends lie outside the square and a radius beyond it, so the nearest points are an end and the square,
-    /// or a corner of the square and the segment (a segment through the square passes within half a diagonal of a corner).
-    /// </summary>
-    private static float SegmentToSquare2(float ax, float az, float bx, float bz, int sx, int sz)
-    {
-        var best = MathF.Min(PointToSquare2(ax, az, sx, sz), PointToSquare2(bx, bz, sx, sz));
-        for (var c = 0; c < 4; c++)
-            best = MathF.Min(best, PointToSegment2(sx + (c & 1), sz + (c >> 1), ax, az, bx, bz));
-        return best;
-    }
-
-    private static float PointToSquare2(float px, float pz, int sx, int sz)
-    {
-        var dx = MathF.Max(MathF.Max(sx - px, px - (sx + 1)), 0f);
-        var dz = MathF.Max(MathF.Max(sz - pz, pz - (sz + 1)), 0f);
-        return dx * dx + dz * dz;
-    }
-
-    private static float PointToSegment2(float px, float pz, float ax, float az, float bx, float bz)
-    {
-        float ex = bx - ax, ez = bz - az;
-        var t = Math.Clamp(((px - ax) * ex + (pz - az) * ez) / (ex * ex + ez * ez), 0f, 1f);
-        float dx = ax + t * ex - px, dz = az + t * ez - pz;
-        return dx * dx + dz * dz;
     }
 }

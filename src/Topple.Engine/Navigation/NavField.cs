@@ -14,6 +14,7 @@ internal sealed class NavField
 
     private readonly DistanceField distance = new();
     private readonly List<Regions> regions = new(RegionsKept);
+    private readonly CornerIndex corners = new();
     private long regionLookups;
 
     // cover[c]: obstacles over the cell, plus one when no floor covers it; zero means open ground.
@@ -133,6 +134,13 @@ internal sealed class NavField
         var outer = inner.Grow(CapCells, Width, Height);
         distance.Compute(cover, Width, Clearance2, Cap2, outer, inner);
         Version++;
+    }
+
+    /// <summary>The corners of the blocked ground, found afresh when the ground has changed; <paramref name="work"/> as for <see cref="RegionsFor"/>.</summary>
+    public CornerIndex Corners(out int work)
+    {
+        work = corners.Version == Version ? 0 : corners.Build(this, Version);
+        return corners;
     }
 
     /// <summary>

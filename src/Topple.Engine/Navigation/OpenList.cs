@@ -1,7 +1,8 @@
 namespace Topple.Engine.Navigation;
 
 /// <summary>
-/// A binary min-heap of (key, cell) for the grid search. A cell whose cost improves is simply pushed again and the
+/// A four-way min-heap of (key, cell) for the grid search: half as deep as a binary one, and a node's four children
+/// share a cache line, so a pop reads fewer places in memory. A cell whose cost improves is simply pushed again and the
 /// stale entry skipped when it surfaces, which keeps the heap free of position bookkeeping. It is reused from search
 /// to search. Key and cell sit side by side so each step down the heap touches one place in memory.
 /// </summary>
@@ -25,7 +26,7 @@ internal sealed class OpenList
         var i = Count++;
         while (i > 0)
         {
-            var parent = (i - 1) >> 1;
+            var parent = (i - 1) >> 2;
             if (entries[parent].Key <= key) break;
             entries[i] = entries[parent];
             i = parent;
@@ -41,9 +42,12 @@ internal sealed class OpenList
         var i = 0;
         while (true)
         {
-            var child = 2 * i + 1;
-            if (child >= last) break;
-            if (child + 1 < last && entries[child + 1].Key < entries[child].Key) child++;
+            var first = 4 * i + 1;
+            if (first >= last) break;
+            var child = first;
+            var end = Math.Min(first + 4, last);
+            for (var c = first + 1; c < end; c++)
+                if (entries[c].Key < entries[child].Key) child = c;
             if (entries[child].Key >= moving.Key) break;
             entries[i] = entries[child];
             i = child;

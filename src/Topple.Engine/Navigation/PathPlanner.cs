@@ -15,6 +15,7 @@ internal sealed class PathPlanner
     private const int SlideSteps = 6;
 
     private readonly GridSearch search = new();
+    private readonly StringWrap wrap = new();
 
     /// <summary>How far, in cells, an end may be moved to reach open ground.</summary>
     public int SnapCells { get; set; } = 48;
@@ -23,6 +24,7 @@ internal sealed class PathPlanner
     private Vector3 startPoint;
     private Vector3 goalPoint;
     private int threshold;
+    private float radius;
     private bool direct;
 
     /// <summary>Cells visited by the last slice, or by <see cref="Begin"/> in working out which ground joins which.</summary>
@@ -39,6 +41,7 @@ internal sealed class PathPlanner
     public SearchState Begin(NavField grid, Vector3 from, Vector3 to, float radius, bool toReachable)
     {
         field = grid;
+        this.radius = radius;
         threshold = grid.Threshold(radius);
         var found = Ends(grid, from, to, radius, toReachable, out var start, out var goal, out var partial, out var work);
         var links = grid.RegionsFor(radius, out _).Bridges;
@@ -93,6 +96,7 @@ internal sealed class PathPlanner
         if (state != SearchState.Found) return state;
         corners.Clear();
         Pull(field!, search.Cells, startPoint, goalPoint, threshold, corners);
+        wrap.Wrap(field!, corners, radius);
         return state;
     }
 

@@ -5,6 +5,9 @@ namespace Topple.Engine.Physics;
 /// <summary>The sphere sweep and overlap queries game code asks of the world, run through the broadphase.</summary>
 internal sealed class WorldQueries
 {
+    /// <summary>Beyond the radius, so rounding and the sweep's contact tolerance never turn a hit away.</summary>
+    private const float SweepSlack = 0.05f;
+
     private readonly PhysicsWorld world;
     private readonly List<int> candidates = new();
 
@@ -21,10 +24,15 @@ internal sealed class WorldQueries
         var sphere = ShapeData.Round(origin, origin, radius);
         var end = sphere.Translated(motion);
         Gather(Vector3.Min(sphere.Min, end.Min), Vector3.Max(sphere.Max, end.Max), layerMask, includeTriggers);
+        var reach = new Vector3(radius + SweepSlack);
         foreach (var id in candidates)
         {
             var collider = world.ColliderAt(id);
-            if (!ShapeSweep.Sweep(sphere, motion, collider.WorldShape, 0f, level: false, out var hit)) continue;
+            ref readonly var shape = ref collider.WorldShape;
+            // A sphere touches a shape only with its centre within its radius of the shape's box: a long sweep (the
+            // camera's line of sight) passes most boxes it gathered well clear of that, and needs no exact sweep there.
+            if (!SegmentMeetsBox(origin, motion, shape.Min - reach, shape.Max + reach)) continue;
+            if (!ShapeSweep.Sweep(sphere, motion, shape, 0f, level: false, out var hit)) continue;
             results.Add(new PhysicsHit(collider, hit.Point, hit.Normal, hit.StartedInside ? 0f : hit.Fraction * distance));
         }
         results.Sort(HitOrder);
@@ -63,6 +71,26 @@ internal sealed class WorldQueries
             candidates[kept++] = id;
         }
         candidates.RemoveRange(kept, candidates.Count - kept);
+    }
+
+    /// <summary>Whether the segment from <paramref name="from"/> along <paramref name="motion"/> meets the box (slab by slab).</summary>
+    private static bool SegmentMeetsBox(Vector3 from, Vector3 motion, Vector3 min, Vector3 max)
+    {
+        float enter = 0f, exit = 1f;
+        return Slab(from.X, motion.X, min.X, max.X, ref enter, ref exit)
+            && Slab(from.Y, motion.Y, min.Y, max.Y, ref enter, ref exit)
+            && Slab(from.Z, motion.Z, min.Z, max.Z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float start, float delta, float min, float max, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(delta) < 1e-12f) return start >= min && start <= max;
+        var near = (min - start) / delta;
+        var far = (max - start) / delta;
+        if (near > far) (near, far) = (far, near);
+        enter = MathF.Max(enter, near);
+        exit = MathF.Min(exit, far);
+        return enter <= exit;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

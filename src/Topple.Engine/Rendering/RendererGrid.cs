@@ -6,23 +6,30 @@ namespace Topple.Engine.Rendering;
 /// <summary>
 /// The enabled renderers filed by their world bounds in a grid over the ground plane, so a camera visits the cells
 /// it sees instead of every renderer. A renderer is re-filed only when told it moved (its transform, or an
-/// ancestor's), that its mesh was swapped or that its mesh was edited; a still world costs nothing to keep filed.
+/// ancestor's), that its mesh was swapped or edited, or that it shows or hides; a still world costs nothing to keep
+/// filed. What draws nothing is not filed at all, and the few renderers wider than <see cref="WideReach"/> (a floor
+/// piece) are kept apart and offered to every camera, so they do not widen every view.
 /// </summary>
 internal sealed class RendererGrid
 {
     /// <summary>World units per cell side: a few scenery boxes wide, so a portrait view spans some hundred cells.</summary>
     private const float CellSize = 32f;
 
+    /// <summary>A renderer whose bounds' half diagonal is longer than this is offered to every camera instead of filed.</summary>
+    private const float WideReach = 24f;
+
+    /// <summary>Added to the reach so rounding never leaves out a renderer the camera's own test would keep.</summary>
+    private const float Slack = 0.01f;
+
     private readonly SpatialGrid grid = new(CellSize);
+    private readonly FiledExtent extent = new();
     private readonly List<Renderer> moved = new();
+    private readonly List<int> wide = new();
     private readonly Stack<int> freeIds = new();
     private readonly Vector3[] corners = new Vector3[8];
     private Renderer?[] byId = new Renderer?[256];
+    private bool[] isWide = new bool[256];
     private int idCount;
-
-    // The height range of everything ever filed; a view is cut to it before it is laid on the grid.
-    private float lowest = float.PositiveInfinity;
-    private float highest = float.NegativeInfinity;
 
     public int Count => idCount - freeIds.Count;
 
@@ -31,7 +38,11 @@ internal sealed class RendererGrid
     public void Add(Renderer renderer)
     {
         var id = freeIds.Count > 0 ? freeIds.Pop() : idCount++;
-        if (id >= byId.Length) Array.Resize(ref byId, byId.Length * 2);
+        if (id >= byId.Length)
+        {
+            Array.Resize(ref byId, byId.Length * 2);
+            Array.Resize(ref isWide, byId.Length);
+        }
         byId[id] = renderer;
         renderer.GridId = id;
         renderer.Transform.AddListener(renderer);
@@ -42,7 +53,7 @@ internal sealed class RendererGrid
     {
         var id = renderer.GridId;
         if (id < 0) return;
-        grid.Remove(id);
+        Unfile(id);
         byId[id] = null;
         freeIds.Push(id);
         renderer.GridId = -1;
@@ -76,24 +87,60 @@ internal sealed class RendererGrid
             }
             // Reading the bounds cleans the transform, so its next move is heard again.
             var bounds = renderer.WorldBounds;
-            lowest = MathF.Min(lowest, bounds.Min.Y);
-            highest = MathF.Max(highest, bounds.Max.Y);
-            grid.Update(renderer.GridId, bounds.Min, bounds.Max);
+            var id = renderer.GridId;
+            var reach = bounds.Extents.Length();
+            // A camera passes over what draws nothing; it is queued again when it shows.
+            if (renderer.DrawnMesh is null || reach > WideReach)
+            {
+                Unfile(id);
+                if (renderer.DrawnMesh is null) continue;
+                isWide[id] = true;
+                wide.Add(id);
+                continue;
+            }
+            LeaveWide(id);
+            extent.Set(id, bounds.Min.Y, bounds.Max.Y, reach);
+            // Only a change of cells moves it in the grid.
+            grid.Update(id, bounds.Min, bounds.Max);
         }
         moved.Clear();
     }
 
+    private void Unfile(int id)
+    {
+        grid.Remove(id);
+        extent.Clear(id);
+        LeaveWide(id);
+    }
+
+    private void LeaveWide(int id)
+    {
+        if (!isWide[id]) return;
+        isWide[id] = false;
+        wide.Remove(id);
+    }
+
     /// <summary>
-    /// Appends (after clearing) the ids filed where an orthographic view (camera space x within ±halfWidth, y within
-    /// ±halfHeight, depth from near to far) meets the height range of what is filed.
+    /// Appends (after clearing) the wide renderers and the ids filed where an orthographic view (camera space x within
+    /// ±halfWidth, y within ±halfHeight, depth from near to far) can meet what is filed: every renderer whose bounds,
+    /// boxed again in camera space, meet the view.
     /// </summary>
+    /// <remarks>
+    /// Bounds boxed in camera space reach at most their half diagonal beyond their centre along every camera axis, so a
+    /// renderer that passes the camera's test has its centre in the view widened by that much on every side. The view
+    /// is widened by the widest half diagonal filed; cut to the height range filed, its footprint holds every such centre.
+    /// </remarks>
     public void Query(in Matrix4x4 worldToCamera, float halfWidth, float halfHeight, float near, float far, List<int> ids)
     {
         ids.Clear();
-        if (lowest > highest || !Matrix4x4.Invert(worldToCamera, out var cameraToWorld)) return;
+        ids.AddRange(wide);
+        extent.Refresh();
+        if (extent.Lowest > extent.Highest || !Matrix4x4.Invert(worldToCamera, out var cameraToWorld)) return;
+        var reach = extent.Widest + Slack;
         for (var i = 0; i < 8; i++)
         {
-            var local = new Vector3((i & 1) == 0 ? -halfWidth : halfWidth, (i & 2) == 0 ? -halfHeight : halfHeight, (i & 4) == 0 ? -near : -far);
+            var local = new Vector3((i & 1) == 0 ? -halfWidth - reach : halfWidth + reach, (i & 2) == 0 ? -halfHeight - reach : halfHeight + reach,
+                (i & 4) == 0 ? reach - near : -far - reach);
             corners[i] = Vector3.Transform(local, cameraToWorld);
         }
         var min = new Vector2(float.PositiveInfinity);
@@ -112,12 +159,12 @@ internal sealed class RendererGrid
         var rise = to.Y - from.Y;
         if (MathF.Abs(rise) < 1e-6f)
         {
-            if (from.Y < lowest || from.Y > highest) return;
+            if (from.Y < extent.Lowest || from.Y > extent.Highest) return;
         }
         else
         {
-            var low = (lowest - from.Y) / rise;
-            var high = (highest - from.Y) / rise;
+            var low = (extent.Lowest - from.Y) / rise;
+            var high = (extent.Highest - from.Y) / rise;
             if (low > high) (low, high) = (high, low);
             start = MathF.Max(start, low);
             end = MathF.Min(end, high);

@@ -21,6 +21,7 @@ public sealed class SpritePart : Renderer, IAnimatableFloats
     private int boundsTransformVersion = int.MinValue;
     private Mesh? boundsMesh;
     private Sprite? sprite;
+    private bool visible = true;
 
     public Sprite? Sprite
     {
@@ -46,7 +47,17 @@ public sealed class SpritePart : Renderer, IAnimatableFloats
     }
 
     /// <summary>A hidden part keeps its place in the figure but draws nothing.</summary>
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => visible;
+        set
+        {
+            if (visible == value) return;
+            visible = value;
+            // Culling leaves what draws nothing out of the view's reach; it is filed again as it shows or hides.
+            BoundsChanged();
+        }
+    }
 
     internal override Mesh? DrawnMesh => Visible ? Sprite?.Mesh : null;
 

@@ -8,12 +8,20 @@ namespace Topple.Game.actors;
 // looks, at random among the best few; a chase walks the planned path to it corner by corner.
 public partial class NPCharacter
 {
+    /// <summary>Seconds an object no path led to is left out of the searches.</summary>
+    private const double unreachableMemoryTime = 20.0;
+
     private static readonly Comparison<Candidate> biggestThenNearest = static (a, b) =>
         a.Size != b.Size ? b.Size.CompareTo(a.Size) : a.Distance.CompareTo(b.Distance);
 
     private readonly List<SceneObject> tagged = new();
     private readonly List<Candidate> candidates = new();
     private readonly List<Renderer> targetRenderers = new();
+
+    // Objects no path led to, with the time until which searches pass them over. The recent-destination queue alone
+    // lets an opponent shut in by a tight cluster try every object beyond it in turn, a think each; a falling
+    // neighbour may open a way, so they are forgotten after a while.
+    private readonly Dictionary<SceneObject, double> unreachable = new();
 
     private void search()
     {
@@ -46,10 +54,19 @@ public partial class NPCharacter
         candidates.Clear();
         foreach (var found in tagged)
         {
-            if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || isRecent(found)) continue;
+            if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || isRecent(found) || isUnreachable(found)) continue;
             if (reachableOnly && !isAttackableObje(obje)) continue;
             candidates.Add(new Candidate(obje, obje.size, Vector3.Distance(found.Transform.Position, reference)));
         }
+    }
+
+    /// <summary>Whether no path led to the object a short while ago; one that did not is forgotten once its time is up.</summary>
+    private bool isUnreachable(SceneObject found)
+    {
+        if (!unreachable.TryGetValue(found, out var until)) return false;
+        if (Time.TotalTime < until) return true;
+        unreachable.Remove(found);
+        return false;
     }
 
     private bool isRecent(SceneObject found)
@@ -90,6 +107,7 @@ public partial class NPCharacter
         if (corners.Length == 0 || pathAgent.PathStale || pathAgent.PathInvalid || !onPath)
         {
             velocity = Vector3.Zero;
+            if (pathAgent.PathInvalid && targetObject is not null) unreachable[targetObject] = Time.TotalTime + unreachableMemoryTime;
             toThinking();
             return;
         }

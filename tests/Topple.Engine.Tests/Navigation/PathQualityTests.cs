@@ -9,10 +9,11 @@ namespace Topple.Engine.Tests.Navigation;
 
 public class PathQualityTests(ITestOutputHelper output)
 {
-    // Radii off the whole units the boxes stand on: a gap of exactly twice the radius lets the exact walker graze
-    // through touching both sides, which no planner with any margin matches, and whole-unit layouts make it common.
-    // The wider walker gets a sparser field, or it could hardly go anywhere.
+    // A whole radius, where a gap exactly twice as wide is shut for both (touching does not pass) and diagonal gaps
+    // between corners are often too thin for a cell centre, and radii off the whole units the boxes stand on. The
+    // wider walker gets a sparser field, or it could hardly go anywhere.
     [Theory]
+    [InlineData(4f, 70, 6f)]
     [InlineData(4.2f, 70, 6f)]
     [InlineData(8.4f, 45, 14f)]
     public void Planned_paths_are_within_3_percent_of_the_shortest_over_1000_random_pairs(float radius, int boxes, float spacing)

@@ -69,6 +69,45 @@ public class SphereCastTests
         }
     }
 
+    /// <summary>
+    /// Long slanting casts over a crowded field, as the camera's line of sight is: the cast passes most of what it
+    /// gathers well clear, and must still find exactly what sweeping against every collider finds, at the same distances.
+    /// </summary>
+    [Fact]
+    public void A_long_slanting_cast_over_a_field_finds_what_sweeping_every_collider_finds()
+    {
+        var rig = new PhysicsRig();
+        var random = new Topple.Engine.Core.Rng(11);
+        for (var i = 0; i < 300; i++)
+        {
+            var at = new Vector3(random.Range(-120f, 120f), random.Range(0f, 20f), random.Range(-120f, 120f));
+            if (i % 3 == 0) rig.Object($"post {i}", at).AddComponent(new CapsuleCollider { Radius = random.Range(0.5f, 4f), Height = random.Range(2f, 20f) });
+            else rig.Box($"box {i}", at, new Vector3(random.Range(1f, 16f), random.Range(1f, 30f), random.Range(1f, 16f)), yawDegrees: random.Range(0f, 90f));
+        }
+        rig.Step();
+        var colliders = new List<Collider>();
+        rig.World.GetColliders(colliders);
+        var hits = new List<PhysicsHit>();
+        for (var cast = 0; cast < 40; cast++)
+        {
+            var target = new Vector3(random.Range(-100f, 100f), random.Range(0f, 10f), random.Range(-100f, 100f));
+            var origin = target + new Vector3(random.Range(-90f, 90f), 120f, random.Range(-90f, 90f));
+            var radius = random.Range(0.5f, 8f);
+            var toTarget = target - origin;
+            rig.World.SphereCastAll(origin, radius, toTarget, toTarget.Length(), PhysicsQueries.AllLayers, hits);
+
+            var sphere = ShapeData.Round(origin, origin, radius);
+            var length = toTarget.Length();
+            // The motion as the cast makes it from a direction and a distance.
+            var motion = toTarget / length * length;
+            var expected = colliders
+                .Select(c => (Collider: c, Hit: ShapeSweep.Sweep(sphere, motion, c.WorldShape, 0f, level: false, out var hit), Distance: hit.StartedInside ? 0f : hit.Fraction * length))
+                .Where(e => e.Hit).OrderBy(e => e.Distance).ThenBy(e => e.Collider.CreationIndex).ToList();
+            Assert.Equal(expected.Select(e => e.Collider.Name), hits.Select(h => h.Collider.Name));
+            Assert.Equal(expected.Select(e => e.Distance), hits.Select(h => h.Distance));
+        }
+    }
+
     [Fact]
     public void Hits_at_equal_distance_keep_the_colliders_creation_order()
     {

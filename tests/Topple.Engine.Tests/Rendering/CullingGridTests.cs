@@ -72,8 +72,15 @@ public class CullingGridTests
         }
     }
 
-    [Fact]
-    public void A_tilted_view_panning_over_a_field_draws_exactly_the_boxes_whose_bounds_it_meets()
+    /// <summary>
+    /// Big turned boxes whose bounds, seen from the camera, reach into a corner of the view the boxes themselves stay out
+    /// of, and one thrown high up and back down: the grid's answer must still be what testing every renderer gives, and
+    /// must not depend on what was filed before.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tilted_view_panning_over_a_field_draws_exactly_the_boxes_whose_bounds_it_meets(bool bigTurnedBoxes)
     {
         var host = new HeadlessHost(seed: 3);
         var rig = new SceneObject("rig");
@@ -88,10 +95,15 @@ public class CullingGridTests
                 var box = new SceneObject($"box {i} {j}");
                 box.Transform.Position = new Vector3(i * 12f - 240f, host.Runtime.Random.Range(-5f, 30f), j * 12f - 240f);
                 renderers.Add(box.AddComponent(new MeshRenderer { Mesh = Quad(host.Runtime.Random.Range(1f, 20f)), Material = Plain }));
+                if (!bigTurnedBoxes) continue;
+                box.Transform.LocalScale = new Vector3(host.Runtime.Random.Range(1f, 2f), host.Runtime.Random.Range(10f, 30f), 1f);
+                box.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(host.Runtime.Random.Range(0f, MathF.PI), host.Runtime.Random.Range(0f, 1f), 0f);
             }
+        var thrown = renderers[0].SceneObject;
         for (var frame = 0; frame < 60; frame++)
         {
             rig.Transform.Position = new Vector3(MathF.Cos(frame * 0.1f), 0f, MathF.Sin(frame * 0.1f)) * (frame * 2f);
+            if (bigTurnedBoxes && frame is 10 or 20) thrown.Transform.Position = new Vector3(-240f, frame == 10 ? 900f : 0f, -240f);
             host.RunFrames(1);
             var view = camera.WorldToCameraMatrix;
             var halfHeight = camera.OrthographicSize;

@@ -140,6 +140,14 @@ public class SpritePartTests
         host.RunFrames(1);
         Assert.Empty(host.Render.LastFrame.Batches);
         Assert.False(part.IsVisible);
+
+        // A hidden part that moves is not filed again for culling until it shows, and then at once.
+        part.Transform.Position += new Vector3(0.5f, 0f, 0f);
+        host.RunFrames(1);
+        part.Visible = true;
+        host.RunFrames(1);
+        Assert.Single(host.Render.LastFrame.Batches);
+        Assert.True(part.IsVisible);
     }
 
     [Fact]

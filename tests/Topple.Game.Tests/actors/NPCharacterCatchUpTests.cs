@@ -1,4 +1,5 @@
 using System.Numerics;
+using Topple.Content.characters;
 
 namespace Topple.Game.Tests.actors;
 
@@ -17,7 +18,7 @@ public class NPCharacterCatchUpTests
         var opponent = rig.Opponent(onScreen ? OnScreen : OffScreen);
         rig.Field.RaisePlayerTo(rig.Field.Table.Rows.Count - 1);
         rig.Host.RunFrames(2);
-        var plainSpeed = rig.Field.Table.Rows[0].moveSpeed * 0.8f;
+        var plainSpeed = rig.Field.Table.Rows[0].moveSpeed * NPCharacterTemplate.Tuning.speedMultiply;
 
         Assert.Equal(!onScreen, opponent.cheatApplies());
         Assert.Equal(onScreen ? plainSpeed : plainSpeed * 5f, opponent.getMoveSpeed(), 3);

@@ -81,6 +81,27 @@ public class NPCharacterChaseTests
         Assert.True(opponent.AIState.isThinking);
     }
 
+    [Fact]
+    public void An_object_no_path_leads_to_is_passed_over_for_a_while_even_after_newer_destinations_pushed_it_out_of_the_queue()
+    {
+        var rig = new OpponentRig();
+        var opponent = rig.Opponent(Away, OpponentRig.Picky);
+        // The nearest object stands on an island far off the lawn; a dozen farther ones stand on the lawn.
+        new SceneObject(rig.Host.Runtime, "Island").AddComponent(new NavFloor { Center = FieldRig.Start + new Vector3(300f, 0f, 0f), Size = new Vector2(40f, 40f) });
+        var island = rig.Field.Add(FieldRig.Kind(), new Vector3(300f, 0f, 0f));
+        for (var i = 0; i < 12; i++) rig.Field.Add(FieldRig.Kind(), new Vector3(-90f, 0f, -120f + (i * 20f)));
+
+        Assert.Same(island.SceneObject, rig.NextTarget(opponent));
+        Assert.True(rig.Host.RunUntil(() => !opponent.AIState.isChase, 30));
+        Assert.False(island.SceneObject.Transform.Position.X - opponent.Transform.Position.X < 170f, "it walked towards the island");
+        for (var i = 0; i < 12; i++)
+        {
+            Assert.NotSame(island.SceneObject, rig.NextTarget(opponent));
+            opponent.setPause(false);
+        }
+        Assert.DoesNotContain(island.SceneObject, opponent.targetObjectQueue);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Topple.Content;
+using Topple.Content.characters;
 using Topple.Content.physics;
 using Topple.Engine.Core;
 using Topple.Engine.Input;
@@ -134,15 +135,16 @@ public class SandboxSceneTests
         var host = Sandbox();
         host.RunFrames(1);
         var player = Character(host);
+        var rows = LevelTable.Get(host.Runtime).Rows;
 
         host.Input.Tap(Key.M);
         host.RunFrames(1);
-        Assert.Equal((1, 100L), (player.level, player.money));
+        Assert.Equal((1, rows[1].money), (player.level, player.money));
 
         var button = host.Runtime.Objects.FindFirst<UIButton>()!.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
         host.Input.Tap(button.X, button.Y);
         host.RunFrames(1);
-        Assert.Equal((2, 300L), (player.level, player.money));
+        Assert.Equal((2, rows[2].money), (player.level, player.money));
     }
 
     [Fact]
