@@ -144,6 +144,14 @@ internal static class DesktopCommandLine
     /// <summary>The first thing wrong with the command line as one sentence, or null.</summary>
     private static string? FirstProblem(ParseResult parsed, Dictionary<Option, Func<string>> accepts)
     {
+        var given = parsed.RootCommandResult.Children.OfType<OptionResult>().ToList();
+        var command = parsed.CommandResult;
+        if (command != parsed.RootCommandResult) given.AddRange(command.Children.OfType<OptionResult>());
+        // "--data-dir --mute" would otherwise make a folder named "--mute": an option's name is never its value.
+        var names = command.Command.Options.Concat(parsed.RootCommandResult.Command.Options).SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet(StringComparer.Ordinal);
+        foreach (var result in given)
+            if (result.Tokens.Any(t => t.Type == TokenType.Argument && names.Contains(t.Value)) && accepts.TryGetValue(result.Option, out var value))
+                return $"{result.Option.Name} needs a value: {value()}.";
         if (parsed.UnmatchedTokens.Count > 0)
         {
             var token = parsed.UnmatchedTokens[0];
@@ -151,11 +159,17 @@ internal static class DesktopCommandLine
                 ? $"there is no option '{token}'; topple --help lists them."
                 : $"'{token}' is not an option or the value of one; topple --help lists the options.";
         }
+        // Options written before a command belong to the game; the command would run without them.
+        if (command != parsed.RootCommandResult && parsed.RootCommandResult.Children.OfType<OptionResult>().FirstOrDefault(r => !r.Implicit) is { } early)
+            return $"{early.Option.Name} is an option of the game, not of {command.Command.Name}; topple {command.Command.Name} --help lists what {command.Command.Name} takes.";
         if (parsed.Errors.Count == 0) return null;
         var error = parsed.Errors[0];
-        return error.SymbolResult is OptionResult { Tokens.Count: 0 } missing && accepts.TryGetValue(missing.Option, out var wanted)
-            ? $"{missing.Option.Name} needs a value: {wanted()}."
-            : error.Message;
+        return error.SymbolResult switch
+        {
+            OptionResult { Tokens.Count: 0 } missing when accepts.TryGetValue(missing.Option, out var wanted) => $"{missing.Option.Name} needs a value: {wanted()}.",
+            OptionResult { Tokens.Count: > 1 } twice when twice.Option.Arity.MaximumNumberOfValues == 1 => $"{twice.Option.Name} is given {twice.Tokens.Count} times; give it once.",
+            _ => error.Message,
+        };
     }
 
     /// <summary>A whole number within bounds, digits only; anything else is an error naming the option and the bounds.</summary>

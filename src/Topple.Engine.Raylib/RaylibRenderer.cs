@@ -87,26 +87,39 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         target.Resize((int)MathF.Ceiling(width / scale), (int)MathF.Ceiling(height / scale));
 
         RL.BeginTextureMode(target.Texture);
-        RL.ClearBackground(RlColor.Blank);
-        for (var p = 0; p < frame.Passes.Count; p++) DrawPass(frame, frame.Passes[p], scale);
+        // A first pass over the whole grid (the game's one camera) clears it once, whole, to its own background: a
+        // clear of the whole target is the rasteriser's cheap one, a clear inside a scissor is drawn pixel by pixel.
+        var (x, y, w, h) = TexelRect(first.PixelRect, scale);
+        var firstCoversAll = x <= 0 && y <= 0 && x + w >= target.Width && y + h >= target.Height;
+        if (!firstCoversAll) RL.ClearBackground(RlColor.Blank);
+        for (var p = 0; p < frame.Passes.Count; p++) DrawPass(frame, frame.Passes[p], scale, clearWhole: p == 0 && firstCoversAll);
         RL.EndTextureMode();
     }
 
-    private void DrawPass(DrawList frame, in CameraPass pass, float scale)
+    /// <summary>A pass's rectangle in texels, widened to whole texels.</summary>
+    private static (int X, int Y, int Width, int Height) TexelRect(System.Drawing.RectangleF rect, float scale)
     {
-        // The pass's rectangle in texels, widened to whole texels; the camera's centre keeps its place inside it.
+        var x = (int)MathF.Floor(rect.X / scale);
+        var y = (int)MathF.Floor(rect.Y / scale);
+        return (x, y, Math.Max(1, (int)MathF.Ceiling(rect.Right / scale) - x), Math.Max(1, (int)MathF.Ceiling(rect.Bottom / scale) - y));
+    }
+
+    private void DrawPass(DrawList frame, in CameraPass pass, float scale, bool clearWhole)
+    {
+        // The camera's centre keeps its place inside its rectangle widened to whole texels.
         var rect = pass.PixelRect;
         float left = rect.X / scale, bottom = rect.Y / scale, right = rect.Right / scale, top = rect.Bottom / scale;
-        var x = (int)MathF.Floor(left);
-        var y = (int)MathF.Floor(bottom);
-        var w = Math.Max(1, (int)MathF.Ceiling(right) - x);
-        var h = Math.Max(1, (int)MathF.Ceiling(top) - y);
+        var (x, y, w, h) = TexelRect(rect, scale);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
-        RL.ClearBackground(ToRaylib(pass.Background));
-        Rlgl.DisableScissorTest();
+        if (clearWhole) RL.ClearBackground(ToRaylib(pass.Background));
+        else
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            RL.ClearBackground(ToRaylib(pass.Background));
+            Rlgl.DisableScissorTest();
+        }
 
         // One view unit per texel: the projection shows the viewport's own size in units, centred on it, so the
         // view moves by how far the camera's centre sits from the viewport's centre.
@@ -160,11 +173,22 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private void DrawScreenLayer(ScreenLayer layer, int height)
     {
         var quads = layer.Quads;
+        var blending = true;
         for (var i = 0; i < quads.Length; i++)
         {
             var quad = quads[i];
             var rect = new RlRectangle(quad.Rect.X, height - quad.Rect.Y - quad.Rect.Height, quad.Rect.Width, quad.Rect.Height);
             var colour = ToRaylib(quad.Color);
+            // A solid rectangle covers what is under it: written, not blended, it saves a read of each of its pixels
+            // (the panels are the layer's largest quads). Switching flushes the pending quads, so runs are kept together.
+            var solid = quad.Texture is null && quad.Rotation == 0f && colour.A == 255;
+            if (solid == blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (solid) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !solid;
+            }
             if (quad.Rotation != 0f)
             {
                 // Turned about the middle of its left edge; raylib turns clockwise on its downward y.
@@ -180,6 +204,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var source = new RlRectangle(quad.Source.X, quad.Source.Y, quad.Source.Width, quad.Source.Height);
             RL.DrawTexturePro(textures.Get(quad.Texture), source, rect, Vector2.Zero, 0f, colour);
         }
+        if (blending) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private bool Capture(string path)

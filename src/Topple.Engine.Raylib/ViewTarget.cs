@@ -55,6 +55,9 @@ internal sealed class ViewTarget : IDisposable
         target = RL.LoadRenderTexture(allocateWidth, allocateHeight);
         filter = TextureFilter.Point;
         RL.SetTextureFilter(target.Texture, filter);
+        // Clamped, a sample at the grid's edge never reaches round to the far side of the target, and the software
+        // rasteriser samples a clamped texture of any size a little faster than a repeating one.
+        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
     /// <summary>Draws the used part with its bottom row on the window's bottom row, <paramref name="scale"/> window pixels per texel.</summary>

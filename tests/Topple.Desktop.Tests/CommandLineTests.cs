@@ -55,6 +55,14 @@ public sealed class CommandLineTests : IDisposable
         { ["simulate", "--seconds", "0"], 1, "topple: --seconds takes a whole number of seconds from 1 to 3600, not '0'." },
         { ["simulate", "--map", "MapPark", "--map", "Moon"], 1, "topple: --map takes one of MapHarbour, MapPark, MapTown, not 'Moon'." },
         { ["simulate", "--seed", "-1"], 1, "topple: --seed takes a whole number from 0 to 18446744073709551615, not '-1'." },
+        { ["--frames", "5", "--frames", "6"], 1, "topple: --frames is given 2 times; give it once." },
+        { ["--scene", "Home", "--scene", "Intro"], 1, "topple: --scene is given 2 times; give it once." },
+        { ["simulate", "--matches", "1", "--matches", "2"], 1, "topple: --matches is given 2 times; give it once." },
+        { ["--data-dir", "--mute"], 1, "topple: --data-dir needs a value: the path of a folder." },
+        { ["--frames", "--mute"], 1, "topple: --frames needs a value: a whole number of frames from 1 to 2147483647." },
+        { ["--scene", "--skip-intro"], 1, $"topple: --scene needs a value: one of {string.Join(", ", GameContent.SceneNames)}." },
+        { ["simulate", "--out", "--seed", "3"], 1, "topple: --out needs a value: the path of a folder to write into." },
+        { ["--seed", "5", "simulate"], 1, "topple: --seed is an option of the game, not of simulate; topple simulate --help lists what simulate takes." },
         { ["--scene", "Nope"], 2, $"topple: --scene takes one of {string.Join(", ", GameContent.SceneNames)}, not 'Nope'." },
     };
 

@@ -53,7 +53,11 @@ internal static class HomeSettingsControls
     public static UIPrivacyPolicyButton Privacy(SceneObject board, float y)
     {
         var rect = UIFactory.Anchored("PrivacyPolicyButton", board, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(480f, 80f), new Vector2(0.5f, 1f));
-        var privacy = rect.SceneObject.AddComponent(new UIPrivacyPolicyButton { url = PrivacyPolicyUrl });
+        var noteRect = UIFactory.Anchored("PrivacyNote", board, new Vector2(0.5f, 1f), new Vector2(0f, y - 86f), new Vector2(560f, 80f), new Vector2(0.5f, 1f));
+        var note = UIFactory.Text(noteRect, "", HomeStyle.Mute, HomeStyle.Small * 0.75f, TextAlignment.Center);
+        // On the button, not on the note: the note's own object is switched off while it is hidden.
+        var failed = rect.SceneObject.AddComponent(new UIShareNote { noteText = note, format = "No browser could be opened; the privacy policy is at {0}" });
+        var privacy = rect.SceneObject.AddComponent(new UIPrivacyPolicyButton { url = PrivacyPolicyUrl, failedNote = failed });
         UIFactory.Button(rect, "Privacy policy", HomeStyle.Setting, HomeStyle.Paper, privacy.OnClick, HomeStyle.Small);
         return privacy;
     }

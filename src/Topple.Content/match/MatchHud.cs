@@ -63,6 +63,7 @@ internal static class MatchHud
         var moneyUnit = Cell(row, "MoneyUnit", 60f, 34f, "¤");
         var money = Cell(row, "Money", 96f, 112f, "0");
         var name = Cell(row, "Name", 210f, RowWidth - 214f, "");
+        name.ShrinkToFit = true;
         return (rankUnit, rank, moneyUnit, money, name);
     }
 

@@ -67,6 +67,7 @@ internal static class ResultMenu
         var bg = UIFactory.Image(row, HudStyle.Ink);
         var rank = MatchHud.Cell(row.SceneObject, "Rank", 12f, 70f, "#{0}");
         var name = MatchHud.Cell(row.SceneObject, "Name", 84f, 160f, "");
+        name.ShrinkToFit = true;
         var moneyUnit = MatchHud.Cell(row.SceneObject, "MoneyUnit", 250f, 34f, "¤");
         var money = MatchHud.Cell(row.SceneObject, "Money", 286f, 210f, "");
         var points = MatchHud.Cell(row.SceneObject, "UserRankPoint", 500f, 140f, "", HudStyle.Body, TextAlignment.Right);

@@ -68,8 +68,8 @@ internal static class MatchSimulation
                 player.levelForDisplay, tally.LevelTimes(player), player.knocDownCount, player.objeKillCount, tally.KnockedOutPerTier(player)));
             money.Add(timeline.Money(player));
         }
-        timeline.Forget();
-        opponents.Forget();
+        timeline.Release();
+        opponents.Release();
         return new MatchResult(rows, money, timeline, opponents, seconds);
     }
 }

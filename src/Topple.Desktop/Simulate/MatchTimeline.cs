@@ -51,14 +51,9 @@ internal sealed class MatchTimeline
         ObjectsLeft.Add(left);
     }
 
-    /// <summary>Drops every reference into the finished match, so a kept timeline does not keep its engine alive.</summary>
-    public void Forget()
-    {
-        money.Clear();
-        characters.Clear();
-        tagged.Clear();
-    }
-
     /// <summary>The character's money at each sampled second.</summary>
     public IReadOnlyList<long> Money(Player player) => money.TryGetValue(player, out var line) ? line : [];
+
+    /// <summary>Lets go of the match's characters once their money has been read: a kept result must not keep its engine.</summary>
+    public void Release() => money.Clear();
 }

@@ -38,12 +38,8 @@ internal sealed class OpponentTally
         opponents.Clear();
     }
 
-    /// <summary>Drops every reference into the finished match, so a kept tally does not keep its engine alive.</summary>
-    public void Forget()
-    {
-        watched.Clear();
-        opponents.Clear();
-    }
+    /// <summary>Lets go of the match's opponents and targets once it is over: a kept result must not keep its engine.</summary>
+    public void Release() => watched.Clear();
 
     private static ChaseEnd End(NPCharacter npc, Watch before)
     {

@@ -25,7 +25,14 @@ public sealed class RecordingLinkOpener : ILinkOpener
 {
     public List<string> Opened { get; } = new();
 
-    public void Open(string url) => Opened.Add(url);
+    /// <summary>What <see cref="Open"/> answers: false plays a computer without a browser.</summary>
+    public bool Opens { get; set; } = true;
+
+    public bool Open(string url)
+    {
+        Opened.Add(url);
+        return Opens;
+    }
 }
 
 /// <summary>A local clock that shows whatever date the test sets.</summary>

@@ -7,15 +7,20 @@ namespace Topple.Engine.UI;
 /// The root of a user-interface tree, drawn over the 3D view. Canvases draw in ascending <see cref="SortingOrder"/>
 /// (equal orders in the order they were enabled); a canvas inside another one draws as its own layer with its own
 /// order. A root canvas covers the screen and scales its units so that <see cref="ReferenceHeight"/> units span the
-/// screen's height, unless a constant <see cref="ScaleFactor"/> has been set.
+/// screen's height, or <see cref="ReferenceWidth"/> units its width on a screen narrower than that shape (so a
+/// layout's sides never fall off a narrow window), unless a constant <see cref="ScaleFactor"/> has been set.
 /// </summary>
 public sealed class Canvas : Component
 {
     /// <summary>The portrait screen height the layouts are designed for.</summary>
     public const float DefaultReferenceHeight = 1334f;
 
+    /// <summary>The portrait screen width the layouts are designed for: every layout's sides fit in it.</summary>
+    public const float DefaultReferenceWidth = 750f;
+
     private float? constantScale;
     private float referenceHeight = DefaultReferenceHeight;
+    private float referenceWidth = DefaultReferenceWidth;
 
     /// <summary>Larger draws later, over smaller ones, and is hit first by pointers.</summary>
     public int SortingOrder { get; set; }
@@ -30,14 +35,29 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Screen pixels per canvas unit: the screen height over <see cref="ReferenceHeight"/>, or the constant set here.</summary>
+    public float ReferenceWidth
+    {
+        get => referenceWidth;
+        set
+        {
+            referenceWidth = value;
+            Relayout();
+        }
+    }
+
+    /// <summary>
+    /// Screen pixels per canvas unit: the screen height over <see cref="ReferenceHeight"/>, or the width over
+    /// <see cref="ReferenceWidth"/> where that is smaller; or the constant set here.
+    /// </summary>
     public float ScaleFactor
     {
         get
         {
             if (constantScale is { } scale) return scale;
-            var height = Screen.Height;
-            return height > 0 && ReferenceHeight > 0f ? height / ReferenceHeight : 1f;
+            var screen = Screen;
+            if (screen.Height <= 0 || ReferenceHeight <= 0f) return 1f;
+            var byHeight = screen.Height / ReferenceHeight;
+            return screen.Width > 0 && ReferenceWidth > 0f ? MathF.Min(byHeight, screen.Width / ReferenceWidth) : byHeight;
         }
         set
         {

@@ -6,13 +6,14 @@ namespace Topple.Engine.UI;
 /// <summary>
 /// A text in the project's pixel font, laid out in its rectangle. <see cref="FontSize"/> is the line height in
 /// canvas units; the font is drawn at the whole-number pixel scale nearest to it (at least 1), so glyphs stay crisp
-/// at any screen size. Lines wrap at spaces unless <see cref="Wrap"/> is off; with <see cref="Clip"/> on, whatever
-/// falls outside the rectangle is cut off at whole texels.
+/// at any screen size. Lines wrap at spaces unless <see cref="Wrap"/> is off; a line that does not wrap may
+/// <see cref="ShrinkToFit"/>; with <see cref="Clip"/> on, whatever falls outside the rectangle is cut off at whole texels.
 /// </summary>
 public sealed class UIText : UIGraphic
 {
     private readonly TextLayout layout = new();
-    private (string Text, FontFace? Font, UIRect Rect, int Scale, TextAlignment Alignment, bool Wrap, int Caret) laidOut;
+    private (string Text, FontFace? Font, UIRect Rect, int Scale, TextAlignment Alignment, bool Wrap, int Caret, bool Shrink) laidOut;
+    private int drawnScale = 1;
     private bool reportedNoFont;
 
     public UIText() => RaycastTarget = false;
@@ -31,13 +32,22 @@ public sealed class UIText : UIGraphic
 
     public bool Clip { get; set; }
 
+    /// <summary>
+    /// With <see cref="Wrap"/> off, a text wider than its rectangle is drawn at the largest smaller whole scale at
+    /// which it fits (never below 1), so a long name stays whole and crisp instead of spilling over its neighbours.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>The character index a caret stands before (<see cref="Text"/>'s length for after the last); −1 for no caret.</summary>
     public int CaretIndex { get; set; } = -1;
 
     /// <summary>Whether the caret is drawn now (a field blinks it without laying the text out again).</summary>
     public bool ShowCaret { get; set; } = true;
 
-    /// <summary>The font scale the text is drawn at: screen pixels per font pixel.</summary>
+    /// <summary>The scale the text was last drawn at: <see cref="PixelScale"/>, or less where it shrank to fit.</summary>
+    public int DrawnScale => drawnScale;
+
+    /// <summary>The font scale <see cref="FontSize"/> asks for: screen pixels per font pixel.</summary>
     public int PixelScale
     {
         get
@@ -62,7 +72,7 @@ public sealed class UIText : UIGraphic
 
         Refresh();
         var color = DrawColor;
-        var scale = laidOut.Scale;
+        var scale = drawnScale;
         var clip = UIPainter.Snap(RectTransform.ScreenRect);
         var glyphs = layout.Glyphs;
         for (var i = 0; i < glyphs.Count; i++)
@@ -84,10 +94,12 @@ public sealed class UIText : UIGraphic
         var font = ResolveFont();
         if (font is null) return;
         var rect = RectTransform.ScreenRect;
-        var key = (Text, font, rect, PixelScale, Alignment, Wrap, CaretIndex);
+        var key = (Text, font, rect, PixelScale, Alignment, Wrap, CaretIndex, ShrinkToFit);
         if (key == laidOut) return;
         laidOut = key;
-        layout.Lay(font, Text, rect, key.Item4, Alignment, Wrap, CaretIndex);
+        drawnScale = key.Item4;
+        layout.Lay(font, Text, rect, drawnScale, Alignment, Wrap, CaretIndex);
+        while (ShrinkToFit && !Wrap && drawnScale > 1 && layout.Width > rect.Width) layout.Lay(font, Text, rect, --drawnScale, Alignment, Wrap, CaretIndex);
     }
 
     /// <summary>Cuts a glyph to the rectangle, dropping whole texel rows and columns; false when nothing is left.</summary>

@@ -4,6 +4,7 @@ using Topple.Engine.Assets;
 using Topple.Engine.Core;
 using Topple.Engine.UI;
 using Topple.Game.actors;
+using Topple.Game.mapload;
 using Topple.Game.presentation;
 
 namespace Topple.Game.home;
@@ -229,11 +230,13 @@ public sealed partial class HomeDirector : Component
         currentPlayerSkinAnimator = null;
         releaseLoad(ref playerSkinLoad);
         currentPlayerSkinID = UserInfo.playerSkinID;
-        if (PlayerSkinDataManager.Instance?.getData(currentPlayerSkinID) is not { addressableName.Length: > 0 } data)
+        var worn = UserDataManager.Instance is { } users && PlayerSkinDataManager.Instance is { } skins ? MatchRequest.WornSkin(users, skins) : null;
+        if (worn is not { addressableName.Length: > 0 } data)
         {
-            Runtime.Log.Warning($"HomeDirector: the stored skin '{currentPlayerSkinID}' is not in the skin catalog; no home character");
+            Runtime.Log.Warning($"HomeDirector: neither the stored skin '{currentPlayerSkinID}' nor the default is in the skin catalog; no home character");
             return;
         }
+        if (data.ID != currentPlayerSkinID) Runtime.Log.Warning($"HomeDirector: the stored skin '{currentPlayerSkinID}' is not in the skin catalog or not open; the home shows '{data.ID}', the skin a match wears");
         playerSkinLoad = Runtime.Assets.Load(data.addressableName, template =>
         {
             if (template?.Instantiate(Runtime, playerSkinRoot, null, null) is not { } instance) return;

@@ -4,8 +4,9 @@ using Topple.Engine.UI;
 namespace Topple.Game.home;
 
 /// <summary>
-/// A short note under the share button once a share has been handed over, saying where the picture was written
-/// (on a computer there is no sheet to show it); it goes after a few seconds.
+/// A short note that goes after a few seconds: under the share button once a share has been handed over, saying
+/// where the picture was written (on a computer there is no sheet to show it), or under the privacy link when no
+/// browser could be opened, saying where the page is.
 /// </summary>
 public sealed class UIShareNote : Component
 {
@@ -18,10 +19,13 @@ public sealed class UIShareNote : Component
 
     public float showSeconds { get; init; } = 5f;
 
-    public void show(UIShareButton button)
+    public void show(UIShareButton button) => show(button.imagePath);
+
+    /// <summary>Shows the note with <paramref name="detail"/> in place of {0}.</summary>
+    public void show(string detail)
     {
         if (noteText is not { } note) return;
-        note.Text = format.Replace("{0}", button.imagePath, StringComparison.Ordinal);
+        note.Text = format.Replace("{0}", detail, StringComparison.Ordinal);
         note.SceneObject.SetActive(true);
         shownFor = 0f;
     }

@@ -39,8 +39,11 @@ public static class MatchRequest
         return new MapLoader.LoadInfo(map.sceneName, GameRuleTemplateKey, MyCharacterTemplateKey, NPCharacterTemplateKey, slots, map, mySkin);
     }
 
-    /// <summary>The stored skin when it is in the catalog, has an asset and is open; otherwise the default skin.</summary>
-    private static PlayerSkinData? WornSkin(UserDataManager users, PlayerSkinDataManager skins)
+    /// <summary>
+    /// The stored skin when it is in the catalog, has an asset and is open; otherwise the default skin. The home
+    /// screen shows this one too, so the character standing there is the one that walks into the match.
+    /// </summary>
+    public static PlayerSkinData? WornSkin(UserDataManager users, PlayerSkinDataManager skins)
     {
         if (skins.getData(UserInfo.playerSkinID) is { addressableName.Length: > 0 } stored && stored.isOpened()) return stored;
         return skins.getData(users.playerSkinIDDefalut);

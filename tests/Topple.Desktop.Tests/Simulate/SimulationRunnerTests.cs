@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Topple.Desktop.Simulate;
 using Topple.Engine.Testing;
 
@@ -39,6 +40,31 @@ public class SimulationRunnerTests
         Assert.False(unwatchedHost!.Render.Watched);
         Assert.Empty(unwatchedHost.Render.LastFrame.Passes);
         Assert.NotEmpty(watchedHost!.Render.LastFrame.Passes);
+    }
+
+    /// <summary>A long run keeps every result until the report is written: a result holding its match's characters held the whole engine.</summary>
+    [Fact]
+    public void A_finished_match_keeps_nothing_of_its_engine_alive()
+    {
+        var (result, engine) = PlayAndDrop();
+        new HeadlessHost().Runtime.MakeCurrent();
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(engine.IsAlive, "the finished match's engine is still reachable from its result");
+        Assert.Equal(8, result.Rows.Count);
+        Assert.All(result.MoneyBySecond, line => Assert.NotEmpty(line));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (MatchResult Result, WeakReference Engine) PlayAndDrop()
+    {
+        WeakReference? engine = null;
+        var result = MatchSimulation.Play("MapPark", 3, PlayerBot.Greedy, seconds: 5, prepare: host => engine = new WeakReference(host.Runtime));
+        return (result, engine!);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class LayoutDirtyTests
 
     public static TheoryData<string> Changes => new()
     {
-        "resize the panel", "move the panel", "anchor the inner rectangle", "resize the screen", "change the reference height",
+        "resize the panel", "move the panel", "anchor the inner rectangle", "resize the screen", "change the reference height", "change the reference width",
         "fix the scale", "move the inner rectangle to another parent", "switch a hidden rectangle on", "add a rectangle",
     };
 
@@ -49,7 +49,8 @@ public class LayoutDirtyTests
             case "move the panel": panel.AnchoredPosition = new Vector2(50, 80); break;
             case "anchor the inner rectangle": inner.AnchorMax = new Vector2(0.5f, 1f); break;
             case "resize the screen": (scene.Host.Screen.Width, scene.Host.Screen.Height) = (375, 667); break;
-            case "change the reference height": scene.Canvas.ReferenceHeight = 667f; break;
+            case "change the reference height": scene.Canvas.ReferenceHeight = 2668f; break;
+            case "change the reference width": scene.Canvas.ReferenceWidth = 1500f; break;
             case "fix the scale": scene.Canvas.ScaleFactor = 0.5f; break;
             case "move the inner rectangle to another parent": inner.SceneObject.SetParent(other.SceneObject, keepWorldPose: false); break;
             case "switch a hidden rectangle on":

@@ -38,8 +38,13 @@ public class RectLayoutTests
     [Theory]
     [InlineData(750, 1334, 1f)]
     [InlineData(375, 667, 0.5f)]
-    [InlineData(1080, 2668, 2f)]
-    public void The_canvas_scales_reference_units_to_the_screen_height(int width, int height, float scale)
+    [InlineData(1500, 2668, 2f)]
+    [InlineData(1080, 2668, 1080f / 750f)] // a tall phone: its width decides
+    [InlineData(540, 960, 960f / 1334f)]
+    [InlineData(1600, 300, 300f / 1334f)]
+    [InlineData(375, 1334, 0.5f)]
+    [InlineData(200, 900, 200f / 750f)]
+    public void The_canvas_scales_reference_units_to_the_screen_height_or_a_narrower_width(int width, int height, float scale)
     {
         var scene = new UITestScene(width, height);
         var box = scene.Box("box", 10, 20, 100, 50);

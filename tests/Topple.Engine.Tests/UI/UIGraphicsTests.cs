@@ -98,6 +98,25 @@ public class UIGraphicsTests
         Assert.All(quads, q => Assert.Equal((5f * scale, 7f * scale), (q.Rect.Width, q.Rect.Height)));
     }
 
+    [Theory]
+    [InlineData(100f, false, 3, 3)]
+    [InlineData(60f, false, 2, 3)]
+    [InlineData(30f, false, 1, 3)]
+    [InlineData(10f, false, 1, 1)]
+    [InlineData(30f, true, 3, 3)]
+    public void A_line_that_shrinks_to_fit_takes_the_largest_whole_scale_at_which_it_fits(float boxWidth, bool wrap, int scale, int shorterScale)
+    {
+        var scene = new UITestScene();
+        // "ABAB" is four advances of 6 texels: 72 px at the asked scale 3, 48 at 2, 24 at 1.
+        var text = scene.Box("text", 0, 0, boxWidth, 100).SceneObject.AddComponent(new UIText { Font = Font, FontSize = 42, Text = "ABAB", Wrap = wrap, ShrinkToFit = true });
+        var quads = Paint(scene);
+        Assert.Equal(3, text.PixelScale);
+        Assert.All(quads, q => Assert.Equal((5f * scale, 7f * scale), (q.Rect.Width, q.Rect.Height)));
+
+        text.Text = "A";
+        Assert.All(Paint(scene), q => Assert.Equal(5f * shorterScale, q.Rect.Width));
+    }
+
     [Fact]
     public void Clipped_text_drops_what_leaves_its_rectangle_at_whole_texels()
     {

@@ -77,6 +77,26 @@ public class HomeScreenTests
         Assert.Equal(0, loop.Host.Runtime.Assets.OutstandingLoads);
     }
 
+    [Theory]
+    [InlineData("Penguin", "Penguin")]
+    [InlineData("Robot", "Hero")] // in the catalog, but still locked for a new user
+    [InlineData("5", "Hero")] // a hand-edited record
+    public void The_home_character_is_the_skin_a_match_would_wear(string stored, string shown)
+    {
+        var host = new Topple.Engine.Testing.HeadlessHost();
+        host.Storage.SetString("UserInfo.playerSkinID", stored);
+        host.Storage.SetInt("UserInfo.bestInGameRank", 1);
+        Topple.Content.GameContent.Install(host.Runtime);
+        host.Load("Home");
+        host.RunFrames(3);
+
+        var home = host.Runtime.Objects.FindFirst<HomeDirector>()!;
+        var skins = PlayerSkinDataManager.Instance!;
+        Assert.Equal(skins.getData(shown)!.addressableName, home.currentPlayerSkin!.SceneObject.Name);
+        Assert.Equal(stored, UserInfo.playerSkinID);
+        Assert.Equal(stored != shown, host.Messages(LogLevel.Warning).Any(m => m.Contains($"the home shows '{shown}'", StringComparison.Ordinal)));
+    }
+
     private static SoundSource Cue(HomeDirector home, string name) => home.audioManager!.getAudioSource(name)!;
 
     private static AudioFader Fader(HomeDirector home) => Cue(home, "BGMHome").SceneObject.GetComponent<AudioFader>()!;

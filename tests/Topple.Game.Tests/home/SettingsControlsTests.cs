@@ -92,7 +92,7 @@ public class SettingsControlsTests
         var handed = Assert.Single(host.Share.Shares);
         Assert.Equal((share.text, share.url, host.Application.DataDirectory + "/screenshot.png"), (handed.Text, handed.Url, handed.ImagePath));
         Assert.Contains("Topple", handed.Text);
-        var note = Find<UIShareNote>().noteText!;
+        var note = share.SceneObject.Parent!.GetComponent<UIShareNote>()!.noteText!;
         Assert.True(note.SceneObject.ActiveSelf);
         Assert.Contains(share.imagePath, note.Text);
     }
@@ -110,6 +110,22 @@ public class SettingsControlsTests
 
         Assert.Equal(["https://topple.example/privacy"], host.Links.Opened);
         Assert.True(button.SceneObject.GetComponent<UIButton>()!.Interactable);
+        Assert.False(button.failedNote!.noteText!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_browser_the_privacy_link_shows_where_the_policy_is_for_a_few_seconds()
+    {
+        host.Links.Opens = false;
+        var button = Find<UIPrivacyPolicyButton>();
+        button.SceneObject.GetComponent<UIButton>()!.Click();
+        host.RunFrames(1);
+
+        var note = button.failedNote!.noteText!;
+        Assert.True(note.SceneObject.ActiveSelf);
+        Assert.Equal("No browser could be opened; the privacy policy is at https://topple.example/privacy", note.Text);
+        host.RunFrames(6 * 60);
+        Assert.False(note.SceneObject.ActiveSelf);
     }
 
     [Fact]

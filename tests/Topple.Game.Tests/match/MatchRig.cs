@@ -23,7 +23,7 @@ internal sealed class MatchRig
 {
     public static readonly Vector3 Start = new(200f, 0f, 200f);
 
-    public MatchRig(int opponents = 3, float gameTime = 10f, float readyTime = 1f, bool withMapAndSkin = true, System.Drawing.RectangleF? safeArea = null)
+    public MatchRig(int opponents = 3, float gameTime = 10f, float readyTime = 1f, bool withMapAndSkin = true, System.Drawing.RectangleF? safeArea = null, string myName = "You")
     {
         Host = new HeadlessHost();
         Host.Screen.Width = 540;
@@ -36,7 +36,7 @@ internal sealed class MatchRig
             var runtime = Host.Runtime;
             UserInfo.audioFlag = true;
             TrainingScene.BuildPools(runtime);
-            Me = SandboxPlayer.BuildCharacter<MyCharacter>(runtime, Start, Table, "You");
+            Me = SandboxPlayer.BuildCharacter<MyCharacter>(runtime, Start, Table, myName);
             CoverFading.Add(runtime);
             var players = new List<Player?> { Me };
             for (var i = 0; i < opponents; i++)

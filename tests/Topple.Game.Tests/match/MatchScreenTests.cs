@@ -72,6 +72,22 @@ public class MatchScreenTests
     }
 
     [Fact]
+    public void A_nickname_of_twelve_wide_letters_is_drawn_smaller_to_stay_inside_its_plate_and_its_ranking_line()
+    {
+        var rig = new MatchRig(opponents: 1, myName: "WWWWWWWWWWWW");
+        rig.RunToPlay();
+        rig.Host.RunFrames(2);
+
+        var mine = Plate(rig, rig.Me).nicknameText!;
+        var theirs = Plate(rig, rig.Opponents[0]).nicknameText!;
+        var line = rig.Find(rig.Hud, "SafeAreaContainer/PlayerMoney").GetComponent<UIPlayerMoney>()!.nameText!;
+        Assert.Equal("WWWWWWWWWWWW", mine.Text);
+        Assert.True(mine.DrawnScale < mine.PixelScale, $"drawn at {mine.DrawnScale} of {mine.PixelScale}");
+        Assert.True(line.DrawnScale < line.PixelScale, $"drawn at {line.DrawnScale} of {line.PixelScale}");
+        Assert.Equal(theirs.PixelScale, theirs.DrawnScale);
+    }
+
+    [Fact]
     public void Plates_without_a_character_stay_hidden()
     {
         var rig = new MatchRig(opponents: 2);
