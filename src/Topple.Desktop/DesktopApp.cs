@@ -133,11 +133,21 @@ internal static class DesktopApp
         try
         {
             Directory.CreateDirectory(path);
-            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = ex.Message;
+            return false;
+        }
+        // A folder that is there but takes no files (read-only, a system folder) would lose every save without a word.
+        try
+        {
+            using (File.Create(Path.Combine(path, $".write-check-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"nothing can be written in it ({ex.Message})";
             return false;
         }
     }

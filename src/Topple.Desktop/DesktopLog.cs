@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Topple.Engine.Core;
 
 namespace Topple.Desktop;
@@ -32,12 +34,30 @@ internal sealed class DesktopLog : IDisposable
     {
         lock (writing)
         {
-            var line = $"[{frame}] {level}: {message}";
+            var line = Printable($"[{frame}] {level}: {message}");
             if (level >= LogLevel.Warning) console.WriteLine(line);
             try { file?.WriteLine(line); }
             catch (IOException) { }
         }
     }
+
+    /// <summary>
+    /// The line with every control character but a line break or tab written as \uXXXX: a message may quote what a
+    /// file held (a damaged script, a record), and raw escape codes would repaint or garble the user's terminal.
+    /// </summary>
+    internal static string Printable(string line)
+    {
+        if (!line.Any(Escaped)) return line;
+        var printable = new StringBuilder(line.Length + 16);
+        foreach (var c in line)
+        {
+            if (Escaped(c)) printable.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else printable.Append(c);
+        }
+        return printable.ToString();
+    }
+
+    private static bool Escaped(char c) => char.IsControl(c) && c is not '\n' and not '\t';
 
     /// <summary>Sends the engine's log here from now on, stamped with its frame numbers.</summary>
     public void Attach(Log log)

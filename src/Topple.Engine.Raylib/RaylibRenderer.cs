@@ -173,11 +173,22 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private void DrawScreenLayer(ScreenLayer layer, int height)
     {
         var quads = layer.Quads;
+        var blending = true;
         for (var i = 0; i < quads.Length; i++)
         {
             var quad = quads[i];
             var rect = new RlRectangle(quad.Rect.X, height - quad.Rect.Y - quad.Rect.Height, quad.Rect.Width, quad.Rect.Height);
             var colour = ToRaylib(quad.Color);
+            // A solid rectangle covers what is under it: written, not blended, it saves a read of each of its pixels
+            // (the panels are the layer's largest quads). Switching flushes the pending quads, so runs are kept together.
+            var solid = quad.Texture is null && quad.Rotation == 0f && colour.A == 255;
+            if (solid == blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (solid) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !solid;
+            }
             if (quad.Rotation != 0f)
             {
                 // Turned about the middle of its left edge; raylib turns clockwise on its downward y.
@@ -193,6 +204,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var source = new RlRectangle(quad.Source.X, quad.Source.Y, quad.Source.Width, quad.Source.Height);
             RL.DrawTexturePro(textures.Get(quad.Texture), source, rect, Vector2.Zero, 0f, colour);
         }
+        if (blending) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private bool Capture(string path)

@@ -27,6 +27,12 @@ internal sealed class BotSteering(PlayerBot bot)
     /// <summary>Frames between two choices of target (and the path planned to it).</summary>
     private const int ReplanFrames = 30;
 
+    /// <summary>The screen's horizontal, to the right, on the ground of the quarter view.</summary>
+    private static readonly Vector3 screenRight = Vector3.Normalize(new Vector3(1f, 0f, -1f));
+
+    /// <summary>How far beside an object the bot stops to swing at it, world units: inside a level-1 swing.</summary>
+    private const float Reach = 6f;
+
     /// <summary>How near a path corner counts as reached, world units.</summary>
     private const float CornerReach = 2f;
 
@@ -65,7 +71,7 @@ internal sealed class BotSteering(PlayerBot bot)
             var next = Target(runtime, me, position);
             if (next != target) framesOnTarget = 0;
             target = next;
-            if (target is not null) agent.SetDestination(target.Transform.Position);
+            if (target is not null) agent.SetDestination(Beside(target, position));
             else agent.ResetPath();
         }
         var heading = Flat(Waypoint(position) - position);
@@ -116,7 +122,22 @@ internal sealed class BotSteering(PlayerBot bot)
         var corners = agent.Corners;
         while (corner < corners.Length && Vector3.Distance(Flatten(corners[corner]), Flatten(position)) <= CornerReach) corner++;
         if (corner < corners.Length) return corners[corner];
-        return target is { IsAlive: true } ? target.Transform.Position : position;
+        return target is { IsAlive: true } && target.GetComponent<Obje>() is { } obje ? obje.GetMaxBounds().Center : position;
+    }
+
+    /// <summary>
+    /// Where to stand to hit <paramref name="found"/>: beside it on the screen's horizontal, on the side the bot
+    /// comes from. A character swings to the side it faces, and it faces the way it last walked across the screen,
+    /// so an object walked up to from straight above or below on screen stays out of its swing.
+    /// </summary>
+    private static Vector3 Beside(SceneObject found, Vector3 position)
+    {
+        if (found.GetComponent<Obje>() is not { } obje) return found.Transform.Position;
+        var box = obje.GetMaxBounds();
+        var side = Vector3.Dot(position - box.Center, screenRight) >= 0f ? 1f : -1f;
+        var halfWidth = (box.Extents.X + box.Extents.Z) / MathF.Sqrt(2f);
+        var spot = box.Center + (screenRight * side * (halfWidth + Reach));
+        return new Vector3(spot.X, position.Y, spot.Z);
     }
 
     private static Vector3 Flatten(Vector3 v) => new(v.X, 0f, v.Z);

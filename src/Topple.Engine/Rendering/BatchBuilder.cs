@@ -17,7 +17,6 @@ internal sealed class BatchBuilder
     private readonly Func<DrawBatch> rent;
     private readonly Vector4[] memberValues = new Vector4[Material.MaxVertexParameters];
     private long frame;
-    private int nextSpare;
 
     public BatchBuilder(Func<DrawBatch> rent) => this.rent = rent;
 
@@ -31,7 +30,6 @@ internal sealed class BatchBuilder
     public (int Opaque, int Transparent) Build(ReadOnlySpan<DrawItem> opaque, ReadOnlySpan<DrawItem> transparent, DrawList list)
     {
         frame++;
-        nextSpare = 0;
         runs.Clear();
         var opaqueRuns = Split(opaque, transparent: false);
         Split(transparent, transparent: true);
@@ -48,7 +46,7 @@ internal sealed class BatchBuilder
         foreach (ref var run in all)
         {
             if (run.Batch is not null) continue;
-            var batch = Spare();
+            var batch = Spare(run.Vertices, run.Indices);
             batch.Claim = frame;
             run.Batch = batch;
             Fill(batch, Items(run, opaque, transparent), run.Transparent, run.Vertices, run.Indices);
@@ -90,15 +88,23 @@ internal sealed class BatchBuilder
     private static ReadOnlySpan<DrawItem> Items(in Run run, ReadOnlySpan<DrawItem> opaque, ReadOnlySpan<DrawItem> transparent) =>
         (run.Transparent ? transparent : opaque)[run.Start..run.End];
 
-    /// <summary>A batch no run of this frame has claimed, or a new one.</summary>
-    private DrawBatch Spare()
+    /// <summary>
+    /// A batch no run of this frame has claimed, one with room for the run if there is one (so batches handed from
+    /// one run to another stop growing once they have met the largest), or a new one.
+    /// </summary>
+    private DrawBatch Spare(int vertices, int indices)
     {
-        for (; nextSpare < slots.Count; nextSpare++)
-            if (slots[nextSpare].Claim != frame) return slots[nextSpare++];
-        var batch = rent();
-        slots.Add(batch);
-        nextSpare = slots.Count;
-        return batch;
+        DrawBatch? any = null;
+        foreach (var batch in slots)
+        {
+            if (batch.Claim == frame) continue;
+            if (batch.VertexCapacity >= vertices && batch.IndexCapacity >= indices) return batch;
+            any ??= batch;
+        }
+        if (any is not null) return any;
+        var made = rent();
+        slots.Add(made);
+        return made;
     }
 
     private void Forget(DrawBatch batch)
