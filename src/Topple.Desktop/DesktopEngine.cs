@@ -28,7 +28,7 @@ internal sealed record DesktopEngine(Runtime Runtime, RaylibRenderer Renderer, R
         var liveScreen = new RaylibScreen();
         var gameScreen = plan.Screen(liveScreen);
         var screen = options.SafeArea == SafeAreaPresets.None ? gameScreen : new SimulatedPhoneScreen(gameScreen, options.SafeArea);
-        var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log, plan.ReplayedStorage(), plan.Clock), options.Seed);
+        var runtime = new Runtime(DesktopServices.Create(application, screen, shake, log, plan.ReplayedStorage(), plan.Clock, plan.ReplayedAnalytics()), options.Seed);
         log.Attach(runtime.Log);
         runtime.Log.Info($"Topple {application.Version}, seed {options.Seed}, data in {options.DataDirectory}");
         var engine = new DesktopEngine(runtime, new RaylibRenderer(application, runtime.Log) { Shake = shake }, new RaylibAudioOutput(runtime.Log, options.Mute));

@@ -11,13 +11,14 @@ internal static class DesktopServices
 {
     /// <param name="storage">The user record to use in place of the one in the data folder (a replay's), or null.</param>
     /// <param name="clock">The local time to use in place of the machine's (a recording's), or null.</param>
-    public static DeviceServices Create(IApplication application, IScreen screen, IVibrator vibrator, DesktopLog log, IKeyValueStore? storage = null, ILocalClock? clock = null)
+    /// <param name="analytics">Where events go in place of the data folder's event log (a replay's), or null.</param>
+    public static DeviceServices Create(IApplication application, IScreen screen, IVibrator vibrator, DesktopLog log, IKeyValueStore? storage = null, ILocalClock? clock = null, IAnalytics? analytics = null)
     {
         clock ??= new SystemClock();
         return new DeviceServices
         {
             Storage = storage ?? new FileKeyValueStore(application.DataDirectory, clock, log.Write),
-            Analytics = new JsonLinesAnalytics(application.DataDirectory, clock, log.Write),
+            Analytics = analytics ?? new JsonLinesAnalytics(application.DataDirectory, clock, log.Write),
             Vibrator = vibrator,
             Share = new ClipboardShare(message => log.Write(LogLevel.Info, message)),
             Links = new BrowserLinks(log.Write),

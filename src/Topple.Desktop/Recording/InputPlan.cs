@@ -93,6 +93,12 @@ internal sealed class InputPlan : IDisposable
         return ExitCodes.Success;
     }
 
+    /// <summary>
+    /// Where a replayed recording's analytics events go: kept in memory, as its user record is, so watching a replay
+    /// adds nothing to the player's own events; null to write them to the data folder.
+    /// </summary>
+    public IAnalytics? ReplayedAnalytics() => replayed is null ? null : new RecordingAnalytics();
+
     /// <summary>The user record a replayed recording starts from, in memory; null to use the one in the data folder.</summary>
     public IKeyValueStore? ReplayedStorage()
     {
