@@ -19,8 +19,6 @@ internal sealed class GridSearch
     // weight, for about two thirds of the work.
     private const float TieBreak = 1.05f;
 
-    private static readonly (int X, int Z)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
-
     private readonly OpenList open = new();
     private NavField? field;
     private Bridges? bridges;
@@ -80,7 +78,7 @@ internal sealed class GridSearch
         var width = grid.Width;
         var from = nodes[cell].Parent;
         int x = cell % width, z = cell / width;
-        foreach (var (dx, dz) in Steps)
+        foreach (var (dx, dz) in NavField.EightWay)
             if (grid.Walkable(cell + dx + dz * width, threshold)) Reach(grid, from, x + dx, z + dz);
         var links = bridges!;
         if (!links.Has(cell)) return;
@@ -113,7 +111,7 @@ internal sealed class GridSearch
         if (node.Parent == cell || SightLine.Clear(grid, node.Parent, cell, threshold)) return;
         Work++;
         var best = float.MaxValue;
-        foreach (var (dx, dz) in Steps) Adopt(grid, cell, cell + dx + dz * grid.Width, ref best);
+        foreach (var (dx, dz) in NavField.EightWay) Adopt(grid, cell, cell + dx + dz * grid.Width, ref best);
         var links = bridges!;
         if (links.Has(cell))
             for (var i = links.First(cell); i < links.Count && links.From(i) == cell; i++) Adopt(grid, cell, links.To(i), ref best);

@@ -15,8 +15,6 @@ internal sealed class JumpSearch
     // corners (3 to 8 gave the same lengths over 1,000 pairs), narrow enough to keep its work small.
     private const int Band = 3;
 
-    private static readonly (int X, int Z)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
-
     private readonly OpenList open = new();
     private readonly List<int> path = new();
     private readonly List<int> dense = new();
@@ -85,7 +83,7 @@ internal sealed class JumpSearch
         int px = Math.Sign(x - from % width), pz = Math.Sign(z - from / width);
         var straight = from != cell && (px == 0 || pz == 0 || Math.Abs(x - from % width) == Math.Abs(z - from / width));
         if (!straight)
-            foreach (var (dx, dz) in Steps) Jump(grid, cell, x, z, dx, dz);
+            foreach (var (dx, dz) in NavField.EightWay) Jump(grid, cell, x, z, dx, dz);
         else if (pz == 0)
         {
             Jump(grid, cell, x, z, px, 0);

@@ -12,6 +12,9 @@ internal sealed class NavField
 {
     private const int RegionsKept = 4;
 
+    /// <summary>The moves from a cell to its eight neighbours, straight ones first, as the searches take them.</summary>
+    public static readonly (int X, int Z)[] EightWay = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
+
     private readonly DistanceField distance = new();
     private readonly List<Regions> regions = new(RegionsKept);
     private readonly CornerIndex corners = new();
