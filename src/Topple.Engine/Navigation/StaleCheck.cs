@@ -1,4 +1,5 @@
 using System.Numerics;
+using Topple.Engine.Core;
 
 namespace Topple.Engine.Navigation;
 
@@ -25,17 +26,6 @@ internal static class StaleCheck
     {
         var enter = 0f;
         var leave = 1f;
-        return Clip(a.X, b.X - a.X, min.X, max.X, ref enter, ref leave) && Clip(a.Y, b.Y - a.Y, min.Y, max.Y, ref enter, ref leave);
-    }
-
-    private static bool Clip(float start, float delta, float min, float max, ref float enter, ref float leave)
-    {
-        if (MathF.Abs(delta) < 1e-9f) return start >= min && start <= max;
-        var t0 = (min - start) / delta;
-        var t1 = (max - start) / delta;
-        if (t0 > t1) (t0, t1) = (t1, t0);
-        enter = Math.Max(enter, t0);
-        leave = Math.Min(leave, t1);
-        return enter <= leave;
+        return Slab.Clip(a.X, b.X - a.X, min.X, max.X, ref enter, ref leave) && Slab.Clip(a.Y, b.Y - a.Y, min.Y, max.Y, ref enter, ref leave);
     }
 }

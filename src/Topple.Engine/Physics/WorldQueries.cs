@@ -1,4 +1,5 @@
 using System.Numerics;
+using Topple.Engine.Core;
 
 namespace Topple.Engine.Physics;
 
@@ -77,20 +78,9 @@ internal sealed class WorldQueries
     private static bool SegmentMeetsBox(Vector3 from, Vector3 motion, Vector3 min, Vector3 max)
     {
         float enter = 0f, exit = 1f;
-        return Slab(from.X, motion.X, min.X, max.X, ref enter, ref exit)
-            && Slab(from.Y, motion.Y, min.Y, max.Y, ref enter, ref exit)
-            && Slab(from.Z, motion.Z, min.Z, max.Z, ref enter, ref exit);
-    }
-
-    private static bool Slab(float start, float delta, float min, float max, ref float enter, ref float exit)
-    {
-        if (MathF.Abs(delta) < 1e-12f) return start >= min && start <= max;
-        var near = (min - start) / delta;
-        var far = (max - start) / delta;
-        if (near > far) (near, far) = (far, near);
-        enter = MathF.Max(enter, near);
-        exit = MathF.Min(exit, far);
-        return enter <= exit;
+        return Slab.Clip(from.X, motion.X, min.X, max.X, ref enter, ref exit)
+            && Slab.Clip(from.Y, motion.Y, min.Y, max.Y, ref enter, ref exit)
+            && Slab.Clip(from.Z, motion.Z, min.Z, max.Z, ref enter, ref exit);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
