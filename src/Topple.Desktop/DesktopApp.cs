@@ -59,6 +59,7 @@ internal static class DesktopApp
             launch.Abandon();
             return ExitCodes.NoWindow;
         }
+        if (RaylibWindow.VerdictNote.Length > 0) log.Write(LogLevel.Info, $"topple: {RaylibWindow.VerdictNote}.");
         try
         {
             // A fault in making the engine surfaces here, once the window is open, as it would have.

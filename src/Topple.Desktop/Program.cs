@@ -19,7 +19,7 @@ public static class Program
         DesktopLaunch? launch = null;
         var reading = Task.Run(() => DesktopCommandLine.Invoke(
             args, GameContent.SceneNames, MapSceneNames(), new(options => DesktopApp.Start(options, windowUsable.Task, out launch), SoundExportCommand.Run, SimulateCommand.Run), Console.Out, Console.Error));
-        var known = RaylibWindow.CanOpen(out var failure);
+        var known = RaylibWindow.CanOpen(WindowVerdict.InUserCache(), out var failure);
         if (known is { } answer) windowUsable.SetResult(answer);
         var code = reading.GetAwaiter().GetResult();
         if (launch is null)

@@ -7,6 +7,7 @@ namespace Topple.Engine.Raylib;
 public static class RaylibWindow
 {
     private static volatile bool open;
+    private static (WindowVerdict Verdict, string Facts)? renewal;
 
     /// <summary>True from a successful <see cref="TryOpen"/> (fullscreen already applied) until <see cref="Close"/>.</summary>
     public static bool IsOpen => open;
@@ -16,15 +17,31 @@ public static class RaylibWindow
 
     /// <summary>
     /// Whether <see cref="TryOpen"/> can succeed, found out without opening the window: true; false with the reason;
-    /// or null when only opening one would tell, which crashes the process where no 3.3 context can be had.
+    /// or null when only opening one would tell, which crashes the process where no 3.3 context can be had. Where
+    /// <paramref name="verdict"/> holds for today's display, drivers and settings, the answer is true without a test
+    /// window; the window that then opens renews it. <see cref="VerdictNote"/> says which way it went.
     /// </summary>
-    public static bool? CanOpen(out string failure)
+    public static bool? CanOpen(WindowVerdict verdict, out string failure)
     {
         if (NoDisplay(out failure)) return false;
         // Loads the raylib library, inside which GLFW is asked; raylib's own messages are not involved.
         _ = RL.IsWindowReady();
-        return ContextProbe.CanCreateContext(out failure);
+        var facts = WindowFacts.Describe(GlfwFunctions.LoadedLibraryPath());
+        if (facts is null) VerdictNote = "the display, the GL libraries or raylib's file could not be read; testing for a window";
+        else if (verdict.TryTake(facts, out var note))
+        {
+            VerdictNote = note;
+            renewal = (verdict, facts);
+            return true;
+        }
+        else VerdictNote = note;
+        var answer = ContextProbe.CanCreateContext(out failure);
+        if (answer == true && facts is not null) renewal = (verdict, facts);
+        return answer;
     }
+
+    /// <summary>How <see cref="CanOpen"/> came to its answer, and whether the verdict could be kept, for the log; empty before.</summary>
+    public static string VerdictNote { get; private set; } = "";
 
     /// <summary>Opens the window with an OpenGL 3.3 (or newer) context; false with the reason when that cannot be had.</summary>
     public static bool TryOpen(WindowOptions options, out string failure)
@@ -54,6 +71,8 @@ public static class RaylibWindow
         // Escape belongs to the game (pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         open = true;
+        if (renewal is var (verdict, facts) && verdict.Store(facts) is { } problem) VerdictNote += $"; {problem}";
+        renewal = null;
         return true;
     }
 
