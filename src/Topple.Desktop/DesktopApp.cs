@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Topple.Content;
 using Topple.Desktop.Recording;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
@@ -109,6 +110,7 @@ internal static class DesktopApp
             previous = now;
             runtime.Step(delta);
             checks.AfterFrame(runtime, frame);
+            if (frame == 1) _ = Task.Run(GameContent.PrepareMusic);
             if (last) return;
             FollowHeldSize(plan);
             // A replay's window size comes from its script.

@@ -10,7 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is [WindowProbe.Option]) return WindowProbe.RunInChild();
-        // Skins and sounds are made from the start, while the command line is read and the window opens; what needs
+        // Skins and sound effects are made from the start, while the command line is read and the window opens; what needs
         // them first waits for the work, and a fault in it surfaces there as it would have.
         _ = Task.Run(GameContent.Prepare);
         // The command line is read, and the game it asks for made, on another thread while this one asks whether a
