@@ -48,13 +48,16 @@ internal static class DesktopApp
     }
 
     /// <summary>
-    /// On the main thread: opens the window (<paramref name="usable"/> is false, with the reason in <paramref name="failure"/>,
-    /// when it was found that none can be had), takes the engine once it is made and runs its frames.
+    /// On the main thread: opens the window, or shows the one opened <paramref name="hidden"/> (<paramref name="usable"/>
+    /// is false, with the reason in <paramref name="failure"/>, when it was found that none can be had), takes the
+    /// engine once it is made and runs its frames.
     /// </summary>
-    public static int Run(DesktopLaunch launch, bool usable, string failure)
+    public static int Run(DesktopLaunch launch, bool usable, string failure, bool hidden)
     {
         var (options, log, plan, application, building) = launch;
-        if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
+        var window = new WindowOptions { Fullscreen = options.Fullscreen };
+        if (usable && hidden) RaylibWindow.Reveal(window);
+        else if (!usable || !RaylibWindow.TryOpen(window, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
             launch.Abandon();

@@ -21,10 +21,16 @@ public static class Program
             args, GameContent.SceneNames, MapSceneNames(), new(options => DesktopApp.Start(options, windowUsable.Task, out launch), SoundExportCommand.Run, SimulateCommand.Run), Console.Out, Console.Error));
         var known = RaylibWindow.CanOpen(WindowVerdict.InUserCache(), out var failure);
         if (known is { } answer) windowUsable.SetResult(answer);
+        // Known to be had, the window opens now, hidden, while the command line is read, unless that asks for no
+        // game; it is shown once the game is known to start, and one opened for a command line that does not start
+        // one (a wrong value) is closed unseen.
+        var tried = known == true && DesktopCommandLine.MayStartGame(args);
+        var early = tried && RaylibWindow.TryOpen(new WindowOptions { Hidden = true }, out failure);
         var code = reading.GetAwaiter().GetResult();
         if (launch is null)
         {
             windowUsable.TrySetResult(false);
+            if (early) RaylibWindow.Close();
             return code;
         }
         using (launch)
@@ -32,7 +38,7 @@ public static class Program
             // Where the window library cannot be asked in this process, a child process tries first, once a game is to start.
             var usable = known ?? WindowProbe.CanOpenWindow(out failure);
             windowUsable.TrySetResult(usable);
-            return DesktopApp.Run(launch, usable, failure);
+            return DesktopApp.Run(launch, usable && (early || !tried), failure, early);
         }
     }
 

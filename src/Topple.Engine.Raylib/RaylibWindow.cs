@@ -9,7 +9,7 @@ public static class RaylibWindow
     private static volatile bool open;
     private static (WindowVerdict Verdict, string Facts)? renewal;
 
-    /// <summary>True from a successful <see cref="TryOpen"/> (fullscreen already applied) until <see cref="Close"/>.</summary>
+    /// <summary>True from a successful <see cref="TryOpen"/> of a shown window (fullscreen already applied), or from <see cref="Reveal"/>, until <see cref="Close"/>.</summary>
     public static bool IsOpen => open;
 
     /// <summary>The size the window opens at, or last opened at.</summary>
@@ -32,6 +32,8 @@ public static class RaylibWindow
         {
             VerdictNote = note;
             renewal = (verdict, facts);
+            // Read on another thread while the window opens: placing the window looks up GLFW functions in it.
+            _ = Task.Run(() => GlfwFunctions.Find(""));
             return true;
         }
         else VerdictNote = note;
@@ -43,7 +45,10 @@ public static class RaylibWindow
     /// <summary>How <see cref="CanOpen"/> came to its answer, and whether the verdict could be kept, for the log; empty before.</summary>
     public static string VerdictNote { get; private set; } = "";
 
-    /// <summary>Opens the window with an OpenGL 3.3 (or newer) context; false with the reason when that cannot be had.</summary>
+    /// <summary>
+    /// Opens the window with an OpenGL 3.3 (or newer) context; false with the reason when that cannot be had. A
+    /// hidden window is placed and sized for the screen by <see cref="Reveal"/>.
+    /// </summary>
     public static bool TryOpen(WindowOptions options, out string failure)
     {
         OpeningSize = (options.Width, options.Height);
@@ -65,15 +70,27 @@ public static class RaylibWindow
             return false;
         }
         RL.SetWindowMinSize(90, 160);
-        if (!options.Hidden) WindowPlacement.FitToWorkArea(options.Width, options.Height);
-        // A borderless window the size of the monitor: no video mode change, so it works on any display.
-        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
         // Escape belongs to the game (pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
-        open = true;
         if (renewal is var (verdict, facts) && verdict.Store(facts) is { } problem) VerdictNote += $"; {problem}";
         renewal = null;
+        if (!options.Hidden) Place(options);
         return true;
+    }
+
+    /// <summary>Shows a window opened hidden, fitted to the screen as <paramref name="options"/> ask (their size is the one it was opened at).</summary>
+    public static void Reveal(WindowOptions options)
+    {
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        Place(options with { Width = OpeningSize.Width, Height = OpeningSize.Height });
+    }
+
+    private static void Place(WindowOptions options)
+    {
+        WindowPlacement.FitToWorkArea(options.Width, options.Height);
+        // A borderless window the size of the monitor: no video mode change, so it works on any display.
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        open = true;
     }
 
     private static bool NoDisplay(out string failure)
