@@ -47,7 +47,7 @@ public static class RaylibWindow
             failure = $"OpenGL 3.3 is needed, the driver offers only {Rlgl.GetVersion()}";
             return false;
         }
-        RL.SetWindowMinSize(90, 160);
+        RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
         if (!options.Hidden) WindowPlacement.FitToWorkArea(options.Width, options.Height);
         // A borderless window the size of the monitor: no video mode change, so it works on any display.
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
