@@ -18,6 +18,7 @@ internal sealed class NavField
     private readonly DistanceField distance = new();
     private readonly List<Regions> regions = new(RegionsKept);
     private readonly CornerIndex corners = new();
+    private readonly MendScratch mending;
     private long regionLookups;
 
     // cover[c]: obstacles over the cell, plus one when no floor covers it; zero means open ground.
@@ -27,6 +28,10 @@ internal sealed class NavField
     // flips[c]: 1 when the cell's blocked state differs from what the clearance was last worked out from, so a
     // footprint taken out and put back over the same cells (a box nudged by less than a cell) changes nothing.
     private readonly byte[] flips;
+
+    // The clearance of the cells a repair rewrote, as it was, while the labels are mended.
+    private int[] previous = [];
+    private CellRect remembered;
 
     private NavField(float cellSize, Vector2 origin, int width, int height, int capCells)
     {
@@ -39,6 +44,7 @@ internal sealed class NavField
         floorY = new float[width * height];
         Clearance2 = new int[width * height];
         flips = new byte[width * height];
+        mending = new MendScratch(Math.Min(width * height, MendCells));
         Array.Fill(cover, (ushort)1);
     }
 
@@ -59,6 +65,9 @@ internal sealed class NavField
 
     /// <summary>Squared distance in half cells from each cell's centre to the nearest blocked cell's square (capped).</summary>
     public int[] Clearance2 { get; }
+
+    /// <summary>Cells of the window the labels are first ready to be mended in: enough for the ground round a small box at any radius up to 10 cells.</summary>
+    private const int MendCells = 1 << 15;
 
     /// <summary>Most cells a grid may have (some 60 MB with the planner's own state); a larger floor gets coarser cells.</summary>
     public const int MaxCells = 1 << 21;
@@ -171,12 +180,37 @@ internal sealed class NavField
     }
 
     /// <summary>Repairs the clearance after the cover of <paramref name="changed"/> changed.</summary>
+    /// <summary>
+    /// Repairs the clearance after the cover of <paramref name="changed"/> changed, then mends the corners and the
+    /// labels of the widths that were up to date round the change, so they stay so without being made whole again.
+    /// </summary>
     public void RepairClearance(CellRect changed)
     {
         var inner = changed.Grow(CapCells, Width, Height);
         var outer = inner.Grow(CapCells, Width, Height);
+        Remember(inner);
         distance.Compute(cover, Width, Clearance2, Cap2, outer, inner);
         Version++;
+        if (corners.Version == Version - 1) corners.Mend(this, changed, Version);
+        foreach (var kept in regions)
+            if (kept.Version == Version - 1) kept.Mend(this, changed, Version, mending);
+        remembered = default;
+    }
+
+    /// <summary>Whether an agent could stand on the cell before the clearance was last repaired (during the mending that follows it).</summary>
+    public bool WalkableBefore(int x, int z, int threshold)
+    {
+        int rx = x - remembered.X0, rz = z - remembered.Z0;
+        var inside = rx >= 0 && rz >= 0 && rx < remembered.Width && rz < remembered.Height;
+        return (inside ? previous[rz * remembered.Width + rx] : Clearance2[z * Width + x]) >= threshold;
+    }
+
+    private void Remember(CellRect rect)
+    {
+        remembered = rect;
+        var area = rect.Width * rect.Height;
+        if (previous.Length < area) previous = new int[Math.Max(area, 2 * previous.Length)];
+        for (var z = rect.Z0; z < rect.Z1; z++) Array.Copy(Clearance2, z * Width + rect.X0, previous, (z - rect.Z0) * rect.Width, rect.Width);
     }
 
     /// <summary>The corners of the blocked ground, found afresh when the ground has changed; <paramref name="work"/> as for <see cref="RegionsFor"/>.</summary>
