@@ -39,7 +39,8 @@ internal sealed class NavField
         Origin = origin;
         Width = width;
         Height = height;
-        CapCells = capCells;
+        MostCapCells = capCells;
+        CapCells = Math.Min(capCells, CapStep);
         cover = new ushort[width * height];
         floorY = new float[width * height];
         Clearance2 = new int[width * height];
@@ -60,8 +61,14 @@ internal sealed class NavField
     /// <summary>Rises whenever the clearance changes, so what was worked out from it can tell it is out of date.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Clearances are exact up to this many cells and capped there.</summary>
-    public int CapCells { get; }
+    /// <summary>Clearances are exact up to this many cells and capped there; it grows as wider agents come (see <see cref="Threshold"/>).</summary>
+    public int CapCells { get; private set; }
+
+    /// <summary>What <see cref="CapCells"/> may grow to: enough for the widest agent the world keeps clearance for.</summary>
+    private int MostCapCells { get; }
+
+    /// <summary>The cap grows in steps of this many cells, so a few widenings serve agents of every width met.</summary>
+    private const int CapStep = 4;
 
     /// <summary>Squared distance in half cells from each cell's centre to the nearest blocked cell's square (capped).</summary>
     public int[] Clearance2 { get; }
@@ -127,8 +134,23 @@ internal sealed class NavField
         // The agent's centre may stand where the nearest blocked ground lies farther than its radius; exactly its
         // radius away it would touch, so a gap exactly the agent's width stays shut. The clearance is measured to the
         // blocked squares themselves, so a box on cell boundaries keeps exactly the radius clear, no more.
+        // Clearance is only worked out as far as the widest agent asked about so far needs, which keeps the window a
+        // change must be repaired in small; a wider one widens it for the whole field once.
+        var needed = (int)MathF.Min(MathF.Ceiling(Math.Max(radius, 0f) / CellSize) + 2f, MostCapCells);
+        if (needed > CapCells) Widen(Math.Min(MostCapCells, (needed + CapStep - 1) / CapStep * CapStep));
         var halfCells = Math.Min(2f * Math.Max(radius, 0f) / CellSize, 2f * CapCells);
         return Math.Min((int)MathF.Floor(halfCells * halfCells) + 1, Cap2);
+    }
+
+    /// <summary>
+    /// Works the clearance out again over the whole field with a higher cap. Below the old cap nothing changes, so
+    /// every threshold handed out before still opens the same cells and nothing made from them goes out of date.
+    /// </summary>
+    private void Widen(int capCells)
+    {
+        CapCells = capCells;
+        var all = new CellRect(0, 0, Width, Height);
+        distance.Compute(cover, Width, Clearance2, Cap2, all, all);
     }
 
     /// <summary>The cap of the squared clearance, in half cells.</summary>
