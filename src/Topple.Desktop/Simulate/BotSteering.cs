@@ -10,7 +10,7 @@ namespace Topple.Desktop.Simulate;
 /// characters. It walks the navigation floor's path to its target, planned by an agent of its own on the
 /// character; the character's own detection starts the attacks.
 /// </summary>
-internal sealed class BotSteering(PlayerBot bot)
+internal sealed class BotSteering(PlayerBot bot, int frameRate)
 {
     // The stick turns by this before it walks the world: the inverse of the quarter view's screen axes.
     private static readonly Quaternion worldToStick = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
@@ -24,8 +24,8 @@ internal sealed class BotSteering(PlayerBot bot)
     /// <summary>The strongest push away from danger, against the target's pull of 1.</summary>
     private const float MaxPush = 0.8f;
 
-    /// <summary>Frames between two choices of target (and the path planned to it).</summary>
-    private const int ReplanFrames = 30;
+    /// <summary>Seconds between two choices of target (and the path planned to it).</summary>
+    private const float ReplanSeconds = 0.5f;
 
     /// <summary>The screen's horizontal, to the right, on the ground of the quarter view.</summary>
     private static readonly Vector3 screenRight = Vector3.Normalize(new Vector3(1f, 0f, -1f));
@@ -36,9 +36,14 @@ internal sealed class BotSteering(PlayerBot bot)
     /// <summary>How near a path corner counts as reached, world units.</summary>
     private const float CornerReach = 2f;
 
-    /// <summary>Frames the bot goes after one object before it counts as out of reach, and frames it then leaves it alone.</summary>
-    private const int GiveUpFrames = 60 * 8;
-    private const int ShunFrames = 60 * 15;
+    /// <summary>Seconds the bot goes after one object before it counts as out of reach, and seconds it then leaves it alone.</summary>
+    private const float GiveUpSeconds = 8f;
+    private const float ShunSeconds = 15f;
+
+    // The bot counts frames; these are the times above in frames of the lab's frame rate.
+    private readonly int replanFrames = (int)MathF.Round(ReplanSeconds * frameRate);
+    private readonly int giveUpFrames = (int)MathF.Round(GiveUpSeconds * frameRate);
+    private readonly int shunFrames = (int)MathF.Round(ShunSeconds * frameRate);
 
     private readonly List<SceneObject> tagged = new();
     private readonly List<Player> characters = new();
@@ -59,14 +64,14 @@ internal sealed class BotSteering(PlayerBot bot)
         frame++;
         // An object it has gone after for long without knocking it out (out of reach, or it keeps being turned
         // away) is left alone for a while.
-        if (target is not null && ++framesOnTarget > GiveUpFrames)
+        if (target is not null && ++framesOnTarget > giveUpFrames)
         {
-            shunned[target] = frame + ShunFrames;
+            shunned[target] = frame + shunFrames;
             framesToReplan = 0;
         }
         if (--framesToReplan <= 0)
         {
-            framesToReplan = ReplanFrames;
+            framesToReplan = replanFrames;
             corner = 0;
             var next = Target(runtime, me, position);
             if (next != target) framesOnTarget = 0;
