@@ -50,6 +50,12 @@ def kolmogorov_smirnov(a, b):
     d = max(abs(sum(x <= p for x in a) / len(a) - sum(x <= p for x in b) / len(b)) for p in points)
     en = math.sqrt(len(a) * len(b) / (len(a) + len(b)))
     lam = (en + 0.12 + 0.11 / en) * d
+    if lam < 1e-9:
+        return 1.0
+    if lam < 1.18:
+        # The alternating series converges slowly for a small statistic; its dual form does not.
+        s = sum(math.exp(-((2 * k - 1) ** 2) * math.pi ** 2 / (8 * lam * lam)) for k in range(1, 101))
+        return min(1.0, max(0.0, 1 - math.sqrt(2 * math.pi) / lam * s))
     p = 2 * sum((-1) ** (k - 1) * math.exp(-2 * k * k * lam * lam) for k in range(1, 101))
     return min(1.0, max(0.0, p))
 

@@ -79,7 +79,9 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
             if (target is not null) agent.SetDestination(Beside(target, position));
             else agent.ResetPath();
         }
-        var heading = Flat(Waypoint(position) - position);
+        // A corner counts as reached within a frame's walk too: at a low frame rate a step is longer than the reach, and
+        // a bot that waits to come nearer than that walks past the corner and back for good.
+        var heading = Flat(Waypoint(position, MathF.Max(CornerReach, me.getMoveSpeed() / frameRate)) - position);
         if (bot == PlayerBot.Skilled) heading += Away(runtime, me, position);
         if (heading.LengthSquared() < 1e-6f) return Vector2.Zero;
         var stick = Vector3.Transform(Vector3.Normalize(heading), worldToStick);
@@ -121,11 +123,11 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
     /// The next corner of the planned path not yet reached; past the last one, the target itself, so the last steps
     /// turn the character to it and bring it into reach; where the character stands while no path is known.
     /// </summary>
-    private Vector3 Waypoint(Vector3 position)
+    private Vector3 Waypoint(Vector3 position, float reach)
     {
         if (agent is not { PathPending: false, PathInvalid: false }) return position;
         var corners = agent.Corners;
-        while (corner < corners.Length && Vector3.Distance(Flatten(corners[corner]), Flatten(position)) <= CornerReach) corner++;
+        while (corner < corners.Length && Vector3.Distance(Flatten(corners[corner]), Flatten(position)) <= reach) corner++;
         if (corner < corners.Length) return corners[corner];
         return target is { IsAlive: true } && target.GetComponent<Obje>() is { } obje ? obje.GetMaxBounds().Center : position;
     }
