@@ -30,10 +30,23 @@ public static class GameContent
 
     /// <summary>
     /// Makes ahead, on any thread, what every engine reads or synthesises the same way (the skins, the sound effects,
-    /// then the music), so a host can have it done while it waits for something else (the window). Logs nothing: an
-    /// install or a scene reports what failed, and one that comes first waits for the work under way.
+    /// the map names), so a host can have it done while it waits for something else (the command line, the window);
+    /// and reads the level table and the font once, so their readers are compiled before an engine's install reads
+    /// them for itself. Logs nothing: an install or a scene reports what failed, and one that comes first waits for
+    /// the work under way. The music is left to <see cref="PrepareMusic"/>.
     /// </summary>
-    public static void Prepare() => Parallel.Invoke(SkinLibrary.Prepare, () => SoundBank.Shared.Get(HomeMusic.Name));
+    public static void Prepare() => Parallel.Invoke(
+        SkinLibrary.Prepare,
+        () => _ = SoundBank.Shared,
+        () => _ = MapCatalog.SceneNames(),
+        () => _ = LevelTable.ReadShipped(out _),
+        () => _ = GameFonts.Read([], out _));
+
+    /// <summary>
+    /// Makes the music ahead, on any thread: it is most of the sound's making (a quarter of a second of a core) and
+    /// only the home screen plays it, so a host starts it once its first frame is shown (a start at home makes it there).
+    /// </summary>
+    public static void PrepareMusic() => _ = SoundBank.Shared.Get(HomeMusic.Name);
 
     /// <summary>
     /// The name of every scene <see cref="Install"/> registers, in the order a player is shown them; known without an

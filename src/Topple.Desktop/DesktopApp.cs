@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Topple.Content;
 using Topple.Desktop.Recording;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
@@ -47,18 +48,22 @@ internal static class DesktopApp
     }
 
     /// <summary>
-    /// On the main thread: opens the window (<paramref name="usable"/> is false, with the reason in <paramref name="failure"/>,
-    /// when it was found that none can be had), takes the engine once it is made and runs its frames.
+    /// On the main thread: opens the window, or shows the one opened <paramref name="hidden"/> (<paramref name="usable"/>
+    /// is false, with the reason in <paramref name="failure"/>, when it was found that none can be had), takes the
+    /// engine once it is made and runs its frames.
     /// </summary>
-    public static int Run(DesktopLaunch launch, bool usable, string failure)
+    public static int Run(DesktopLaunch launch, bool usable, string failure, bool hidden)
     {
         var (options, log, plan, application, building) = launch;
-        if (!usable || !RaylibWindow.TryOpen(new WindowOptions { Fullscreen = options.Fullscreen }, out failure))
+        var window = new WindowOptions { Fullscreen = options.Fullscreen };
+        if (usable && hidden) RaylibWindow.Reveal(window);
+        else if (!usable || !RaylibWindow.TryOpen(window, out failure))
         {
             log.Write(LogLevel.Error, $"topple: cannot start: {failure}.");
             launch.Abandon();
             return ExitCodes.NoWindow;
         }
+        if (RaylibWindow.VerdictNote.Length > 0) log.Write(LogLevel.Info, $"topple: {RaylibWindow.VerdictNote}.");
         try
         {
             // A fault in making the engine surfaces here, once the window is open, as it would have.
@@ -108,6 +113,7 @@ internal static class DesktopApp
             previous = now;
             runtime.Step(delta);
             checks.AfterFrame(runtime, frame);
+            if (frame == 1) _ = Task.Run(GameContent.PrepareMusic);
             if (last) return;
             FollowHeldSize(plan);
             // A replay's window size comes from its script.

@@ -18,6 +18,18 @@ internal static class DesktopCommandLine
     internal sealed record Actions(Func<DesktopOptions, int> Run, Func<string, int> ExportSounds, Func<SimulateCommand.Request, int> Simulate);
 
     /// <summary>
+    /// Whether <paramref name="args"/> may start the game, guessed before they are read: not when they ask for help,
+    /// the version, the sound export or a simulation, or name a file of arguments. A wrong guess costs a window that
+    /// is never shown.
+    /// </summary>
+    public static bool MayStartGame(string[] args)
+    {
+        foreach (var arg in args)
+            if (arg is "simulate" or "--export-sounds" or "--help" or "-h" or "-?" or "/h" or "/?" or "--version" || arg.StartsWith('@') || arg.StartsWith('[')) return false;
+        return true;
+    }
+
+    /// <summary>
     /// Parses <paramref name="args"/> and starts what they ask for. The scene and map names are enumerated only as far
     /// as a start needs them (whole for help and for messages that list them), since reading them all takes files.
     /// </summary>

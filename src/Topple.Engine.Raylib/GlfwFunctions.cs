@@ -41,16 +41,6 @@ internal static class GlfwFunctions
         return found;
     }
 
-    private static string? LoadedLibraryPath()
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var slash = line.IndexOf('/', StringComparison.Ordinal);
-            if (slash < 0) continue;
-            var path = line[slash..];
-            if (Path.GetFileName(path).StartsWith("libraylib", StringComparison.Ordinal)) return path;
-        }
-
-        return null;
-    }
+    /// <summary>The raylib library file loaded into this process, or null while it is not loaded.</summary>
+    public static string? LoadedLibraryPath() => LoadedLibraries.Paths(name => name.StartsWith("libraylib", StringComparison.Ordinal)).FirstOrDefault();
 }

@@ -20,6 +20,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Log log;
     private readonly TextureCache textures = new();
     private readonly Dictionary<int, GpuBatch> batches = new();
+    private readonly UncoveredView uncovered = new();
     private ShaderLibrary shaders = null!;
     private ViewTarget target = null!;
     private bool loaded;
@@ -65,7 +66,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // a shaken view leaves a strip uncovered.
         if (!hasView || shakeX != 0 || shakeY != 0) RL.ClearBackground(RlColor.Black);
         RL.BeginMode2D(new Camera2D(new Vector2(shakeX, shakeY), Vector2.Zero, 0f, 1f));
-        if (hasView) target.Blit(LastPixelsPerTexel, height);
+        if (hasView) target.Blit(LastPixelsPerTexel, height, frame.Screen.Quads);
         DrawScreenLayer(frame.Screen, height);
         RL.EndMode2D();
         if (application.PendingCapture is { } path)
@@ -181,7 +182,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var colour = ToRaylib(quad.Color);
             // A solid rectangle covers what is under it: written, not blended, it saves a read of each of its pixels
             // (the panels are the layer's largest quads). Switching flushes the pending quads, so runs are kept together.
-            var solid = quad.Texture is null && quad.Rotation == 0f && colour.A == 255;
+            var solid = UncoveredView.IsSolid(quad);
             if (solid == blending)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -194,6 +195,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 // Turned about the middle of its left edge; raylib turns clockwise on its downward y.
                 var start = new RlRectangle(quad.Rect.X, height - quad.Rect.Y - (quad.Rect.Height * 0.5f), quad.Rect.Width, quad.Rect.Height);
                 RL.DrawRectanglePro(start, new Vector2(0f, quad.Rect.Height * 0.5f), -quad.Rotation, colour);
+                continue;
+            }
+            if (solid)
+            {
+                // What a later solid quad covers is written once, by that one.
+                var drawn = new System.Drawing.RectangleF(rect.X, rect.Y, rect.Width, rect.Height);
+                foreach (var piece in uncovered.Pieces(drawn, quads[(i + 1)..], height))
+                    RL.DrawRectangleRec(new RlRectangle(piece.X, piece.Y, piece.Width, piece.Height), colour);
                 continue;
             }
             if (quad.Texture is null)

@@ -7,8 +7,9 @@ namespace Topple.Engine.Raylib;
 public static class RaylibWindow
 {
     private static volatile bool open;
+    private static (WindowVerdict Verdict, string Facts)? renewal;
 
-    /// <summary>True from a successful <see cref="TryOpen"/> (fullscreen already applied) until <see cref="Close"/>.</summary>
+    /// <summary>True from a successful <see cref="TryOpen"/> of a shown window (fullscreen already applied), or from <see cref="Reveal"/>, until <see cref="Close"/>.</summary>
     public static bool IsOpen => open;
 
     /// <summary>The size the window opens at, or last opened at.</summary>
@@ -16,17 +17,38 @@ public static class RaylibWindow
 
     /// <summary>
     /// Whether <see cref="TryOpen"/> can succeed, found out without opening the window: true; false with the reason;
-    /// or null when only opening one would tell, which crashes the process where no 3.3 context can be had.
+    /// or null when only opening one would tell, which crashes the process where no 3.3 context can be had. Where
+    /// <paramref name="verdict"/> holds for today's display, drivers and settings, the answer is true without a test
+    /// window; the window that then opens renews it. <see cref="VerdictNote"/> says which way it went.
     /// </summary>
-    public static bool? CanOpen(out string failure)
+    public static bool? CanOpen(WindowVerdict verdict, out string failure)
     {
         if (NoDisplay(out failure)) return false;
         // Loads the raylib library, inside which GLFW is asked; raylib's own messages are not involved.
         _ = RL.IsWindowReady();
-        return ContextProbe.CanCreateContext(out failure);
+        var facts = WindowFacts.Describe(GlfwFunctions.LoadedLibraryPath());
+        if (facts is null) VerdictNote = "the display, the GL libraries or raylib's file could not be read; testing for a window";
+        else if (verdict.TryTake(facts, out var note))
+        {
+            VerdictNote = note;
+            renewal = (verdict, facts);
+            // Read on another thread while the window opens: placing the window looks up GLFW functions in it.
+            _ = Task.Run(() => GlfwFunctions.Find(""));
+            return true;
+        }
+        else VerdictNote = note;
+        var answer = ContextProbe.CanCreateContext(out failure);
+        if (answer == true && facts is not null) renewal = (verdict, facts);
+        return answer;
     }
 
-    /// <summary>Opens the window with an OpenGL 3.3 (or newer) context; false with the reason when that cannot be had.</summary>
+    /// <summary>How <see cref="CanOpen"/> came to its answer, and whether the verdict could be kept, for the log; empty before.</summary>
+    public static string VerdictNote { get; private set; } = "";
+
+    /// <summary>
+    /// Opens the window with an OpenGL 3.3 (or newer) context; false with the reason when that cannot be had. A
+    /// hidden window is placed and sized for the screen by <see cref="Reveal"/>.
+    /// </summary>
     public static bool TryOpen(WindowOptions options, out string failure)
     {
         OpeningSize = (options.Width, options.Height);
@@ -47,14 +69,28 @@ public static class RaylibWindow
             failure = $"OpenGL 3.3 is needed, the driver offers only {Rlgl.GetVersion()}";
             return false;
         }
-        RL.SetWindowMinSize(90, 160);
-        if (!options.Hidden) WindowPlacement.FitToWorkArea(options.Width, options.Height);
-        // A borderless window the size of the monitor: no video mode change, so it works on any display.
-        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape belongs to the game (pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
-        open = true;
+        if (renewal is var (verdict, facts) && verdict.Store(facts) is { } problem) VerdictNote += $"; {problem}";
+        renewal = null;
+        if (!options.Hidden) Place(options);
         return true;
+    }
+
+    /// <summary>Shows a window opened hidden, fitted to the screen as <paramref name="options"/> ask (their size is the one it was opened at).</summary>
+    public static void Reveal(WindowOptions options)
+    {
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        Place(options with { Width = OpeningSize.Width, Height = OpeningSize.Height });
+    }
+
+    private static void Place(WindowOptions options)
+    {
+        WindowPlacement.FitToWorkArea(options.Width, options.Height);
+        // A borderless window the size of the monitor: no video mode change, so it works on any display.
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        open = true;
     }
 
     private static bool NoDisplay(out string failure)

@@ -1,6 +1,8 @@
+using System.Drawing;
 using System.Numerics;
 using Raylib_cs;
 using Topple.Engine.Core;
+using Topple.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlRectangle = Raylib_cs.Rectangle;
@@ -19,6 +21,7 @@ internal sealed class ViewTarget : IDisposable
     private readonly int texelSizeLocation;
     private readonly int scaleLocation;
     private readonly int flatHalfLocation;
+    private readonly UncoveredView uncovered = new();
     private RenderTexture2D target;
     private TextureFilter filter = TextureFilter.Point;
 
@@ -60,16 +63,17 @@ internal sealed class ViewTarget : IDisposable
         RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
-    /// <summary>Draws the used part with its bottom row on the window's bottom row, <paramref name="scale"/> window pixels per texel.</summary>
-    public void Blit(float scale, int windowHeight)
+    /// <summary>
+    /// Draws the used part with its bottom row on the window's bottom row, <paramref name="scale"/> window pixels per
+    /// texel, leaving out the window pixels that the solid quads among <paramref name="screen"/> will cover.
+    /// </summary>
+    public void Blit(float scale, int windowHeight, ReadOnlySpan<ScreenQuad> screen)
     {
         var whole = PixelScale.IsWhole(scale, out var wholeScale);
         var useSharp = !whole && RL.IsShaderValid(sharp);
         SetFilter(useSharp || scale < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
         if (whole) scale = wholeScale;
-        // Render targets are stored bottom row first: the used part is the first rows, read upside down.
-        var source = new RlRectangle(0, 0, Width, -Height);
-        var dest = new RlRectangle(0, windowHeight - Height * scale, Width * scale, Height * scale);
+        var copy = new RectangleF(0, windowHeight - Height * scale, Width * scale, Height * scale);
         if (useSharp)
         {
             RL.BeginShaderMode(sharp);
@@ -82,7 +86,16 @@ internal sealed class ViewTarget : IDisposable
         // The view covers what it is drawn over: copied, not blended, which saves a read of every window pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        foreach (var piece in uncovered.Pieces(copy, screen, windowHeight))
+        {
+            // Render targets are stored bottom row first: the used part is the first rows, read upside down. Each
+            // piece reads the texels the whole copy would put there, so the pieces join without a seam.
+            var rowTop = Height - (piece.Top - copy.Top) / scale;
+            var rowBottom = Height - (piece.Bottom - copy.Top) / scale;
+            var source = new RlRectangle((piece.Left - copy.Left) / scale, rowBottom, piece.Width / scale, rowBottom - rowTop);
+            var dest = new RlRectangle(piece.X, piece.Y, piece.Width, piece.Height);
+            RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         if (useSharp) RL.EndShaderMode();

@@ -161,4 +161,30 @@ public sealed class CommandLineTests : IDisposable
     }
 
     private static (int, string) Trimmed((int Code, string Output, string Errors) result) => (result.Code, result.Errors);
+
+    public static TheoryData<string[]> Starts => new()
+    {
+        { [] },
+        { ["--scene", "Sandbox", "--frames", "1", "--seed", "7"] },
+        { ["--fullscreen", "--mute", "--data-dir", "somewhere"] },
+        { ["--help"] },
+        { ["-h"] },
+        { ["--version"] },
+        { ["--scene", "Sandbox", "--help"] },
+        { ["--export-sounds", "sounds"] },
+        { ["simulate", "--matches", "2"] },
+        { ["simulate", "--help"] },
+    };
+
+    // The guess opens the window before the line is read: it must never open one for what starts no game, and
+    // never hold one back from a start that is valid.
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void The_early_guess_agrees_with_the_parser_on_every_valid_line(string[] args)
+    {
+        var (code, _, _) = Run(args);
+
+        Assert.Equal(0, code);
+        Assert.Equal(started is not null, DesktopCommandLine.MayStartGame(args));
+    }
 }

@@ -47,8 +47,16 @@ public sealed class MapCatalog
     /// <summary>A catalog manager holding these maps, for a scene to carry.</summary>
     public MapDataManager CreateManager() => new() { mapDataList = Maps.Select(m => m.Data).ToArray() };
 
-    /// <summary>The file keys and scene names the shipped catalog lists, read without an engine (faults are logged when one reads it).</summary>
-    public static IReadOnlyList<(string Key, string SceneName)> SceneNames()
+    /// <summary>
+    /// The file keys and scene names the shipped catalog lists, read without an engine (faults are logged when one
+    /// reads it). The files are built into the game, so they are read once a process: the command line and every
+    /// engine's scene list share them.
+    /// </summary>
+    public static IReadOnlyList<(string Key, string SceneName)> SceneNames() => ShippedSceneNames.Value;
+
+    private static readonly Lazy<IReadOnlyList<(string Key, string SceneName)>> ShippedSceneNames = new(ReadSceneNames, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static IReadOnlyList<(string Key, string SceneName)> ReadSceneNames()
     {
         var names = new List<(string, string)>();
         try

@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 using Topple.Content;
+using Topple.Engine.Analytics;
 using Topple.Desktop.SafeArea;
 using Topple.Engine.Core;
 using Topple.Engine.Devices;
 using Topple.Engine.Input;
 using Topple.Engine.Raylib;
 using Topple.Engine.Storage;
-using Topple.Engine.Testing.Fakes;
 
 namespace Topple.Desktop.Recording;
 
@@ -97,21 +97,10 @@ internal sealed class InputPlan : IDisposable
     /// Where a replayed recording's analytics events go: kept in memory, as its user record is, so watching a replay
     /// adds nothing to the player's own events; null to write them to the data folder.
     /// </summary>
-    public IAnalytics? ReplayedAnalytics() => replayed is null ? null : new RecordingAnalytics();
+    public IAnalytics? ReplayedAnalytics() => replayed is null ? null : new MemoryAnalytics();
 
     /// <summary>The user record a replayed recording starts from, in memory; null to use the one in the data folder.</summary>
-    public IKeyValueStore? ReplayedStorage()
-    {
-        if (replayed is null) return null;
-        var store = new RecordingKeyValueStore();
-        foreach (var (key, value) in replayed.Record)
-        {
-            if (value is int number) store.SetInt(key, number);
-            else store.SetString(key, (string)value);
-        }
-        store.Save();
-        return store;
-    }
+    public IKeyValueStore? ReplayedStorage() => replayed is null ? null : new MemoryKeyValueStore(replayed.Record);
 
     /// <summary>
     /// The screen the game reads: one held at the sizes a recording gives it, or the live one (a script written by

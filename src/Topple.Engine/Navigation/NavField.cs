@@ -24,6 +24,10 @@ internal sealed class NavField
     private readonly ushort[] cover;
     private readonly float[] floorY;
 
+    // flips[c]: 1 when the cell's blocked state differs from what the clearance was last worked out from, so a
+    // footprint taken out and put back over the same cells (a box nudged by less than a cell) changes nothing.
+    private readonly byte[] flips;
+
     private NavField(float cellSize, Vector2 origin, int width, int height, int capCells)
     {
         CellSize = cellSize;
@@ -34,6 +38,7 @@ internal sealed class NavField
         cover = new ushort[width * height];
         floorY = new float[width * height];
         Clearance2 = new int[width * height];
+        flips = new byte[width * height];
         Array.Fill(cover, (ushort)1);
     }
 
@@ -127,7 +132,42 @@ internal sealed class NavField
     {
         var all = new CellRect(0, 0, Width, Height);
         distance.Compute(cover, Width, Clearance2, Cap2, all, all);
+        Array.Clear(flips);
         Version++;
+    }
+
+    /// <summary>
+    /// Narrows the rectangles a batch of carving touched to the cells whose blocked state it really changed, and joins
+    /// those whose repairs would overlap; cells carved out and back in leave nothing, so an empty list means no change.
+    /// </summary>
+    public void KeepRealChanges(List<CellRect> changes)
+    {
+        var kept = 0;
+        for (var r = 0; r < changes.Count; r++)
+        {
+            var rect = changes[r];
+            int x0 = int.MaxValue, z0 = int.MaxValue, x1 = int.MinValue, z1 = int.MinValue;
+            for (var z = rect.Z0; z < rect.Z1; z++)
+                for (var x = rect.X0; x < rect.X1; x++)
+                {
+                    var cell = z * Width + x;
+                    if (flips[cell] == 0) continue;
+                    // Cleared once counted, so rectangles that overlap count a cell once.
+                    flips[cell] = 0;
+                    (x0, z0, x1, z1) = (Math.Min(x0, x), Math.Min(z0, z), Math.Max(x1, x + 1), Math.Max(z1, z + 1));
+                }
+            if (x0 <= x1) changes[kept++] = new CellRect(x0, z0, x1, z1);
+        }
+        changes.RemoveRange(kept, changes.Count - kept);
+        // Rectangles whose repair windows overlap are repaired as one.
+        for (var i = 0; i < changes.Count; i++)
+            for (var j = i + 1; j < changes.Count; j++)
+            {
+                if (!changes[i].Grow(2 * CapCells, Width, Height).Overlaps(changes[j])) continue;
+                changes[i] = changes[i].Union(changes[j]);
+                changes.RemoveAt(j);
+                j = i;
+            }
     }
 
     /// <summary>Repairs the clearance after the cover of <paramref name="changed"/> changed.</summary>
@@ -181,7 +221,10 @@ internal sealed class NavField
             for (var x = rect.X0; x < rect.X1; x++)
             {
                 var cell = z * Width + x;
-                if (shape.Contains(CellCentre(cell))) cover[cell] = (ushort)(cover[cell] + delta);
+                if (!shape.Contains(CellCentre(cell))) continue;
+                var was = cover[cell] != 0;
+                cover[cell] = (ushort)(cover[cell] + delta);
+                if (was != (cover[cell] != 0)) flips[cell] ^= 1;
             }
         return rect;
     }

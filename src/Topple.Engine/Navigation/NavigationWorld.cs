@@ -104,8 +104,12 @@ public sealed class NavigationWorld : RuntimeModule
         }
         if (mesh is not null && carver.Refresh(mesh))
         {
-            ApplyChanges(mesh);
-            MeshVersion++;
+            mesh.KeepRealChanges(changes);
+            if (changes.Count > 0)
+            {
+                ApplyChanges(mesh);
+                MeshVersion++;
+            }
         }
         Plan(Math.Max(1, PlanningBudget));
     }

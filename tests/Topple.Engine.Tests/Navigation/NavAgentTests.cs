@@ -142,6 +142,23 @@ public class NavAgentTests
         Assert.True(stale == agent.PathStale, because);
     }
 
+    [Theory]
+    [InlineData("nudged by less than a cell, over the same cells", -0.2f, false)]
+    [InlineData("moved a whole cell towards the path", -1f, true)]
+    public void A_box_beside_the_path_changes_the_ground_only_when_it_covers_other_cells(string because, float shift, bool changed)
+    {
+        var rig = new NavRig();
+        var box = rig.Box(36f, 40f, 44f, 60f);
+        var agent = rig.Plan(rig.Planner(Start), Goal);
+        var version = rig.World.MeshVersion;
+
+        box.Transform.Position += new Vector3(shift, 0f, 0f);
+        rig.Step();
+
+        Assert.True(changed == agent.PathStale, because);
+        Assert.True(changed == (rig.World.MeshVersion != version), because);
+    }
+
     [Fact]
     public void Reset_path_forgets_the_path_and_a_waiting_request()
     {
