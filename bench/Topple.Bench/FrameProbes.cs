@@ -24,11 +24,20 @@ internal sealed class FrameProbes
     ];
 
     private readonly Dictionary<string, long> ticks = new();
+    private readonly Dictionary<string, long> allocated = new();
+    private readonly Dictionary<string, long> allocatedLater = new();
     private string[] modules = [];
     private int lastProbe = -1;
     private int lastHook = -1;
     private long lastStamp;
     private long lastBytes;
+    private long stretchBytes;
+
+    /// <summary>Called as the first frame begins, when the set-up is done.</summary>
+    public Action? FirstFrame { get; init; }
+
+    /// <summary>Frames after which the bytes are also counted apart, once every list and table of the match has grown to its size.</summary>
+    public int SteadyAfter { get; init; } = int.MaxValue;
 
     /// <summary>Frames begun since the probes went in.</summary>
     public int Frames { get; private set; }
@@ -52,28 +61,36 @@ internal sealed class FrameProbes
         }
     }
 
-    /// <summary>Time per stretch, most costly first.</summary>
-    public IEnumerable<(string Name, TimeSpan Time)> Totals() =>
-        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, TimeSpan.FromSeconds(t.Value / (double)Stopwatch.Frequency)));
+    /// <summary>Frames after <see cref="SteadyAfter"/>.</summary>
+    public int SteadyFrames => Math.Max(0, Frames - SteadyAfter);
+
+    /// <summary>Time and bytes allocated per stretch (all frames', and the frames' after <see cref="SteadyAfter"/>), most costly first.</summary>
+    public IEnumerable<(string Name, TimeSpan Time, long Bytes, long SteadyBytes)> Totals() =>
+        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, TimeSpan.FromSeconds(t.Value / (double)Stopwatch.Frequency), allocated.GetValueOrDefault(t.Key), allocatedLater.GetValueOrDefault(t.Key)));
 
     private void Mark(int probe, int hook)
     {
         var now = Stopwatch.GetTimestamp();
-        if (probe == 0 && hook == 0) BeginFrame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (probe == 0 && hook == 0) BeginFrame(bytes);
         if (lastProbe >= 0)
         {
             var name = hook == lastHook && probe == lastProbe + 1 ? modules[probe] : Gaps[hook];
             ticks[name] = ticks.GetValueOrDefault(name) + (now - lastStamp);
+            // The first frame's stretches are left out of the bytes, as they are of the frame's total.
+            if (Frames > 1) allocated[name] = allocated.GetValueOrDefault(name) + (bytes - stretchBytes);
+            if (Frames > SteadyAfter) allocatedLater[name] = allocatedLater.GetValueOrDefault(name) + (bytes - stretchBytes);
         }
         lastProbe = probe;
         lastHook = hook;
         // The probes' own bookkeeping is left out of every stretch.
+        stretchBytes = GC.GetAllocatedBytesForCurrentThread();
         lastStamp = Stopwatch.GetTimestamp();
     }
 
-    private void BeginFrame()
+    private void BeginFrame(long bytes)
     {
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == 0) FirstFrame?.Invoke();
         if (Frames > 0)
         {
             Bytes += bytes - lastBytes;

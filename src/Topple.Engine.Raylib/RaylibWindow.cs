@@ -69,7 +69,7 @@ public static class RaylibWindow
             failure = $"OpenGL 3.3 is needed, the driver offers only {Rlgl.GetVersion()}";
             return false;
         }
-        RL.SetWindowMinSize(90, 160);
+        RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape belongs to the game (pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         if (renewal is var (verdict, facts) && verdict.Store(facts) is { } problem) VerdictNote += $"; {problem}";

@@ -42,7 +42,7 @@ internal static class HomeMenu
         var (_, setting) = HomeButton<UISettingButton>(settingRect, "♪", HomeStyle.Setting, HomeStyle.Large);
 
         var versionRect = UIFactory.Anchored("AppVersion", safe, bottom, new Vector2(0f, 40f), new Vector2(600f, 40f), new Vector2(0.5f, 0f));
-        var version = UIFactory.Text(versionRect, "Topple v{0}", HomeStyle.Mute, HomeStyle.Small, TextAlignment.Center);
+        var version = UIFactory.Text(versionRect, "Topple v{0}", HomeStyle.Cocoa, HomeStyle.Small, TextAlignment.Center);
 
         badge.SceneObject.SetActive(false);
         return new Parts(canvas.SceneObject, stand, skinButton, start, badge.SceneObject, version, [skin, setting]);

@@ -10,6 +10,9 @@ internal static class HomeStyle
     public static readonly Color Edge = new(0.98f, 0.85f, 0.45f);
     public static readonly Color Paper = new(0.99f, 0.97f, 1f);
     public static readonly Color Mute = new(0.78f, 0.74f, 0.9f);
+
+    /// <summary>Small print straight on the sky (the version): a warm brown that reads on it at better than 5:1.</summary>
+    public static readonly Color Cocoa = new(0.45f, 0.26f, 0.2f);
     public static readonly Color Gold = new(1f, 0.84f, 0.3f);
     public static readonly Color BarBack = new(0.09f, 0.06f, 0.18f);
     public static readonly Color BarFill = new(0.45f, 0.9f, 0.5f);

@@ -16,8 +16,11 @@ internal static class HudStyle
     /// <summary>The background of the player's own panel, and so of its ranking row.</summary>
     public static readonly Color Mine = new(0.3f, 0.22f, 0.52f, 0.92f);
 
-    /// <summary>The result row of the player's character.</summary>
-    public static readonly Color MineResult = new(0.42f, 0.3f, 0.66f, 0.95f);
+    /// <summary>
+    /// The result row of the player's character: a deep plum, plainly not the other rows' ink, and dark enough that
+    /// every key colour its texts take reads on it at 4.5:1 or more.
+    /// </summary>
+    public static readonly Color MineResult = new(0.22f, 0.06f, 0.31f, 0.95f);
 
     public static readonly Color ButtonGo = new(0.3f, 0.72f, 0.38f);
     public static readonly Color ButtonShare = new(0.3f, 0.55f, 0.95f);

@@ -49,6 +49,7 @@ public static class IntroScene
         foreach (var cue in new[] { "SELogoPop", "SELogoHop", "SELogoShine", "SELogoSparkle" }) SoundObjects.AddCue(sounds.SceneObject, cue, 0.8f);
         root.AddComponent(new SplashManager
         {
+            widestTexels = art["tagline"].Region.Width,
             fallbackScene = FallbackScene,
             audioManager = sounds,
             earthCue = "SELogoPop",

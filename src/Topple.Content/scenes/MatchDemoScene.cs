@@ -67,6 +67,12 @@ public static class MatchDemoScene
         var map = new MapData { displayName = "Training Ground", sceneName = Name };
         var skinData = SkinCatalog.Get(runtime).FirstOrDefault(s => s.ID == UserDataContent.NewUserSkinID);
         rule.Initialize(me, players, null, map, skinData);
+
+        // The user record and the skins, as on every map: a demo opened first in a process sets the record up as
+        // it starts, before it pays anything, so home counts the demo's points up as after a launch from home.
+        var users = new SceneObject(runtime, "UserManagers");
+        users.AddComponent(UserDataContent.CreateManager(runtime));
+        users.AddComponent(SkinCatalog.CreateManager(runtime));
     }
 
     /// <summary>Every character takes its own key colour, the player's character the first.</summary>

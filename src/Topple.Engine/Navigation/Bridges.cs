@@ -48,51 +48,125 @@ internal sealed class Bridges
         Array.Clear(marked);
         Count = 0;
         var index = field.Corners(out var work);
-        var stride = index.Stride;
-        var widest = 2f * radius + Roomy;
-        var reach = (int)MathF.Ceiling(widest / CornerIndex.Bucket);
-        foreach (var a in index.All)
-        {
-            int ax = a % stride, az = a / stride;
-            int bucketX = ax / CornerIndex.Bucket, bucketZ = az / CornerIndex.Bucket;
-            for (var bz = Math.Max(0, bucketZ - reach); bz <= Math.Min(index.BucketsHigh - 1, bucketZ + reach); bz++)
-                for (var bx = Math.Max(0, bucketX - reach); bx <= Math.Min(index.BucketsWide - 1, bucketX + reach); bx++)
-                {
-                    var (start, end) = index.InBucket(bx, bz);
-                    for (var i = start; i < end; i++)
-                    {
-                        var b = index.Filed(i);
-                        if (b <= a) continue;
-                        int dx = b % stride - ax, dz = b / stride - az;
-                        var apart2 = dx * dx + dz * dz;
-                        // Within the agent's width the gap is shut; well beyond it cell centres fill the gap.
-                        if (apart2 < threshold || apart2 > widest * widest) continue;
-                        work++;
-                        Span(field, threshold, radius, ax, az, dx, dz, found);
-                    }
-                }
-        }
+        var all = new CellRect(0, 0, index.BucketsWide * CornerIndex.Bucket, index.BucketsHigh * CornerIndex.Bucket);
+        work += Pairs(field, index, threshold, radius, all, all, found);
         Array.Sort(links, 0, Count);
         return work;
     }
 
     /// <summary>
-    /// Looks for the open cells nearest the gap between the corners (ax, az) and (ax + dx, az + dz) on either side
-    /// of it, along the line halfway between them, and joins them if the gap needs it.
+    /// The greatest distance, in cells, from the cells whose carving changed to an end of a move the change can make
+    /// or unmake: its corners, the open cells it ends on and the squares its exact check looks at all lie within it.
     /// </summary>
-    private void Span(NavField field, int threshold, float radius, int ax, int az, int dx, int dz, Action<int, int> found)
+    public static int Reach(float radius) => (int)MathF.Ceiling(3f * radius) + 9;
+
+    /// <summary>The moves the last <see cref="Mend"/> took away and made, as (from &lt;&lt; 32) | to.</summary>
+    public List<long> Removed { get; } = new();
+
+    public List<long> Added { get; } = new();
+
+    public long Link(int index) => links[index];
+
+    /// <summary>
+    /// Mends the moves after the carving of <paramref name="changed"/> changed and the clearance round it was
+    /// repaired: those with an end within <see cref="Reach"/> of it are found again; those that were not there before,
+    /// or are no more, are listed in <see cref="Added"/> and <see cref="Removed"/>.
+    /// </summary>
+    public void Mend(NavField field, int threshold, float radius, CellRect changed)
+    {
+        var near = changed.Grow(Reach(radius), field.Width, field.Height);
+        Removed.Clear();
+        Added.Clear();
+        var kept = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            int from = From(i), to = To(i);
+            if (!In(field, near, from) && !In(field, near, to)) links[kept++] = links[i];
+            else
+            {
+                marked[from] = 0;
+                Removed.Add(links[i]);
+            }
+        }
+        Count = kept;
+        for (var i = 0; i < Count; i++) marked[From(i)] = 1;
+        // Corners whose moves could end in the near cells: a move's ends lie within its width and a span of a corner.
+        var corners = near.Grow((int)MathF.Ceiling(2f * radius) + 5, field.Width + 1, field.Height + 1);
+        var before = Count;
+        Pairs(field, field.Corners(out _), threshold, radius, corners, near, null);
+        for (var i = before; i < Count; i++)
+            if (!Removed.Remove(links[i])) Added.Add(links[i]);
+        Array.Sort(links, 0, Count);
+    }
+
+    /// <summary>
+    /// Spans every pair of corners a little more than the agent's width apart with at least one of them in
+    /// <paramref name="corners"/>, keeping the moves with an end in <paramref name="near"/>. Returns the pairs looked at.
+    /// </summary>
+    private int Pairs(NavField field, CornerIndex index, int threshold, float radius, CellRect corners, CellRect near, Action<int, int>? found)
+    {
+        var work = 0;
+        var stride = index.Stride;
+        var widest = 2f * radius + Roomy;
+        var reach = (int)MathF.Ceiling(widest / CornerIndex.Bucket);
+        int bx0 = corners.X0 / CornerIndex.Bucket, bz0 = corners.Z0 / CornerIndex.Bucket;
+        int bx1 = Math.Min(index.BucketsWide - 1, (corners.X1 - 1) / CornerIndex.Bucket), bz1 = Math.Min(index.BucketsHigh - 1, (corners.Z1 - 1) / CornerIndex.Bucket);
+        for (var abz = bz0; abz <= bz1; abz++)
+            for (var abx = bx0; abx <= bx1; abx++)
+            {
+                var (aStart, aEnd) = index.InBucket(abx, abz);
+                for (var ai = aStart; ai < aEnd; ai++)
+                {
+                    var a = index.Filed(ai);
+                    int ax = a % stride, az = a / stride;
+                    for (var bz = Math.Max(0, abz - reach); bz <= Math.Min(index.BucketsHigh - 1, abz + reach); bz++)
+                        for (var bx = Math.Max(0, abx - reach); bx <= Math.Min(index.BucketsWide - 1, abx + reach); bx++)
+                        {
+                            // A pair with both corners in the range is spanned once, from its lower corner.
+                            var both = bx >= bx0 && bx <= bx1 && bz >= bz0 && bz <= bz1;
+                            var (start, end) = index.InBucket(bx, bz);
+                            for (var i = start; i < end; i++)
+                            {
+                                var b = index.Filed(i);
+                                if (b == a || both && b < a) continue;
+                                int dx = b % stride - ax, dz = b / stride - az;
+                                var apart2 = dx * dx + dz * dz;
+                                // Within the agent's width the gap is shut; well beyond it cell centres fill the gap.
+                                if (apart2 < threshold || apart2 > widest * widest) continue;
+                                work++;
+                                var (one, other) = Span(field, threshold, radius, ax, az, dx, dz);
+                                if (one < 0 || !In(field, near, one) && !In(field, near, other)) continue;
+                                Add(one, other);
+                                Add(other, one);
+                                found?.Invoke(one, other);
+                            }
+                        }
+                }
+            }
+        return work;
+    }
+
+    private static bool In(NavField field, CellRect rect, int cell)
+    {
+        int x = cell % field.Width, z = cell / field.Width;
+        return x >= rect.X0 && x < rect.X1 && z >= rect.Z0 && z < rect.Z1;
+    }
+
+    /// <summary>
+    /// Looks for the open cells nearest the gap between the corners (ax, az) and (ax + dx, az + dz) on either side
+    /// of it, along the line halfway between them: the move to add if the gap needs one and it is not there yet, else (-1, -1).
+    /// </summary>
+    private (int One, int Other) Span(NavField field, int threshold, float radius, int ax, int az, int dx, int dz)
     {
         var middle = new System.Numerics.Vector2(ax + dx * 0.5f, az + dz * 0.5f);
         var across = System.Numerics.Vector2.Normalize(new System.Numerics.Vector2(-dz, dx));
         var one = OpenAlong(field, threshold, middle, across, radius);
         var other = OpenAlong(field, threshold, middle, -across, radius);
-        if (one < 0 || other < 0 || one == other || marked[one] != 0 && Linked(one, other)) return;
+        if (one < 0 || other < 0 || one == other || marked[one] != 0 && Linked(one, other)) return (-1, -1);
         var width = field.Width;
         int x0 = one % width, z0 = one / width, x1 = other % width, z1 = other / width;
-        if (JoinedNearby(field, threshold, x0, z0, x1, z1) || !ExactClearance.Clear(field, new System.Numerics.Vector2(x0 + 0.5f, z0 + 0.5f), new System.Numerics.Vector2(x1 + 0.5f, z1 + 0.5f), radius)) return;
-        Add(one, other);
-        Add(other, one);
-        found(one, other);
+        if (JoinedNearby(field, threshold, x0, z0, x1, z1) || !ExactClearance.Clear(field, new System.Numerics.Vector2(x0 + 0.5f, z0 + 0.5f), new System.Numerics.Vector2(x1 + 0.5f, z1 + 0.5f), radius)) return (-1, -1);
+        return (one, other);
     }
 
     /// <summary>The first open cell met going from <paramref name="middle"/> along <paramref name="direction"/> in half-cell steps, within a radius and two cells; -1 if none.</summary>

@@ -18,6 +18,7 @@ internal sealed class NavField
     private readonly DistanceField distance = new();
     private readonly List<Regions> regions = new(RegionsKept);
     private readonly CornerIndex corners = new();
+    private readonly MendScratch mending;
     private long regionLookups;
 
     // cover[c]: obstacles over the cell, plus one when no floor covers it; zero means open ground.
@@ -28,17 +29,23 @@ internal sealed class NavField
     // footprint taken out and put back over the same cells (a box nudged by less than a cell) changes nothing.
     private readonly byte[] flips;
 
+    // The clearance of the cells a repair rewrote, as it was, while the labels are mended.
+    private int[] previous = [];
+    private CellRect remembered;
+
     private NavField(float cellSize, Vector2 origin, int width, int height, int capCells)
     {
         CellSize = cellSize;
         Origin = origin;
         Width = width;
         Height = height;
-        CapCells = capCells;
+        MostCapCells = capCells;
+        CapCells = Math.Min(capCells, CapStep);
         cover = new ushort[width * height];
         floorY = new float[width * height];
         Clearance2 = new int[width * height];
         flips = new byte[width * height];
+        mending = new MendScratch(Math.Min(width * height, MendCells));
         Array.Fill(cover, (ushort)1);
     }
 
@@ -54,11 +61,20 @@ internal sealed class NavField
     /// <summary>Rises whenever the clearance changes, so what was worked out from it can tell it is out of date.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Clearances are exact up to this many cells and capped there.</summary>
-    public int CapCells { get; }
+    /// <summary>Clearances are exact up to this many cells and capped there; it grows as wider agents come (see <see cref="Threshold"/>).</summary>
+    public int CapCells { get; private set; }
+
+    /// <summary>What <see cref="CapCells"/> may grow to: enough for the widest agent the world keeps clearance for.</summary>
+    private int MostCapCells { get; }
+
+    /// <summary>The cap grows in steps of this many cells, so a few widenings serve agents of every width met.</summary>
+    private const int CapStep = 4;
 
     /// <summary>Squared distance in half cells from each cell's centre to the nearest blocked cell's square (capped).</summary>
     public int[] Clearance2 { get; }
+
+    /// <summary>Cells of the window the labels are first ready to be mended in: enough for the ground round a small box at any radius up to 10 cells.</summary>
+    private const int MendCells = 1 << 15;
 
     /// <summary>Most cells a grid may have (some 60 MB with the planner's own state); a larger floor gets coarser cells.</summary>
     public const int MaxCells = 1 << 21;
@@ -118,8 +134,23 @@ internal sealed class NavField
         // The agent's centre may stand where the nearest blocked ground lies farther than its radius; exactly its
         // radius away it would touch, so a gap exactly the agent's width stays shut. The clearance is measured to the
         // blocked squares themselves, so a box on cell boundaries keeps exactly the radius clear, no more.
+        // Clearance is only worked out as far as the widest agent asked about so far needs, which keeps the window a
+        // change must be repaired in small; a wider one widens it for the whole field once.
+        var needed = (int)MathF.Min(MathF.Ceiling(Math.Max(radius, 0f) / CellSize) + 2f, MostCapCells);
+        if (needed > CapCells) Widen(Math.Min(MostCapCells, (needed + CapStep - 1) / CapStep * CapStep));
         var halfCells = Math.Min(2f * Math.Max(radius, 0f) / CellSize, 2f * CapCells);
         return Math.Min((int)MathF.Floor(halfCells * halfCells) + 1, Cap2);
+    }
+
+    /// <summary>
+    /// Works the clearance out again over the whole field with a higher cap. Below the old cap nothing changes, so
+    /// every threshold handed out before still opens the same cells and nothing made from them goes out of date.
+    /// </summary>
+    private void Widen(int capCells)
+    {
+        CapCells = capCells;
+        var all = new CellRect(0, 0, Width, Height);
+        distance.Compute(cover, Width, Clearance2, Cap2, all, all);
     }
 
     /// <summary>The cap of the squared clearance, in half cells.</summary>
@@ -171,12 +202,37 @@ internal sealed class NavField
     }
 
     /// <summary>Repairs the clearance after the cover of <paramref name="changed"/> changed.</summary>
+    /// <summary>
+    /// Repairs the clearance after the cover of <paramref name="changed"/> changed, then mends the corners and the
+    /// labels of the widths that were up to date round the change, so they stay so without being made whole again.
+    /// </summary>
     public void RepairClearance(CellRect changed)
     {
         var inner = changed.Grow(CapCells, Width, Height);
         var outer = inner.Grow(CapCells, Width, Height);
+        Remember(inner);
         distance.Compute(cover, Width, Clearance2, Cap2, outer, inner);
         Version++;
+        if (corners.Version == Version - 1) corners.Mend(this, changed, Version);
+        foreach (var kept in regions)
+            if (kept.Version == Version - 1) kept.Mend(this, changed, Version, mending);
+        remembered = default;
+    }
+
+    /// <summary>Whether an agent could stand on the cell before the clearance was last repaired (during the mending that follows it).</summary>
+    public bool WalkableBefore(int x, int z, int threshold)
+    {
+        int rx = x - remembered.X0, rz = z - remembered.Z0;
+        var inside = rx >= 0 && rz >= 0 && rx < remembered.Width && rz < remembered.Height;
+        return (inside ? previous[rz * remembered.Width + rx] : Clearance2[z * Width + x]) >= threshold;
+    }
+
+    private void Remember(CellRect rect)
+    {
+        remembered = rect;
+        var area = rect.Width * rect.Height;
+        if (previous.Length < area) previous = new int[Math.Max(area, 2 * previous.Length)];
+        for (var z = rect.Z0; z < rect.Z1; z++) Array.Copy(Clearance2, z * Width + rect.X0, previous, (z - rect.Z0) * rect.Width, rect.Width);
     }
 
     /// <summary>The corners of the blocked ground, found afresh when the ground has changed; <paramref name="work"/> as for <see cref="RegionsFor"/>.</summary>

@@ -55,6 +55,9 @@ public sealed class NavigationWorld : RuntimeModule
     /// <summary>Whether any floor has been built into the mesh yet.</summary>
     public bool HasMesh => mesh is not null;
 
+    /// <summary>The mesh as last built, for checks of what is worked out from it.</summary>
+    internal NavField? Mesh => mesh;
+
 
     /// <summary>Whether an agent of <paramref name="radius"/> may stand at <paramref name="point"/> on the mesh as last built.</summary>
     public bool IsWalkable(Vector3 point, float radius)

@@ -6,7 +6,9 @@ namespace Topple.Engine.Navigation;
 /// joined by a path; different labels never are, so an unreachable destination is known before any search and the
 /// reachable ground nearest it can be looked up. Labelling goes row by row over runs of walkable cells, joining each
 /// run with the runs it touches in the row before, so its cost is one pass over the cells plus a little per run;
-/// the <see cref="Bridges"/> over narrow diagonal gaps then join the pieces they link.
+/// the <see cref="Bridges"/> over narrow diagonal gaps then join the pieces they link. After a change of the ground the
+/// labels are mended in a window round it (<see cref="Mend"/>) and only made whole again when the change may have cut
+/// ground in two; labels that mending joins are kept as joined sets, so a label is read through its set's root.
 /// </summary>
 internal sealed class Regions
 {
@@ -15,6 +17,7 @@ internal sealed class Regions
     private int[] runStart = [];
     private int[] runEnd = [];
     private int[] parent = [];
+    private int runs;
 
     public Regions() => joinCells = (a, b) => Join(labels[a], labels[b]);
 
@@ -32,7 +35,8 @@ internal sealed class Regions
     /// <summary>Last time (in lookups) these labels were asked for, so the least used can make way for another width.</summary>
     public long LastUsed { get; set; }
 
-    public int this[int cell] => labels[cell];
+    /// <summary>The label of the cell's piece of ground, or -1 if it is not walkable.</summary>
+    public int this[int cell] => labels[cell] < 0 ? -1 : Find(labels[cell]);
 
     /// <summary>Takes these labels over for agents of another width; they are made on the next <see cref="Build"/>.</summary>
     public void Use(float radius, int threshold)
@@ -53,7 +57,7 @@ internal sealed class Regions
         var count = field.CellCount;
         if (labels.Length != count) labels = new int[count];
         Array.Fill(labels, -1);
-        var runs = 0;
+        runs = 0;
         var previousFirst = 0;
         for (var z = 0; z < field.Height; z++)
         {
@@ -90,31 +94,91 @@ internal sealed class Regions
             var root = Find(r);
             for (var cell = runStart[r]; cell < runEnd[r]; cell++) labels[cell] = root;
         }
+        // Room for the labels that mending gives pockets of new ground; once it is used up the labels are made whole.
+        Grow(2 * runs + 256);
         return count / 16 + looked;
     }
 
-    private void Join(int a, int b)
+    /// <summary>
+    /// Mends the labels, and the bridges, after the carving of <paramref name="changed"/> changed and the clearance round
+    /// it was repaired, by labelling a window round the change only. Ground can only be cut in two where two cells on
+    /// the window's rim (or ends of bridges out of it) that the window's own cells joined before no longer are: then
+    /// false, the labels are left out of date and the next look builds them whole. Pieces that meet join their labels;
+    /// a piece with nothing round it gets a new one.
+    /// </summary>
+    public bool Mend(NavField field, CellRect changed, int version, MendScratch scratch)
     {
-        a = Find(a);
-        b = Find(b);
-        // The older run becomes the root, so labels stay in the order the ground was first met.
-        if (a != b) parent[Math.Max(a, b)] = Math.Min(a, b);
+        var radius = Radius / field.CellSize;
+        Bridges.Mend(field, Threshold, radius, changed);
+        // Walkability changes within the radius of the changed cells; a bridge made or unmade may reach farther.
+        var moved = Bridges.Added.Count + Bridges.Removed.Count > 0;
+        var reach = (int)MathF.Ceiling(radius) + 2 + (moved ? Bridges.Reach(radius) + (int)MathF.Ceiling(2f * radius) + 5 : 0);
+        var window = changed.Grow(reach, field.Width, field.Height);
+        var (before, after) = (scratch.Before, scratch.After);
+        before.Label(field, window, Threshold, before: true, Bridges);
+        after.Label(field, window, Threshold, before: false, Bridges);
+        foreach (var link in Bridges.Added)
+            if (!after.Holds((int)(link >> 32)) || !after.Holds((int)link)) return false;
+        foreach (var link in Bridges.Removed)
+            if (!after.Holds((int)(link >> 32)) || !after.Holds((int)link)) return false;
+        scratch.Reset(window.Width * window.Height);
+        var taken = scratch.Taken;
+        var width = field.Width;
+        for (var z = window.Z0; z < window.Z1; z++)
+        {
+            var rim = z == window.Z0 || z == window.Z1 - 1;
+            for (var x = window.X0; x < window.X1; x += rim || x == window.X1 - 1 ? 1 : Math.Max(1, window.Width - 1))
+                if (!Carry(z * width + x, scratch)) return false;
+        }
+        for (var i = 0; i < Bridges.Count; i++)
+            if (!after.Holds(Bridges.To(i)) && after.Holds(Bridges.From(i)) && !Carry(Bridges.From(i), scratch)) return false;
+        for (int z = window.Z0, local = 0; z < window.Z1; z++)
+            for (var cell = z * width + window.X0; cell < z * width + window.X1; cell++, local++)
+            {
+                var piece = after.PieceAt(local);
+                if (piece >= 0 && taken[piece] < 0)
+                {
+                    if (runs == parent.Length) return false;
+                    taken[piece] = NewLabel();
+                }
+                labels[cell] = piece < 0 ? -1 : taken[piece];
+            }
+        Version = version;
+        return true;
     }
 
-    private int Find(int run)
+    /// <summary>
+    /// Carries the label of a cell on the window's rim to its piece after the change; false if its piece before was
+    /// carried to another piece (the ground may have been cut in two) or the cell itself changed.
+    /// </summary>
+    private bool Carry(int cell, MendScratch scratch)
     {
-        while (parent[run] != run)
-        {
-            parent[run] = parent[parent[run]];
-            run = parent[run];
-        }
-        return run;
+        var was = scratch.Before.Piece(cell);
+        var now = scratch.After.Piece(cell);
+        if (was < 0 || now < 0) return was == now;
+        if (scratch.Became[was] < 0) scratch.Became[was] = now;
+        else if (scratch.Became[was] != now) return false;
+        var label = this[cell];
+        if (label < 0) return false;
+        if (scratch.Taken[now] < 0) scratch.Taken[now] = label;
+        else Join(scratch.Taken[now], label);
+        return true;
     }
+
+    private int NewLabel()
+    {
+        parent[runs] = runs;
+        return runs++;
+    }
+
+    private void Join(int a, int b) => Roots.Join(parent, a, b);
+
+    private int Find(int run) => Roots.Find(parent, run);
 
     private void Grow(int runs)
     {
         if (runStart.Length >= runs) return;
-        var size = Math.Max(256, runStart.Length * 2);
+        var size = Math.Max(Math.Max(256, runs), runStart.Length * 2);
         Array.Resize(ref runStart, size);
         Array.Resize(ref runEnd, size);
         Array.Resize(ref parent, size);

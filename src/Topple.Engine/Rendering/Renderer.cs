@@ -25,6 +25,11 @@ public abstract class Renderer : Component, ITransformListener
     internal bool GridQueued;
     internal Mesh? FiledMesh;
 
+    // How a mesh holds on to this renderer while it is filed by it: made once, so a swap of meshes allocates nothing.
+    private WeakReference<Renderer>? meshHandle;
+
+    internal WeakReference<Renderer> MeshHandle => meshHandle ??= new WeakReference<Renderer>(this);
+
     /// <summary>The world-space box enclosing what this renderer draws.</summary>
     public abstract Bounds WorldBounds { get; }
 

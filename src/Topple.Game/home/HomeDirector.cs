@@ -122,8 +122,7 @@ public sealed partial class HomeDirector : Component
         setMusic(false);
         if (currentPlayerSkinAnimator is { } animator && currentPlayerSkin?.SceneObject.GetComponentInChildren<PlayerAttack>() is { } attack)
             animator.SetTrigger(attack.getAnimName(0));
-        UserInfo.oldRankPoint = UserInfo.rankPoint;
-        UserInfo.openedPlayerSkinIDList = PlayerSkinDataManager.Instance?.getOpenedPlayerSkinIDList();
+        UserInfo.beginInGame();
         MenuScreenCoverMapLoading?.SceneObject.SetActive(true);
         if (currentPlayerSkin is { } skin && MenuScreenCoverMapLoading is { } cover) skin.offsetSortingOrder(cover.SortingOrder + 999);
     }

@@ -169,6 +169,17 @@ public static partial class UserInfo
         set => openedPlayerSkinIDListValue.Value = value;
     }
 
+    /// <summary>
+    /// Takes what the end of a match is measured against, as it is launched: the points (for the count-up and the
+    /// rank-up panel at home) and the unlocked skins (for the NEW badge). A launch from the home screen and a match
+    /// opened straight from the command line both take it, so both end the same way.
+    /// </summary>
+    public static void beginInGame()
+    {
+        oldRankPoint = rankPoint;
+        openedPlayerSkinIDList = PlayerSkinDataManager.Instance?.getOpenedPlayerSkinIDList();
+    }
+
     /// <summary>Commits every change made so far.</summary>
     public static void save() => store.Save();
 

@@ -39,7 +39,7 @@ public sealed class SplashManager : Component
     private Routine? sequence;
     private (int Width, int Height) screenAtStart;
 
-    /// <summary>The canvas scale factor: a third of the screen height over 360, at most 1.</summary>
+    /// <summary>The canvas scale factor (see <see cref="ScaleFor"/>).</summary>
     public static float canvasScale
     {
         get => CanvasScale.Value;
@@ -71,6 +71,9 @@ public sealed class SplashManager : Component
     /// <summary>Loaded instead, with a log line, while <see cref="nextScene"/> is not a registered scene; none loads nothing.</summary>
     public string? fallbackScene { get; init; }
 
+    /// <summary>How many texels across the logo's widest whole-pixel picture is, so that it is kept inside the screen.</summary>
+    public int widestTexels { get; init; }
+
     /// <summary>The scene's sound registry and the cues played as the globe pops, the dots leap, the lettering shows and the bursts fly.</summary>
     public AudioManager? audioManager { get; init; }
 
@@ -100,6 +103,21 @@ public sealed class SplashManager : Component
 
     public DotFromFontController? dotFromFont { get; private set; }
 
+    /// <summary>
+    /// A third of the screen height over 360, at most 1, but no more than three fifths of the width over 360, which
+    /// keeps the letters' places inside a tall narrow window and leaves every window of 9:16 or wider to the height.
+    /// The pictures are drawn at whole UI pixels per texel, so where the widest (<paramref name="widestTexels"/>
+    /// across) would not fit the width at that scale's pixel, the scale drops to the largest pixel that fits it.
+    /// </summary>
+    public static float ScaleFor(int width, int height, int widestTexels)
+    {
+        var scale = Math.Min(1f, Math.Min(height / 3, width * 3 / 5) / 360f);
+        var pixel = Canvas.PixelSizeFor(scale);
+        if (pixel * widestTexels <= width) return scale;
+        while (pixel > 1 && pixel * widestTexels > width) pixel--;
+        return pixel / Canvas.PixelUnits;
+    }
+
     /// <summary>Leaves for the next scene, once; later calls do nothing.</summary>
     public void GoNextScene()
     {
@@ -122,7 +140,7 @@ public sealed class SplashManager : Component
         base.OnCreate();
         var screen = Runtime.Devices.Screen;
         screenAtStart = (screen.Width, screen.Height);
-        canvasScale = Math.Min(1f, (screen.Height / 3) / 360f);
+        canvasScale = ScaleFor(screen.Width, screen.Height, widestTexels);
         if (SceneObject.GetComponentInChildren<Canvas>() is { } canvas) canvas.ScaleFactor = canvasScale;
     }
 

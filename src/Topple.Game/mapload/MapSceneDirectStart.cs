@@ -26,6 +26,7 @@ public sealed class MapSceneDirectStart : Component
         }
         if (MatchRequest.Build(map, users, skins, Runtime.Random, Runtime.Log) is not { } request) return;
         Runtime.Log.Info($"Map '{sceneName}' opened on its own: loading a match with the default slots");
+        UserInfo.beginInGame();
         new SceneObject(Runtime, "MapLoader").AddComponent<MapLoader>().Load(request);
     }
 }

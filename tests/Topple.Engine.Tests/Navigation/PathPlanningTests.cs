@@ -80,6 +80,21 @@ public class PathPlanningTests
         Assert.True(NavRig.Clearance(agent.Corners, new Vector2(49f, 56f), new Vector2(100f, 80f)) >= radius - 0.25f);
     }
 
+    [Theory]
+    [InlineData("a narrow agent first, then a wide one 5 from the box", 2f, 9f, 65f, false)]
+    [InlineData("a narrow agent first, then a wide one 10 from the box", 2f, 9f, 70f, true)]
+    [InlineData("the widest the world keeps clearance for, 20 from the box", 1f, 24f, 80f, false)]
+    [InlineData("the widest the world keeps clearance for, 25 from the box", 1f, 24f, 85f, true)]
+    public void An_agent_wider_than_any_before_sees_the_box_grown_by_its_own_radius(string because, float first, float later, float x, bool walkable)
+    {
+        var rig = new NavRig(160f);
+        rig.Box(40f, 40f, 60f, 60f);
+        rig.Step();
+        Assert.True(rig.World.IsWalkable(new Vector3(x, 0f, 50f), first), because);
+
+        Assert.True(walkable == rig.World.IsWalkable(new Vector3(x, 0f, 50f), later), because);
+    }
+
     [Fact]
     public void A_destination_walled_in_all_round_is_invalid_with_no_corners()
     {

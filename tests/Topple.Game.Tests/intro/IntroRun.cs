@@ -10,10 +10,11 @@ internal sealed class IntroRun
 {
     private readonly Dictionary<string, Func<bool>> watched = new(StringComparer.Ordinal);
 
-    public IntroRun(int screenHeight = 960)
+    /// <param name="screenWidth">The screen's width; 9:16 of the height when left out.</param>
+    public IntroRun(int screenHeight = 960, int? screenWidth = null)
     {
         Host = new HeadlessHost();
-        Host.Screen.Width = screenHeight * 9 / 16;
+        Host.Screen.Width = screenWidth ?? screenHeight * 9 / 16;
         Host.Screen.Height = screenHeight;
         GameContent.Install(Host.Runtime);
         Host.Load("Intro");

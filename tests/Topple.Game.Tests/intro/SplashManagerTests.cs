@@ -7,13 +7,20 @@ namespace Topple.Game.Tests.intro;
 public class SplashManagerTests
 {
     [Theory]
-    [InlineData(2400, 1f, 40f, 69f)]
-    [InlineData(1080, 1f, 40f, 69f)]
-    [InlineData(960, 320f / 360f, 35.5556f, 61.3333f)]
-    [InlineData(720, 240f / 360f, 26.6667f, 46f)]
-    public void The_canvas_scale_follows_a_third_of_the_screen_height_and_scales_the_glyph_offsets(int height, float scale, float fontX, float fontY)
+    [InlineData(1350, 2400, 1f, 40f, 69f)]
+    [InlineData(607, 1080, 1f, 40f, 69f)]
+    [InlineData(540, 960, 320f / 360f, 35.5556f, 61.3333f)]
+    [InlineData(405, 720, 240f / 360f, 26.6667f, 46f)]
+    // Wide and short: the height still rules.
+    [InlineData(1280, 400, 133f / 360f, 14.7778f, 25.4917f)]
+    // Tall and narrow: three fifths of the width rule, as long as the tagline fits at the scale's UI pixel ...
+    [InlineData(320, 900, 192f / 360f, 21.3333f, 36.8f)]
+    [InlineData(200, 900, 120f / 360f, 13.3333f, 23f)]
+    // ... and where it does not (two screen pixels a texel would be too wide), the next smaller pixel's scale.
+    [InlineData(300, 900, 1f / 3f, 13.3333f, 23f)]
+    public void The_canvas_scale_follows_the_screen_height_or_width_at_a_pixel_that_fits_the_logo_and_scales_the_glyph_offsets(int width, int height, float scale, float fontX, float fontY)
     {
-        var run = new IntroRun(height);
+        var run = new IntroRun(height, width);
         Assert.Equal(40f, SplashManager.fontX);
         run.Host.RunFrames(1);
         Assert.Equal(scale, SplashManager.canvasScale, 4);
@@ -60,6 +67,32 @@ public class SplashManagerTests
         Assert.Equal(60, Span("burst finished", "skip open"), 1f);
         Assert.Equal(180 + at["burst finished"], run.Host.Frame, 2f);
         Assert.Equal("Home", run.SceneName);
+    }
+
+    [Theory]
+    [InlineData(320, 900)]
+    [InlineData(300, 900)]
+    [InlineData(200, 900)]
+    [InlineData(1280, 400)]
+    [InlineData(540, 960)]
+    [InlineData(180, 320)]
+    public void The_lettering_and_tagline_at_rest_lie_inside_the_screen(int width, int height)
+    {
+        var run = new IntroRun(height, width);
+        var pictures = new SplashBehaviour[] { run.Find<SplashGlyph1>(), run.Find<SplashGlyph2>(), run.Find<SplashGlyph3>(), run.Find<SplashGlyph4>(), run.Find<SplashCopy>() };
+        run.Run(600, () => pictures.All(p => p.isFinish));
+        Assert.Equal("Intro", run.SceneName);
+
+        // Each picture is drawn at whole UI pixels per texel, centred in its rectangle.
+        var pixel = Topple.Engine.UI.Canvas.PixelSizeFor(SplashManager.canvasScale);
+        foreach (var picture in pictures)
+        {
+            var rect = picture.SceneObject.GetComponent<Topple.Engine.UI.RectTransform>()!.ScreenRect;
+            var texels = picture.image!.Sprite!.Region;
+            var drawn = (Width: pixel * Math.Max(1f, MathF.Floor(MathF.Min(rect.Width / texels.Width, rect.Height / texels.Height) / pixel)) * texels.Width, rect.Center.X);
+            Assert.True(rect.YMin >= 0f && rect.YMax <= height, $"{picture.GetType().Name} at {rect} on {width}x{height}");
+            Assert.True(drawn.X - (drawn.Width / 2) >= 0f && drawn.X + (drawn.Width / 2) <= width, $"{picture.GetType().Name} drawn {drawn.Width} wide at {drawn.X} on {width}x{height}");
+        }
     }
 
     [Fact]
