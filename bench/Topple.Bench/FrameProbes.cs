@@ -24,6 +24,7 @@ internal sealed class FrameProbes
     ];
 
     private readonly Dictionary<string, long> ticks = new();
+    private readonly Dictionary<string, long> worst = new();
     private string[] modules = [];
     private int lastProbe = -1;
     private int lastHook = -1;
@@ -52,9 +53,11 @@ internal sealed class FrameProbes
         }
     }
 
-    /// <summary>Time per stretch, most costly first.</summary>
-    public IEnumerable<(string Name, TimeSpan Time)> Totals() =>
-        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, TimeSpan.FromSeconds(t.Value / (double)Stopwatch.Frequency)));
+    /// <summary>Time per stretch, most costly first, with the longest one frame's stretch took.</summary>
+    public IEnumerable<(string Name, TimeSpan Time, TimeSpan Worst)> Totals() =>
+        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, Seconds(t.Value), Seconds(worst[t.Key])));
+
+    private static TimeSpan Seconds(long stretch) => TimeSpan.FromSeconds(stretch / (double)Stopwatch.Frequency);
 
     private void Mark(int probe, int hook)
     {
@@ -64,6 +67,7 @@ internal sealed class FrameProbes
         {
             var name = hook == lastHook && probe == lastProbe + 1 ? modules[probe] : Gaps[hook];
             ticks[name] = ticks.GetValueOrDefault(name) + (now - lastStamp);
+            worst[name] = Math.Max(worst.GetValueOrDefault(name), now - lastStamp);
         }
         lastProbe = probe;
         lastHook = hook;
