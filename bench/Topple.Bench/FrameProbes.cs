@@ -25,6 +25,8 @@ internal sealed class FrameProbes
 
     private readonly Dictionary<string, long> ticks = new();
     private readonly Dictionary<string, long> worst = new();
+    private readonly Dictionary<string, int> over = new();
+    private static readonly long Millisecond = Stopwatch.Frequency / 1000;
     private string[] modules = [];
     private int lastProbe = -1;
     private int lastHook = -1;
@@ -53,9 +55,9 @@ internal sealed class FrameProbes
         }
     }
 
-    /// <summary>Time per stretch, most costly first, with the longest one frame's stretch took.</summary>
-    public IEnumerable<(string Name, TimeSpan Time, TimeSpan Worst)> Totals() =>
-        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, Seconds(t.Value), Seconds(worst[t.Key])));
+    /// <summary>Time per stretch, most costly first, with the longest one frame's stretch took and how many took over a millisecond.</summary>
+    public IEnumerable<(string Name, TimeSpan Time, TimeSpan Worst, int Over)> Totals() =>
+        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, Seconds(t.Value), Seconds(worst[t.Key]), over.GetValueOrDefault(t.Key)));
 
     private static TimeSpan Seconds(long stretch) => TimeSpan.FromSeconds(stretch / (double)Stopwatch.Frequency);
 
@@ -68,6 +70,7 @@ internal sealed class FrameProbes
             var name = hook == lastHook && probe == lastProbe + 1 ? modules[probe] : Gaps[hook];
             ticks[name] = ticks.GetValueOrDefault(name) + (now - lastStamp);
             worst[name] = Math.Max(worst.GetValueOrDefault(name), now - lastStamp);
+            if (now - lastStamp > Millisecond) over[name] = over.GetValueOrDefault(name) + 1;
         }
         lastProbe = probe;
         lastHook = hook;

@@ -53,14 +53,14 @@ internal static class MatchBench
         Console.WriteLine($"| frames that allocated | {100.0 * probes.Sum(p => p.AllocatingFrames) / frames:F1} % |");
         Console.WriteLine($"| probed run against the bare one | {probed / plain:F3}× |");
         Console.WriteLine();
-        Console.WriteLine("| where a frame goes | µs per frame | share | longest in one frame, µs |");
-        Console.WriteLine("|---|---|---|---|");
+        Console.WriteLine("| where a frame goes | µs per frame | share | longest in one frame, µs | frames over 1 ms |");
+        Console.WriteLine("|---|---|---|---|---|");
         var totals = probes.SelectMany(p => p.Totals()).GroupBy(t => t.Name)
-            .Select(g => (Name: g.Key, Time: g.Sum(t => t.Time.TotalMicroseconds), Worst: g.Max(t => t.Worst.TotalMicroseconds)))
+            .Select(g => (Name: g.Key, Time: g.Sum(t => t.Time.TotalMicroseconds), Worst: g.Max(t => t.Worst.TotalMicroseconds), Over: g.Sum(t => t.Over)))
             .OrderByDescending(t => t.Time).ToList();
         var measured = totals.Sum(t => t.Time);
-        foreach (var (name, time, longest) in totals) Console.WriteLine($"| {name} | {time / frames:F1} | {100 * time / measured:F1} % | {longest:F0} |");
-        Console.WriteLine($"| set-up outside frames (content, map) | {(probed.TotalMicroseconds - measured) / frames:F1} | — | — |");
+        foreach (var (name, time, longest, over) in totals) Console.WriteLine($"| {name} | {time / frames:F1} | {100 * time / measured:F1} % | {longest:F0} | {over} |");
+        Console.WriteLine($"| set-up outside frames (content, map) | {(probed.TotalMicroseconds - measured) / frames:F1} | — | — | — |");
         return 0;
     }
 
