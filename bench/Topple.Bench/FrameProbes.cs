@@ -24,6 +24,8 @@ internal sealed class FrameProbes
     ];
 
     private readonly Dictionary<string, long> ticks = new();
+    private readonly Dictionary<string, long> allocated = new();
+    private readonly Dictionary<string, long> allocatedLater = new();
     private readonly Dictionary<string, long> worst = new();
     private readonly Dictionary<string, int> over = new();
     private static readonly long Millisecond = Stopwatch.Frequency / 1000;
@@ -32,6 +34,13 @@ internal sealed class FrameProbes
     private int lastHook = -1;
     private long lastStamp;
     private long lastBytes;
+    private long stretchBytes;
+
+    /// <summary>Called as the first frame begins, when the set-up is done.</summary>
+    public Action? FirstFrame { get; init; }
+
+    /// <summary>Frames after which the bytes are also counted apart, once every list and table of the match has grown to its size.</summary>
+    public int SteadyAfter { get; init; } = int.MaxValue;
 
     /// <summary>Frames begun since the probes went in.</summary>
     public int Frames { get; private set; }
@@ -55,32 +64,44 @@ internal sealed class FrameProbes
         }
     }
 
-    /// <summary>Time per stretch, most costly first, with the longest one frame's stretch took and how many took over a millisecond.</summary>
-    public IEnumerable<(string Name, TimeSpan Time, TimeSpan Worst, int Over)> Totals() =>
-        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, Seconds(t.Value), Seconds(worst[t.Key]), over.GetValueOrDefault(t.Key)));
+    /// <summary>Frames after <see cref="SteadyAfter"/>.</summary>
+    public int SteadyFrames => Math.Max(0, Frames - SteadyAfter);
+
+    /// <summary>
+    /// Time and bytes allocated per stretch (all frames', and the frames' after <see cref="SteadyAfter"/>), most costly
+    /// first, with the longest one frame's stretch took and how many took over a millisecond.
+    /// </summary>
+    public IEnumerable<(string Name, TimeSpan Time, long Bytes, long SteadyBytes, TimeSpan Worst, int Over)> Totals() =>
+        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, Seconds(t.Value), allocated.GetValueOrDefault(t.Key), allocatedLater.GetValueOrDefault(t.Key),
+            Seconds(worst[t.Key]), over.GetValueOrDefault(t.Key)));
 
     private static TimeSpan Seconds(long stretch) => TimeSpan.FromSeconds(stretch / (double)Stopwatch.Frequency);
 
     private void Mark(int probe, int hook)
     {
         var now = Stopwatch.GetTimestamp();
-        if (probe == 0 && hook == 0) BeginFrame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (probe == 0 && hook == 0) BeginFrame(bytes);
         if (lastProbe >= 0)
         {
             var name = hook == lastHook && probe == lastProbe + 1 ? modules[probe] : Gaps[hook];
             ticks[name] = ticks.GetValueOrDefault(name) + (now - lastStamp);
             worst[name] = Math.Max(worst.GetValueOrDefault(name), now - lastStamp);
             if (now - lastStamp > Millisecond) over[name] = over.GetValueOrDefault(name) + 1;
+            // The first frame's stretches are left out of the bytes, as they are of the frame's total.
+            if (Frames > 1) allocated[name] = allocated.GetValueOrDefault(name) + (bytes - stretchBytes);
+            if (Frames > SteadyAfter) allocatedLater[name] = allocatedLater.GetValueOrDefault(name) + (bytes - stretchBytes);
         }
         lastProbe = probe;
         lastHook = hook;
         // The probes' own bookkeeping is left out of every stretch.
+        stretchBytes = GC.GetAllocatedBytesForCurrentThread();
         lastStamp = Stopwatch.GetTimestamp();
     }
 
-    private void BeginFrame()
+    private void BeginFrame(long bytes)
     {
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == 0) FirstFrame?.Invoke();
         if (Frames > 0)
         {
             Bytes += bytes - lastBytes;

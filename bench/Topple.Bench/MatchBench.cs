@@ -11,17 +11,23 @@ namespace Topple.Bench;
 /// </summary>
 internal static class MatchBench
 {
+    /// <summary>Play after which a match's lists and tables have grown to their size: its allocations are counted apart.</summary>
+    private const int DefaultSteadySeconds = 60;
+
     public static int Run(string[] args)
     {
         var seed = ulong.Parse(Option(args, "--seed") ?? "1", System.Globalization.CultureInfo.InvariantCulture);
         var matches = int.Parse(Option(args, "--matches") ?? "3", System.Globalization.CultureInfo.InvariantCulture);
         var bot = Enum.Parse<PlayerBot>(Option(args, "--bot") ?? "greedy", ignoreCase: true);
         var map = Option(args, "--map") ?? "MapPark";
+        var steadySeconds = int.Parse(Option(args, "--steady") ?? DefaultSteadySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+        var rate = int.Parse(Option(args, "--frame-rate") ?? MatchSimulation.DefaultFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
 
         var warm = Stopwatch.StartNew();
-        for (var i = 0UL; warm.Elapsed.TotalSeconds < WarmUp.DefaultSeconds * 3 || i < 2; i++) MatchSimulation.Play(map, seed + 1000 + i, bot);
-        Console.WriteLine($"warm-up {warm.Elapsed.TotalSeconds:F1} s; {matches} matches on {map}, {bot}, seeds {seed}…{seed + (ulong)matches - 1}");
+        for (var i = 0UL; warm.Elapsed.TotalSeconds < WarmUp.DefaultSeconds * 3 || i < 2; i++) MatchSimulation.Play(map, seed + 1000 + i, bot, frameRate: rate);
+        Console.WriteLine($"warm-up {warm.Elapsed.TotalSeconds:F1} s; {matches} matches on {map}, {bot}, seeds {seed}…{seed + (ulong)matches - 1}, {rate} frames a second");
 
+        using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         var plain = TimeSpan.Zero;
         var probed = TimeSpan.Zero;
         var probes = new List<FrameProbes>();
@@ -30,12 +36,13 @@ internal static class MatchBench
             var match = seed + (ulong)i;
             // The same match twice: once bare for the time, once with the probes for the breakdown.
             var clock = Stopwatch.StartNew();
-            MatchSimulation.Play(map, match, bot);
+            MatchSimulation.Play(map, match, bot, frameRate: rate);
             plain += clock.Elapsed;
-            var probe = new FrameProbes();
+            var probe = new FrameProbes { FirstFrame = sampler is null ? null : sampler.Start, SteadyAfter = steadySeconds * rate };
             clock.Restart();
-            MatchSimulation.Play(map, match, bot, prepare: host => probe.AddTo(host.Runtime));
+            MatchSimulation.Play(map, match, bot, prepare: host => probe.AddTo(host.Runtime), frameRate: rate);
             probed += clock.Elapsed;
+            sampler?.Stop();
             probes.Add(probe);
         }
 
@@ -48,19 +55,30 @@ internal static class MatchBench
         Console.WriteLine($"| wall per match (set-up included) | {plain.TotalSeconds / matches:F3} s |");
         Console.WriteLine($"| frames per second | {frames / plain.TotalSeconds:F0} |");
         Console.WriteLine($"| µs per frame | {perFrame:F1} |");
-        Console.WriteLine($"| multiple of real time, one thread | {frames / 60.0 / plain.TotalSeconds:F0}× |");
+        Console.WriteLine($"| µs per 1/60 s of play | {perFrame * rate / 60.0:F1} |");
+        Console.WriteLine($"| multiple of real time, one thread | {frames / (double)rate / plain.TotalSeconds:F0}× |");
         Console.WriteLine($"| bytes allocated per frame | {probes.Sum(p => p.Bytes) / (double)frames:F0} |");
         Console.WriteLine($"| frames that allocated | {100.0 * probes.Sum(p => p.AllocatingFrames) / frames:F1} % |");
+        var steadyFrames = Math.Max(1, probes.Sum(p => p.SteadyFrames));
+        Console.WriteLine($"| bytes allocated per frame after the first {steadySeconds} s | {probes.Sum(p => p.Totals().Sum(t => t.SteadyBytes)) / (double)steadyFrames:F0} |");
         Console.WriteLine($"| probed run against the bare one | {probed / plain:F3}× |");
         Console.WriteLine();
-        Console.WriteLine("| where a frame goes | µs per frame | share | longest in one frame, µs | frames over 1 ms |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine($"| where a frame goes | µs per frame | share | bytes per frame | after {steadySeconds} s | longest in one frame, µs | frames over 1 ms |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
         var totals = probes.SelectMany(p => p.Totals()).GroupBy(t => t.Name)
-            .Select(g => (Name: g.Key, Time: g.Sum(t => t.Time.TotalMicroseconds), Worst: g.Max(t => t.Worst.TotalMicroseconds), Over: g.Sum(t => t.Over)))
+            .Select(g => (Name: g.Key, Time: g.Sum(t => t.Time.TotalMicroseconds), Bytes: g.Sum(t => t.Bytes), Steady: g.Sum(t => t.SteadyBytes),
+                Worst: g.Max(t => t.Worst.TotalMicroseconds), Over: g.Sum(t => t.Over)))
             .OrderByDescending(t => t.Time).ToList();
         var measured = totals.Sum(t => t.Time);
-        foreach (var (name, time, longest, over) in totals) Console.WriteLine($"| {name} | {time / frames:F1} | {100 * time / measured:F1} % | {longest:F0} | {over} |");
-        Console.WriteLine($"| set-up outside frames (content, map) | {(probed.TotalMicroseconds - measured) / frames:F1} | — | — | — |");
+        foreach (var (name, time, bytes, steady, longest, over) in totals)
+            Console.WriteLine($"| {name} | {time / frames:F1} | {100 * time / measured:F1} % | {bytes / (double)frames:F0} | {steady / (double)steadyFrames:F0} | {longest:F0} | {over} |");
+        Console.WriteLine($"| set-up outside frames (content, map) | {(probed.TotalMicroseconds - measured) / frames:F1} | — | — | — | — | — |");
+        if (sampler is null) return 0;
+        // Sampled in the probed runs' frames: about one sample per 100 KB.
+        Console.WriteLine();
+        Console.WriteLine("| type allocated in frames (sampled) | bytes per frame |");
+        Console.WriteLine("|---|---|");
+        foreach (var (type, bytes) in sampler.Types().Take(30)) Console.WriteLine($"| {type} | {bytes / (double)frames:F0} |");
         return 0;
     }
 

@@ -14,11 +14,19 @@ internal static class GlfwFunctions
     private static readonly byte[] CheckBytes = System.Text.Encoding.ASCII.GetBytes(Check);
 
     // Read once: the library file is megabytes, and the window, its placement and the input each look names up.
-    // Kept only once the library was found loaded, so asking too early is asked again later.
-    private static Dictionary<string, nint>? addresses;
+    // Kept only once the library was found loaded, so asking too early is asked again later. A start reads it on
+    // another thread while the window opens; a thread that asks meanwhile waits for that reading.
+    private static readonly Lock Reading = new();
+    private static volatile Dictionary<string, nint>? addresses;
 
     /// <summary>The address of <paramref name="name"/> (a GLFW function) in the loaded raylib library, or 0.</summary>
-    public static nint Find(string name) => (addresses ??= Load())?.GetValueOrDefault(name) ?? 0;
+    public static nint Find(string name) => Addresses()?.GetValueOrDefault(name) ?? 0;
+
+    private static Dictionary<string, nint>? Addresses()
+    {
+        if (addresses is { } known) return known;
+        lock (Reading) return addresses ??= Load();
+    }
 
     /// <summary>The addresses of <paramref name="names"/> in the loaded raylib library, 0 for each not found.</summary>
     public static nint[] Find(IReadOnlyList<string> names) => names.Select(Find).ToArray();

@@ -1,5 +1,6 @@
 using Topple.Content;
 using Topple.Desktop.SafeArea;
+using Topple.Desktop.Simulate;
 
 namespace Topple.Desktop.Tests;
 
@@ -54,6 +55,7 @@ public sealed class CommandLineTests : IDisposable
         { ["simulate", "--map", "Moon"], 1, "topple: --map takes one of MapHarbour, MapPark, MapTown, not 'Moon'." },
         { ["simulate", "--seconds", "0"], 1, "topple: --seconds takes a whole number of seconds from 1 to 3600, not '0'." },
         { ["simulate", "--map", "MapPark", "--map", "Moon"], 1, "topple: --map takes one of MapHarbour, MapPark, MapTown, not 'Moon'." },
+        { ["simulate", "--frame-rate", "5"], 1, "topple: --frame-rate takes a whole number of frames per second from 10 to 60, not '5'." },
         { ["simulate", "--seed", "-1"], 1, "topple: --seed takes a whole number from 0 to 18446744073709551615, not '-1'." },
         { ["--frames", "5", "--frames", "6"], 1, "topple: --frames is given 2 times; give it once." },
         { ["--scene", "Home", "--scene", "Intro"], 1, "topple: --scene is given 2 times; give it once." },
@@ -89,6 +91,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(("Idle,Greedy,Skilled", "MapHarbour"), (string.Join(",", simulated.Bots), string.Join(",", simulated.Maps)));
         Run("simulate", "--map", "maptown", "--map", "MapPark", "--map", "MapTown", "--seconds", "30");
         Assert.Equal(("MapTown,MapPark", 30), (string.Join(",", simulated.Maps), simulated.Seconds));
+        Assert.Equal(MatchSimulation.DefaultFrameRate, simulated.FrameRate);
+        Run("simulate", "--frame-rate", "20");
+        Assert.Equal(20, simulated.FrameRate);
     }
 
     [Fact]

@@ -32,6 +32,8 @@ internal static class HomeSettingsControls
         UIFactory.Image(box, Field);
         var text = UIFactory.Text(UIFactory.Stretch("Text", box.SceneObject, 18f), "", Ink, HomeStyle.Body, TextAlignment.Left);
         text.Wrap = false;
+        // A name typed here fits; one hand-edited into the record can be any length and is cut at the box's edge.
+        text.Clip = true;
         var placeholder = UIFactory.Text(UIFactory.Stretch("Placeholder", box.SceneObject, 18f), "Your name", Hint, HomeStyle.Body, TextAlignment.Left);
         var input = box.SceneObject.AddComponent(new UITextInput { TextComponent = text, Placeholder = placeholder, CharacterLimit = NicknameCharacters });
         return row.SceneObject.AddComponent(new UIUserNicknameInput { nicknameInput = input });

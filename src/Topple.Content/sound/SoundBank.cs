@@ -3,71 +3,77 @@ using Topple.Engine.Sound;
 namespace Topple.Content.sound;
 
 /// <summary>
-/// Every clip the game plays, made by our synthesiser. Generation is deterministic, so the bank is built once per
-/// process on first use and shared by every engine: clips are immutable and hold no game state. The music takes
-/// most of the making and only the home screen plays it, so it is made on its own, when first asked for: a scene
-/// without it does not wait for it.
+/// Every clip the game plays, made by our synthesiser. Generation is deterministic, so each clip is made once per
+/// process, when first asked for, and shared by every engine: clips are immutable and hold no game state. A scene
+/// makes only the few it plays (the logo's four, the music at home: that one takes most of the making), so a start
+/// does not wait for the rest, nor share its cores with their making.
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Func<AudioClip>[] Makers =
+    private static readonly (string Name, Func<AudioClip> Make)[] Makers =
     [
-        MenuSounds.Select,
-        MenuSounds.SelectLong,
-        MenuSounds.SelectNG,
-        MenuSounds.Close,
-        MenuSounds.Slide,
-        MenuSounds.InGameStart,
-        MenuSounds.RankPointUp,
-        MenuSounds.RankUp,
-        MatchSounds.Count,
-        MatchSounds.CountGo,
-        MatchSounds.Timer,
-        MatchSounds.TimerDouble,
-        MatchSounds.Result,
-        MatchSounds.Damage,
-        MatchSounds.PlayerDown,
-        () => MatchSounds.Attack(1),
-        () => MatchSounds.Attack(2),
-        () => MatchSounds.Attack(3),
-        MatchSounds.Coin,
-        IntroSounds.Pop,
-        IntroSounds.Hop,
-        IntroSounds.Shine,
-        IntroSounds.Sparkle,
+        (HomeMusic.Name, HomeMusic.Make),
+        ("SESelect", MenuSounds.Select),
+        ("SESelectLong", MenuSounds.SelectLong),
+        ("SESelectNG", MenuSounds.SelectNG),
+        ("SEClose", MenuSounds.Close),
+        ("SESlide", MenuSounds.Slide),
+        ("SEInGameStart", MenuSounds.InGameStart),
+        ("SERankPointUp", MenuSounds.RankPointUp),
+        ("SERankUp", MenuSounds.RankUp),
+        ("SECount", MatchSounds.Count),
+        ("SECountGo", MatchSounds.CountGo),
+        ("SETimer", MatchSounds.Timer),
+        ("SETimerx2", MatchSounds.TimerDouble),
+        ("SEResult", MatchSounds.Result),
+        ("SEDamage", MatchSounds.Damage),
+        ("SEPlayerDown", MatchSounds.PlayerDown),
+        ("SEAttack1", () => MatchSounds.Attack(1)),
+        ("SEAttack2", () => MatchSounds.Attack(2)),
+        ("SEAttack3", () => MatchSounds.Attack(3)),
+        ("SECoin", MatchSounds.Coin),
+        ("SELogoPop", IntroSounds.Pop),
+        ("SELogoHop", IntroSounds.Hop),
+        ("SELogoShine", IntroSounds.Shine),
+        ("SELogoSparkle", IntroSounds.Sparkle),
     ];
 
     private static readonly Lazy<SoundBank> SharedBank = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private readonly Dictionary<string, AudioClip> byName;
-    private readonly Lazy<AudioClip> music;
-    private readonly AudioClip[] effects;
+    private readonly Lazy<AudioClip>[] clips;
+    private readonly Dictionary<string, int> byName;
 
-    private SoundBank(Lazy<AudioClip> music, AudioClip[] effects)
+    private SoundBank()
     {
-        this.music = music;
-        this.effects = effects;
-        byName = effects.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        clips = Array.ConvertAll(Makers, maker => new Lazy<AudioClip>(() => Made(maker.Name, maker.Make()), LazyThreadSafetyMode.ExecutionAndPublication));
+        byName = new Dictionary<string, int>(Makers.Length, StringComparer.Ordinal);
+        for (var i = 0; i < Makers.Length; i++) byName[Makers[i].Name] = i;
     }
 
     public static SoundBank Shared => SharedBank.Value;
 
-    /// <summary>Every clip, the music first (made now if it was not yet).</summary>
-    public IReadOnlyList<AudioClip> Clips => [music.Value, .. effects];
+    /// <summary>Every clip, the music first; those not made yet are made now, side by side.</summary>
+    public IReadOnlyList<AudioClip> Clips
+    {
+        get
+        {
+            Parallel.For(0, clips.Length, i => _ = clips[i].Value);
+            return Array.ConvertAll(clips, clip => clip.Value);
+        }
+    }
 
     /// <summary>Cues that repeat seamlessly and should play looped.</summary>
     public static bool Loops(string name) => name == HomeMusic.Name;
 
-    /// <summary>Makes every sound effect afresh, side by side, each from its own fixed recipe; the music when first asked for.</summary>
-    public static SoundBank Generate()
-    {
-        var clips = new AudioClip[Makers.Length];
-        Parallel.For(0, Makers.Length, i => clips[i] = Makers[i]());
-        return new SoundBank(new Lazy<AudioClip>(HomeMusic.Make, LazyThreadSafetyMode.ExecutionAndPublication), clips);
-    }
+    /// <summary>A bank of its own, whose every clip is made afresh from its fixed recipe when first asked for.</summary>
+    public static SoundBank Generate() => new();
 
-    public AudioClip? Find(string name) => name == HomeMusic.Name ? music.Value : byName.GetValueOrDefault(name);
+    public AudioClip? Find(string name) => byName.TryGetValue(name, out var index) ? clips[index].Value : null;
 
     public AudioClip Get(string name) =>
         Find(name) ?? throw new KeyNotFoundException($"There is no sound named '{name}'.");
+
+    // A recipe filed under the wrong cue would play in another's place.
+    private static AudioClip Made(string name, AudioClip clip) =>
+        clip.Name == name ? clip : throw new InvalidOperationException($"The recipe filed as '{name}' makes '{clip.Name}'.");
 }

@@ -10,7 +10,7 @@ namespace Topple.Desktop.Simulate;
 /// characters. It walks the navigation floor's path to its target, planned by an agent of its own on the
 /// character; the character's own detection starts the attacks.
 /// </summary>
-internal sealed class BotSteering(PlayerBot bot)
+internal sealed class BotSteering(PlayerBot bot, int frameRate)
 {
     // The stick turns by this before it walks the world: the inverse of the quarter view's screen axes.
     private static readonly Quaternion worldToStick = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
@@ -24,8 +24,8 @@ internal sealed class BotSteering(PlayerBot bot)
     /// <summary>The strongest push away from danger, against the target's pull of 1.</summary>
     private const float MaxPush = 0.8f;
 
-    /// <summary>Frames between two choices of target (and the path planned to it).</summary>
-    private const int ReplanFrames = 30;
+    /// <summary>Seconds between two choices of target (and the path planned to it).</summary>
+    private const float ReplanSeconds = 0.5f;
 
     /// <summary>The screen's horizontal, to the right, on the ground of the quarter view.</summary>
     private static readonly Vector3 screenRight = Vector3.Normalize(new Vector3(1f, 0f, -1f));
@@ -36,9 +36,14 @@ internal sealed class BotSteering(PlayerBot bot)
     /// <summary>How near a path corner counts as reached, world units.</summary>
     private const float CornerReach = 2f;
 
-    /// <summary>Frames the bot goes after one object before it counts as out of reach, and frames it then leaves it alone.</summary>
-    private const int GiveUpFrames = 60 * 8;
-    private const int ShunFrames = 60 * 15;
+    /// <summary>Seconds the bot goes after one object before it counts as out of reach, and seconds it then leaves it alone.</summary>
+    private const float GiveUpSeconds = 8f;
+    private const float ShunSeconds = 15f;
+
+    // The bot counts frames; these are the times above in frames of the lab's frame rate.
+    private readonly int replanFrames = (int)MathF.Round(ReplanSeconds * frameRate);
+    private readonly int giveUpFrames = (int)MathF.Round(GiveUpSeconds * frameRate);
+    private readonly int shunFrames = (int)MathF.Round(ShunSeconds * frameRate);
 
     private readonly List<SceneObject> tagged = new();
     private readonly List<Player> characters = new();
@@ -59,14 +64,14 @@ internal sealed class BotSteering(PlayerBot bot)
         frame++;
         // An object it has gone after for long without knocking it out (out of reach, or it keeps being turned
         // away) is left alone for a while.
-        if (target is not null && ++framesOnTarget > GiveUpFrames)
+        if (target is not null && ++framesOnTarget > giveUpFrames)
         {
-            shunned[target] = frame + ShunFrames;
+            shunned[target] = frame + shunFrames;
             framesToReplan = 0;
         }
         if (--framesToReplan <= 0)
         {
-            framesToReplan = ReplanFrames;
+            framesToReplan = replanFrames;
             corner = 0;
             var next = Target(runtime, me, position);
             if (next != target) framesOnTarget = 0;
@@ -74,7 +79,9 @@ internal sealed class BotSteering(PlayerBot bot)
             if (target is not null) agent.SetDestination(Beside(target, position));
             else agent.ResetPath();
         }
-        var heading = Flat(Waypoint(position) - position);
+        // A corner counts as reached within a frame's walk too: at a low frame rate a step is longer than the reach, and
+        // a bot that waits to come nearer than that walks past the corner and back for good.
+        var heading = Flat(Waypoint(position, MathF.Max(CornerReach, me.getMoveSpeed() / frameRate)) - position);
         if (bot == PlayerBot.Skilled) heading += Away(runtime, me, position);
         if (heading.LengthSquared() < 1e-6f) return Vector2.Zero;
         var stick = Vector3.Transform(Vector3.Normalize(heading), worldToStick);
@@ -116,11 +123,11 @@ internal sealed class BotSteering(PlayerBot bot)
     /// The next corner of the planned path not yet reached; past the last one, the target itself, so the last steps
     /// turn the character to it and bring it into reach; where the character stands while no path is known.
     /// </summary>
-    private Vector3 Waypoint(Vector3 position)
+    private Vector3 Waypoint(Vector3 position, float reach)
     {
         if (agent is not { PathPending: false, PathInvalid: false }) return position;
         var corners = agent.Corners;
-        while (corner < corners.Length && Vector3.Distance(Flatten(corners[corner]), Flatten(position)) <= CornerReach) corner++;
+        while (corner < corners.Length && Vector3.Distance(Flatten(corners[corner]), Flatten(position)) <= reach) corner++;
         if (corner < corners.Length) return corners[corner];
         return target is { IsAlive: true } && target.GetComponent<Obje>() is { } obje ? obje.GetMaxBounds().Center : position;
     }

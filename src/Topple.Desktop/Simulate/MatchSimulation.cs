@@ -11,18 +11,18 @@ namespace Topple.Desktop.Simulate;
 /// </summary>
 internal static class MatchSimulation
 {
+    /// <summary>Frames per second the lab plays at, as a desktop at that rate would (see bench/README.md).</summary>
+    public const int DefaultFrameRate = 60;
+
     /// <summary>Longest a match may run before it counts as stuck: ten minutes of play.</summary>
-    private const int MaxFrames = FramesPerSecond * 60 * 10;
-
-    private const int FramesPerSecond = 60;
-
-    /// <summary>Frames between two samples of the timeline: a second of play.</summary>
-    private const int SampleFrames = FramesPerSecond;
+    private const int MaxSeconds = 60 * 10;
 
     /// <param name="seconds">Ends the match after this much play, as its clock running out would; null plays the map's own length.</param>
     /// <param name="prepare">Runs on the new host before the map loads (a benchmark adds its probes here).</param>
-    public static MatchResult Play(string map, ulong seed, PlayerBot bot, int? seconds = null, Action<HeadlessHost>? prepare = null)
+    /// <param name="frameRate">Frames per second: each frame steps 1/<paramref name="frameRate"/> s, with as many physics steps as that takes.</param>
+    public static MatchResult Play(string map, ulong seed, PlayerBot bot, int? seconds = null, Action<HeadlessHost>? prepare = null, int frameRate = DefaultFrameRate)
     {
+        var frameTime = 1.0 / frameRate;
         var host = new HeadlessHost(seed);
         host.Screen.Width = 540;
         host.Screen.Height = 960;
@@ -31,29 +31,30 @@ internal static class MatchSimulation
         GameContent.Install(host.Runtime);
         prepare?.Invoke(host);
         host.Load(map);
-        var steering = new BotSteering(bot);
+        var steering = new BotSteering(bot, frameRate);
         var tally = new MatchTally();
         var timeline = new MatchTimeline();
         var opponents = new OpponentTally();
         MyCharacter? me = null;
         var playFrames = 0;
-        for (var frame = 0; frame < MaxFrames; frame++)
+        for (var frame = 0; frame < MaxSeconds * frameRate; frame++)
         {
             var rule = GameRule.instance;
             if (rule is GameRuleRanking { state: GameRule.State.Result } finished)
-                return Result(bot, map, seed, finished, tally, timeline, opponents, playFrames * (float)HeadlessHost.FrameTime);
-            if (rule is GameRuleRanking { state: GameRule.State.Game } playing && playFrames >= seconds * FramesPerSecond) playing.GameFinish();
+                return Result(bot, map, seed, finished, tally, timeline, opponents, playFrames / (float)frameRate);
+            if (rule is GameRuleRanking { state: GameRule.State.Game } playing && playFrames >= seconds * frameRate) playing.GameFinish();
             else if (rule is { state: GameRule.State.Game })
             {
-                if (playFrames % SampleFrames == 0) timeline.Sample(host.Runtime);
-                tally.Observe(host.Runtime, playFrames++ * (float)HeadlessHost.FrameTime);
-                opponents.Observe(host.Runtime, (float)HeadlessHost.FrameTime);
+                // The timeline samples once a second of play.
+                if (playFrames % frameRate == 0) timeline.Sample(host.Runtime);
+                tally.Observe(host.Runtime, playFrames++ / (float)frameRate);
+                opponents.Observe(host.Runtime, (float)frameTime);
             }
             me ??= host.Runtime.Objects.FindFirst<MyCharacter>();
             host.Input.LeftStick = me is { IsAlive: true } ? steering.Steer(host.Runtime, me) : default;
-            host.RunFrames(1);
+            host.Runtime.Step(frameTime);
         }
-        throw new InvalidOperationException($"the match on {map} with seed {seed} did not finish within {MaxFrames} frames");
+        throw new InvalidOperationException($"the match on {map} with seed {seed} did not finish within {MaxSeconds} s of play");
     }
 
     private static MatchResult Result(PlayerBot bot, string map, ulong seed, GameRuleRanking rule, MatchTally tally, MatchTimeline timeline, OpponentTally opponents, float seconds)

@@ -12,7 +12,9 @@ internal sealed class MatchTally
 {
     private readonly List<Player> characters = new();
     private readonly List<SceneObject> tagged = new();
+    private readonly List<(SceneObject Found, Obje Obje)> uncounted = new();
     private readonly HashSet<Obje> counted = new();
+    private int gatheredAt = -1;
     private readonly Dictionary<Player, List<(int Level, float Seconds)>> levels = new();
     private readonly Dictionary<Player, SortedDictionary<int, int>> tiers = new();
 
@@ -26,16 +28,33 @@ internal sealed class MatchTally
             if (!levels.TryGetValue(character, out var reached)) levels[character] = reached = [];
             if (reached.Count == 0 || reached[^1].Level < character.levelForDisplay) reached.Add((character.levelForDisplay, seconds));
         }
-        tagged.Clear();
-        runtime.Objects.FindAllWithTag(Obje.tagName, tagged);
-        foreach (var found in tagged)
+        Gather(runtime);
+        for (var i = uncounted.Count - 1; i >= 0; i--)
         {
-            if (found.GetComponent<Obje>() is not { killPlayer: { } killer } obje || !counted.Add(obje)) continue;
+            var (found, obje) = uncounted[i];
+            if (!found.IsAlive || !found.ActiveInHierarchy || !obje.IsAlive || obje.killPlayer is not { } killer) continue;
+            uncounted.RemoveAt(i);
+            if (!counted.Add(obje)) continue;
             if (!tiers.TryGetValue(killer, out var sizes)) tiers[killer] = sizes = [];
             sizes[obje.size] = sizes.GetValueOrDefault(obje.size) + 1;
         }
-        tagged.Clear();
         characters.Clear();
+    }
+
+    /// <summary>
+    /// The field objects not yet counted, gathered again only when the registry changed (objects made, shown or
+    /// retagged), so a frame only reads who knocked each one out instead of searching some thousand objects.
+    /// </summary>
+    private void Gather(Runtime runtime)
+    {
+        if (runtime.Objects.Version == gatheredAt) return;
+        gatheredAt = runtime.Objects.Version;
+        uncounted.Clear();
+        tagged.Clear();
+        runtime.Objects.FindAllWithTag(Obje.tagName, tagged);
+        foreach (var found in tagged)
+            if (found.GetComponent<Obje>() is { } obje && !counted.Contains(obje)) uncounted.Add((found, obje));
+        tagged.Clear();
     }
 
     /// <summary>"level@seconds" for every level after the first, separated by semicolons.</summary>

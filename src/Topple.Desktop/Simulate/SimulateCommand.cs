@@ -6,7 +6,7 @@ namespace Topple.Desktop.Simulate;
 internal static class SimulateCommand
 {
     /// <summary>What to play: <see cref="Seconds"/> null plays each map's own match length.</summary>
-    internal sealed record Request(int Matches, IReadOnlyList<string> Maps, int? Seconds, ulong Seed, IReadOnlyList<PlayerBot> Bots, string Folder);
+    internal sealed record Request(int Matches, IReadOnlyList<string> Maps, int? Seconds, ulong Seed, IReadOnlyList<PlayerBot> Bots, string Folder, int FrameRate = MatchSimulation.DefaultFrameRate);
 
     public static int Run(Request request)
     {
@@ -15,10 +15,10 @@ internal static class SimulateCommand
         try
         {
             Directory.CreateDirectory(request.Folder);
-            var results = SimulationRunner.Run(new(request.Maps, request.Matches, request.Seed, request.Bots, request.Seconds), threads, Progress);
+            var results = SimulationRunner.Run(new(request.Maps, request.Matches, request.Seed, request.Bots, request.Seconds, request.FrameRate), threads, Progress);
             Console.Error.WriteLine();
             File.WriteAllText(Path.Combine(request.Folder, "matches.csv"), MatchCsv.Write(results.SelectMany(r => r.Rows)));
-            SimulationReport.Write(request.Folder, request.Maps, request.Matches, request.Seed, results, clock.Elapsed, threads);
+            SimulationReport.Write(request.Folder, request, results, clock.Elapsed, threads);
             Console.WriteLine(Path.Combine(request.Folder, "report.md"));
             return ExitCodes.Success;
         }

@@ -10,6 +10,7 @@ internal sealed class SimulateOptions
     private readonly Option<int?> seconds = new("--seconds") { Description = "Seconds of play per match (the map's own match length when left out)", HelpName = "S" };
     private readonly Option<ulong> seed = new("--seed") { Description = "Seed of the first match; match i plays with seed + i", DefaultValueFactory = _ => 1UL, HelpName = "S" };
     private readonly Option<string?> bot = new("--player-bot") { Description = "How the player plays: idle, greedy or skilled (all three when left out)", HelpName = "BOT" };
+    private readonly Option<int> frameRate = new("--frame-rate") { Description = "Frames per second the matches play at, as a desktop at that rate would", DefaultValueFactory = _ => MatchSimulation.DefaultFrameRate, HelpName = "FPS" };
     private readonly Option<string> folder = new("--out") { Description = "Folder to write matches.csv, report.md and the plots into", DefaultValueFactory = _ => "balance", HelpName = "DIR" };
 
     private SimulateOptions(IEnumerable<string> maps, Dictionary<Option, Func<string>> accepts)
@@ -28,8 +29,10 @@ internal sealed class SimulateOptions
         accepts[bot] = () => "one of idle, greedy, skilled";
         accepts[seconds] = () => "a whole number of seconds from 1 to 3600";
         accepts[folder] = () => "the path of a folder to write into";
+        accepts[frameRate] = () => "a whole number of frames per second from 10 to 60";
         seconds.CustomParser = r => DesktopCommandLine.Whole(r, 1, 3600, accepts[seconds](), int.Parse);
         matches.CustomParser = r => DesktopCommandLine.Whole(r, 1, 100000, accepts[matches](), int.Parse) ?? 0;
+        frameRate.CustomParser = r => DesktopCommandLine.Whole(r, 10, 60, accepts[frameRate](), int.Parse) ?? 0;
         seed.CustomParser = r => DesktopCommandLine.Whole(r, 0UL, ulong.MaxValue, $"a whole number from 0 to {ulong.MaxValue}", ulong.Parse) ?? 0UL;
         map.Validators.Add(result =>
         {
@@ -41,7 +44,7 @@ internal sealed class SimulateOptions
             if (result.GetValueOrDefault<string?>() is { } name && !Enum.TryParse<PlayerBot>(name, ignoreCase: true, out _)) result.AddError($"--player-bot takes {accepts[bot]()}, not '{name}'.");
         });
         folder.Validators.Add(result => DesktopCommandLine.CheckPath(result, accepts[folder](), mustBeFile: false));
-        Command = new Command("simulate", "Play whole matches headless with a scripted player and write matches.csv and report.md") { matches, map, seconds, seed, bot, folder };
+        Command = new Command("simulate", "Play whole matches headless with a scripted player and write matches.csv and report.md") { matches, map, seconds, seed, bot, frameRate, folder };
     }
 
     public Command Command { get; }
@@ -63,6 +66,7 @@ internal sealed class SimulateOptions
             parsed.GetValue(seconds),
             parsed.GetValue(seed),
             chosen,
-            Path.GetFullPath(parsed.GetValue(folder)!));
+            Path.GetFullPath(parsed.GetValue(folder)!),
+            parsed.GetValue(frameRate));
     }
 }

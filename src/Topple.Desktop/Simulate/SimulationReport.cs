@@ -6,13 +6,14 @@ namespace Topple.Desktop.Simulate;
 /// <summary>report.md with its plots as PNG files beside it: per map, the player's results per bot, money per place, what the opponents did.</summary>
 internal static class SimulationReport
 {
-    public static void Write(string folder, IReadOnlyList<string> maps, int matches, ulong seed, IReadOnlyList<MatchResult> results, TimeSpan wall, int threads)
+    public static void Write(string folder, SimulateCommand.Request request, IReadOnlyList<MatchResult> results, TimeSpan wall, int threads)
     {
+        var maps = request.Maps;
         var played = results.Sum(r => (double)r.PlaySeconds);
         var text = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
         text.Append(c, $"# Balance run on {string.Join(", ", maps)}\n\n");
-        text.Append(c, $"{matches} matches per bot and map from seed {seed}; {results.Count} matches; ");
+        text.Append(c, $"{request.Matches} matches per bot and map from seed {request.Seed} at {request.FrameRate} frames a second; {results.Count} matches; ");
         text.Append(c, $"{wall.TotalSeconds:0.0} s wall time on {threads} threads ({results.Count / wall.TotalSeconds:0.00} matches/s, {played / wall.TotalSeconds:0}× real time).\n");
         foreach (var map in maps)
         {

@@ -8,7 +8,7 @@ namespace Topple.Desktop.Simulate;
 internal static class SimulationRunner
 {
     /// <summary>The batch: every map × bot × match; <see cref="Seconds"/> null plays each map's own match length.</summary>
-    internal sealed record Batch(IReadOnlyList<string> Maps, int Matches, ulong Seed, IReadOnlyList<PlayerBot> Bots, int? Seconds = null)
+    internal sealed record Batch(IReadOnlyList<string> Maps, int Matches, ulong Seed, IReadOnlyList<PlayerBot> Bots, int? Seconds = null, int FrameRate = MatchSimulation.DefaultFrameRate)
     {
         public int Total => Maps.Count * Bots.Count * Matches;
 
@@ -32,7 +32,7 @@ internal static class SimulationRunner
                 try
                 {
                     var (map, bot, seed) = batch.Job(job);
-                    results[job] = MatchSimulation.Play(map, seed, bot, batch.Seconds);
+                    results[job] = MatchSimulation.Play(map, seed, bot, batch.Seconds, frameRate: batch.FrameRate);
                 }
                 catch (Exception ex)
                 {

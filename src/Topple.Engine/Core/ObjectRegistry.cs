@@ -37,6 +37,11 @@ public sealed class ObjectRegistry
 
     internal void NoteChanged() => Version++;
 
+    /// <summary>Rises whenever an object is moved under another parent: what is looked up along the ancestors stays true while it stays the same.</summary>
+    internal int ParentsVersion { get; private set; }
+
+    internal void NoteReparented() => ParentsVersion++;
+
     internal void NoteRemoved() => hasDead = true;
 
     internal void Compact()

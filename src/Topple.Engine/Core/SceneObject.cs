@@ -128,6 +128,7 @@ public sealed class SceneObject
             newParent.children.Add(this);
             if (newParent.Scene != Scene) MoveToScene(newParent.Scene);
         }
+        Runtime.Objects.NoteReparented();
         Transform.MarkDirty();
         if (keepWorldPose)
         {

@@ -4,6 +4,9 @@ namespace Topple.Engine.Rendering;
 internal struct DrawItem
 {
     public Renderer Renderer;
+
+    // The renderer's place in the culling grid, unique among the renderers filed: what a draw order keys its ranks by.
+    public int Id;
     public Mesh Mesh;
     public Material Material;
     public Texture? Texture;

@@ -4,8 +4,12 @@ namespace Topple.Engine.Rendering;
 /// Puts one camera's opaque or transparent draw items in draw order, starting from the order the same renderers had
 /// in its previous pass: from frame to frame that order barely changes, so the sort meets long runs already in order
 /// and costs about one comparison per item instead of a full sort's n log n. It sorts item numbers, not the items,
-/// and then lays the items out once in their order.
+/// and then lays the items out once in their order. Each renderer's place is kept here by its grid id, in arrays
+/// read in a row, so the sort touches no renderer: a crowd's renderers do not fit the nearest cache.
 /// </summary>
+/// <remarks>
+/// A grid id freed and given to another renderer may hand it the old one's place; that is only where the sort starts.
+/// </remarks>
 internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
 {
     private int[] order = new int[256];
@@ -13,6 +17,8 @@ internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
     private int[] byRank = new int[256];
     private int[] newcomers = new int[256];
     private DrawItem[] sorted = new DrawItem[256];
+    private int[] rankById = new int[256];
+    private long[] passById = new long[256];
     private int previousCount;
     private long pass;
 
@@ -28,8 +34,8 @@ internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
         var fresh = 0;
         for (var i = 0; i < count; i++)
         {
-            var renderer = items[i].Renderer;
-            var rank = ReferenceEquals(renderer.RankedBy, this) && renderer.RankPass == previous ? renderer.Rank : -1;
+            var id = items[i].Id;
+            var rank = id < passById.Length && passById[id] == previous ? rankById[id] : -1;
             if (rank >= 0 && rank < previousCount && byRank[rank] < 0) byRank[rank] = i;
             else newcomers[fresh++] = i;
         }
@@ -43,9 +49,10 @@ internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
         {
             ref var item = ref items[order[k]];
             sorted[k] = item;
-            item.Renderer.RankedBy = this;
-            item.Renderer.RankPass = pass;
-            item.Renderer.Rank = k;
+            var id = item.Id;
+            if (id >= passById.Length) GrowIds(id);
+            rankById[id] = k;
+            passById[id] = pass;
         }
         Array.Clear(items, 0, count);
         previousCount = count;
@@ -61,6 +68,13 @@ internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
         newcomers = new int[size];
         Array.Resize(ref byRank, size);
         Array.Resize(ref sorted, size);
+    }
+
+    private void GrowIds(int id)
+    {
+        var size = Math.Max(id + 1, passById.Length * 2);
+        Array.Resize(ref rankById, size);
+        Array.Resize(ref passById, size);
     }
 
     private readonly struct ByIndex(DrawItem[] items) : IComparer<int>

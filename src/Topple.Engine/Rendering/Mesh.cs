@@ -64,14 +64,23 @@ public sealed class Mesh
         lock (watchers)
         {
             // Dead entries go when the list is touched anyway, so it never grows with engines that went away.
-            watchers.RemoveAll(static w => !w.TryGetTarget(out _));
-            watchers.Add(new WeakReference<Renderer>(renderer));
+            Drop(null);
+            watchers.Add(renderer.MeshHandle);
         }
     }
 
     internal void StopWatching(Renderer renderer)
     {
-        lock (watchers) watchers.RemoveAll(w => !w.TryGetTarget(out var target) || target == renderer);
+        lock (watchers) Drop(renderer.MeshHandle);
+    }
+
+    /// <summary>Removes <paramref name="handle"/> and every watcher that is gone, keeping the order of the rest.</summary>
+    private void Drop(WeakReference<Renderer>? handle)
+    {
+        var kept = 0;
+        for (var i = 0; i < watchers.Count; i++)
+            if (watchers[i] != handle && watchers[i].TryGetTarget(out _)) watchers[kept++] = watchers[i];
+        watchers.RemoveRange(kept, watchers.Count - kept);
     }
 
     private static Bounds Enclose(Vector3[] positions)

@@ -25,6 +25,7 @@ public sealed class RenderModule : RuntimeModule
     private int nextBatchId;
     private int enabledGroups;
     private int groupsVersion;
+    private ObjectRegistry? objects;
     private long passStamp;
 
     public RenderModule(IRenderBackend? backend = null)
@@ -125,6 +126,7 @@ public sealed class RenderModule : RuntimeModule
         var frame = LastFrame;
         frame.Begin(runtime.Time.FrameCount, screen.Width, screen.Height);
         SortCameras();
+        objects = runtime.Objects;
         foreach (var camera in ordered)
             if (camera.IsActiveAndEnabled) DrawCamera(camera, frame);
         try
@@ -182,6 +184,7 @@ public sealed class RenderModule : RuntimeModule
             var item = new DrawItem
             {
                 Renderer = renderer,
+                Id = id,
                 Mesh = mesh,
                 Material = material,
                 Texture = MainTexture(renderer, material),
@@ -194,7 +197,7 @@ public sealed class RenderModule : RuntimeModule
                 Append(ref opaqueItems, ref opaque, item);
                 continue;
             }
-            if (enabledGroups > 0 && renderer.SortingGroupFor(groupsVersion) is { } group)
+            if (enabledGroups > 0 && renderer.SortingGroupFor(GroupsKey) is { } group)
             {
                 JoinGroup(group, ref item, view);
                 grouped = true;
@@ -264,6 +267,9 @@ public sealed class RenderModule : RuntimeModule
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         items[count++] = item;
     }
+
+    /// <summary>Changes whenever a sorting group is enabled or disabled or an object gets another parent: both counters only rise.</summary>
+    private long GroupsKey => groupsVersion + (long)(objects?.ParentsVersion ?? 0);
 
     private DrawBatch RentBatch() => pool.Count > 0 ? pool.Pop() : new DrawBatch(++nextBatchId);
 

@@ -14,22 +14,21 @@ public abstract class Renderer : Component, ITransformListener
     private int listenersVersion = -1;
     private int ownValuesVersion;
     private SortingGroup? group;
-    private int groupTransformVersion = int.MinValue;
-    private int groupsVersion = -1;
+    private long groupsKey = -1;
     internal RenderModule? Module;
     internal long VisibleStamp;
     internal long Sequence;
-
-    // Its place in the draw order of the latest pass of the order that sorted it, where the next pass starts it.
-    internal object? RankedBy;
-    internal long RankPass;
-    internal int Rank;
 
     // Its place in the render module's culling grid (-1 while not filed), whether it waits to be filed again, and
     // the mesh whose bounds it was filed by (which tells it of edits).
     internal int GridId = -1;
     internal bool GridQueued;
     internal Mesh? FiledMesh;
+
+    // How a mesh holds on to this renderer while it is filed by it: made once, so a swap of meshes allocates nothing.
+    private WeakReference<Renderer>? meshHandle;
+
+    internal WeakReference<Renderer> MeshHandle => meshHandle ??= new WeakReference<Renderer>(this);
 
     /// <summary>The world-space box enclosing what this renderer draws.</summary>
     public abstract Bounds WorldBounds { get; }
@@ -86,15 +85,14 @@ public abstract class Renderer : Component, ITransformListener
     internal void OwnValuesChanged() => ownValuesVersion++;
 
     /// <summary>
-    /// The nearest enabled <see cref="SortingGroup"/> on this object or an ancestor, looked up again only when this
-    /// renderer's transform changed (a move or a new parent) or a group was enabled or disabled anywhere.
+    /// The nearest enabled <see cref="SortingGroup"/> on this object or an ancestor, looked up again only when
+    /// <paramref name="currentGroupsKey"/> moved: it rises whenever a group is enabled or disabled, or an object is
+    /// given another parent, anywhere. A move changes neither, and every part of an animated figure moves every frame.
     /// </summary>
-    internal SortingGroup? SortingGroupFor(int currentGroupsVersion)
+    internal SortingGroup? SortingGroupFor(long currentGroupsKey)
     {
-        var version = Transform.Version;
-        if (version == groupTransformVersion && currentGroupsVersion == groupsVersion) return group;
-        groupTransformVersion = version;
-        groupsVersion = currentGroupsVersion;
+        if (currentGroupsKey == groupsKey) return group;
+        groupsKey = currentGroupsKey;
         group = null;
         for (var node = SceneObject; node is not null; node = node.Parent)
             if (node.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } found)

@@ -1,5 +1,6 @@
 using Topple.Engine.Core;
 using Topple.Engine.Physics;
+using Topple.Engine.Rendering;
 using Topple.Game.actors;
 using Topple.Game.presentation;
 
@@ -9,13 +10,15 @@ namespace Topple.Game.camera;
 /// Keeps the player's character in sight: after every frame's updates it sweeps a sphere the character's size from
 /// the camera to the character and lowers the opacity of the scenery in the way, nearest most, and gives full
 /// opacity back to what no longer covers it. A field object the character is big enough to knock down is never
-/// faded: it is what the player walks into, and must be seen as it is.
+/// faded: it is what the player walks into, and must be seen as it is. Fading only changes the picture, so with
+/// nobody watching (the balance lab's matches) it is left out.
 /// </summary>
 public class CameraCoverTransparent : Component
 {
     private readonly List<PhysicsHit> hits = new();
     private readonly List<SceneObject> faded = new();
     private readonly List<SceneObject> previous = new();
+    private RenderModule? render;
 
     /// <summary>The camera whose followed character is kept in sight (designer).</summary>
     public PlayerCamera? playerCamera { get; init; }
@@ -51,6 +54,7 @@ public class CameraCoverTransparent : Component
     protected override void OnStart()
     {
         base.OnStart();
+        render = Runtime.GetModule<RenderModule>();
         layerMask = 0;
         foreach (var name in coverLayerNameList)
         {
@@ -64,6 +68,7 @@ public class CameraCoverTransparent : Component
     protected override void OnLateUpdate()
     {
         base.OnLateUpdate();
+        if (render is { Watched: false }) return;
         if (playerCamera?.targetPlayer is not { IsAlive: true } subject || playerCamera.quaterView is not { } view) return;
         var bounds = subject.GetMaxBounds();
         var origin = view.getTransform().Position;

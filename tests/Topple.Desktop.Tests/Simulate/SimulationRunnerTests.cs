@@ -6,11 +6,13 @@ namespace Topple.Desktop.Tests.Simulate;
 
 public class SimulationRunnerTests
 {
-    [Fact]
-    public void The_same_seed_gives_the_same_csv_on_one_thread_and_on_eight()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(10)]
+    public void The_same_seed_gives_the_same_csv_on_one_thread_and_on_eight(int frameRate)
     {
         // Short matches keep it cheap; eight of them give every thread one.
-        var batch = new SimulationRunner.Batch(["MapPark"], 8, 40, [PlayerBot.Greedy], Seconds: 12);
+        var batch = new SimulationRunner.Batch(["MapPark"], 8, 40, [PlayerBot.Greedy], Seconds: 12, FrameRate: frameRate);
         var one = MatchCsv.Write(SimulationRunner.Run(batch, threads: 1).SelectMany(r => r.Rows));
         var eight = MatchCsv.Write(SimulationRunner.Run(batch, threads: 8).SelectMany(r => r.Rows));
 

@@ -93,6 +93,28 @@ public class SpritePartTests
     }
 
     [Fact]
+    public void A_part_given_to_another_figure_sorts_with_that_one_and_a_part_set_loose_on_its_own()
+    {
+        var host = WithCamera();
+        var near = MakeFigure("near", 1f, Sheet, 0, 1, 2);
+        var far = MakeFigure("far", 4f, Sheet, 0, 1, 2);
+        host.RunFrames(2);
+        var part = near.Parts[1];
+
+        // Handed over with its local pose: it stands in the far figure now, which draws first, as a whole.
+        part.SceneObject.SetParent(far.Root, keepWorldPose: false);
+        host.RunFrames(1);
+        var order = DrawOrder(host);
+        Assert.True(order.IndexOf(part) < order.IndexOf(near.Parts[0]), string.Join(", ", order.Select(r => r.SceneObject.Name)));
+
+        // Set loose in front of both: no group holds it, so it sorts alone, nearest, last.
+        part.SceneObject.SetParent(null, keepWorldPose: false);
+        part.Transform.Position = new Vector3(0f, 0f, -2f);
+        host.RunFrames(1);
+        Assert.Same(part, DrawOrder(host)[^1]);
+    }
+
+    [Fact]
     public void Parts_draw_after_the_opaque_boxes_so_the_depth_buffer_hides_them_behind_nearer_boxes()
     {
         var host = WithCamera();

@@ -80,6 +80,28 @@ public class SettingsControlsTests
         Assert.Equal(nickname, field.Text);
     }
 
+    [Theory]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")]
+    [InlineData("\u202eZoë👍 漢字\n\tWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")]
+    public void A_stored_nickname_too_long_for_the_field_stays_inside_its_box(string nickname)
+    {
+        UserInfo.nickname = nickname;
+        host.Load("Home");
+        host.RunFrames(2);
+        Find<HomeDirector>().openMenuSetting();
+        host.RunFrames(2);
+        var field = Find<UIUserNicknameInput>().nicknameInput!;
+
+        var box = field.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var layer = new Topple.Engine.Rendering.ScreenLayer();
+        host.Runtime.UI.Paint(layer);
+        var inRow = layer.Quads.ToArray().Where(q => q.Texture is not null && q.Rect.Top >= box.YMin && q.Rect.Bottom <= box.YMax).ToList();
+
+        Assert.Equal(nickname, field.Text);
+        Assert.NotEmpty(inRow);
+        Assert.All(inRow, q => Assert.True(q.Rect.Left >= box.XMin && q.Rect.Right <= box.XMax, $"{q.Rect} leaves {box}"));
+    }
+
     [Fact]
     public void Share_writes_the_picture_into_the_data_folder_hands_over_the_text_and_link_and_says_where_the_picture_is()
     {

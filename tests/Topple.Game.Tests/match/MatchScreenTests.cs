@@ -157,6 +157,19 @@ public class MatchScreenTests
     }
 
     [Fact]
+    public void With_nobody_watching_nothing_is_faded()
+    {
+        var rig = new MatchRig(opponents: 0);
+        rig.RunToPlay();
+        rig.Host.Render.Watched = false;
+        var cover = Box(rig, new Vector3(-100f, 0f, -100f));
+        rig.Host.RunFrames(1);
+
+        Assert.Equal(1f, cover.alpha);
+        Assert.Empty(rig.Host.Runtime.Objects.FindFirst<CameraCoverTransparent>()!.hitsList);
+    }
+
+    [Fact]
     public void Without_cover_layers_nothing_is_faded()
     {
         var rig = new MatchRig(opponents: 0);
