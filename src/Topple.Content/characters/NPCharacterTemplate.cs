@@ -29,7 +29,10 @@ public static class NPCharacterTemplate
         thinkingTimeMax: 0.8f,
         searchObjectRandomMax: 2,
         closeMyCharacterLevelDiff: -1,
-        speedMultiply: 1f);
+        speedMultiply: 1f,
+        cheatMulMax: 100f,
+        cheatMoneyMulMax: 20f,
+        cheatSpeedMulMax: 5f);
 
     public static Template Create() => new(Name, runtime => Build(runtime, Tuning));
 
@@ -56,6 +59,9 @@ public static class NPCharacterTemplate
                 searchObjectRandomMax = tuning.searchObjectRandomMax,
                 closeMyCharacterLevelDiff = tuning.closeMyCharacterLevelDiff,
                 speedMultiply = tuning.speedMultiply,
+                cheatMulMax = tuning.cheatMulMax,
+                cheatMoneyMulMax = tuning.cheatMoneyMulMax,
+                cheatSpeedMulMax = tuning.cheatSpeedMulMax,
             };
         });
         // What it thinks and where it goes, written over it while the debug overlay shows.
