@@ -26,6 +26,9 @@ internal sealed class FrameProbes
     private readonly Dictionary<string, long> ticks = new();
     private readonly Dictionary<string, long> allocated = new();
     private readonly Dictionary<string, long> allocatedLater = new();
+    private readonly Dictionary<string, long> worst = new();
+    private readonly Dictionary<string, int> over = new();
+    private static readonly long Millisecond = Stopwatch.Frequency / 1000;
     private string[] modules = [];
     private int lastProbe = -1;
     private int lastHook = -1;
@@ -64,9 +67,15 @@ internal sealed class FrameProbes
     /// <summary>Frames after <see cref="SteadyAfter"/>.</summary>
     public int SteadyFrames => Math.Max(0, Frames - SteadyAfter);
 
-    /// <summary>Time and bytes allocated per stretch (all frames', and the frames' after <see cref="SteadyAfter"/>), most costly first.</summary>
-    public IEnumerable<(string Name, TimeSpan Time, long Bytes, long SteadyBytes)> Totals() =>
-        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, TimeSpan.FromSeconds(t.Value / (double)Stopwatch.Frequency), allocated.GetValueOrDefault(t.Key), allocatedLater.GetValueOrDefault(t.Key)));
+    /// <summary>
+    /// Time and bytes allocated per stretch (all frames', and the frames' after <see cref="SteadyAfter"/>), most costly
+    /// first, with the longest one frame's stretch took and how many took over a millisecond.
+    /// </summary>
+    public IEnumerable<(string Name, TimeSpan Time, long Bytes, long SteadyBytes, TimeSpan Worst, int Over)> Totals() =>
+        ticks.OrderByDescending(t => t.Value).Select(t => (t.Key, Seconds(t.Value), allocated.GetValueOrDefault(t.Key), allocatedLater.GetValueOrDefault(t.Key),
+            Seconds(worst[t.Key]), over.GetValueOrDefault(t.Key)));
+
+    private static TimeSpan Seconds(long stretch) => TimeSpan.FromSeconds(stretch / (double)Stopwatch.Frequency);
 
     private void Mark(int probe, int hook)
     {
@@ -77,6 +86,8 @@ internal sealed class FrameProbes
         {
             var name = hook == lastHook && probe == lastProbe + 1 ? modules[probe] : Gaps[hook];
             ticks[name] = ticks.GetValueOrDefault(name) + (now - lastStamp);
+            worst[name] = Math.Max(worst.GetValueOrDefault(name), now - lastStamp);
+            if (now - lastStamp > Millisecond) over[name] = over.GetValueOrDefault(name) + 1;
             // The first frame's stretches are left out of the bytes, as they are of the frame's total.
             if (Frames > 1) allocated[name] = allocated.GetValueOrDefault(name) + (bytes - stretchBytes);
             if (Frames > SteadyAfter) allocatedLater[name] = allocatedLater.GetValueOrDefault(name) + (bytes - stretchBytes);

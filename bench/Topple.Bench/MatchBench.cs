@@ -63,15 +63,16 @@ internal static class MatchBench
         Console.WriteLine($"| bytes allocated per frame after the first {steadySeconds} s | {probes.Sum(p => p.Totals().Sum(t => t.SteadyBytes)) / (double)steadyFrames:F0} |");
         Console.WriteLine($"| probed run against the bare one | {probed / plain:F3}× |");
         Console.WriteLine();
-        Console.WriteLine($"| where a frame goes | µs per frame | share | bytes per frame | after {steadySeconds} s |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine($"| where a frame goes | µs per frame | share | bytes per frame | after {steadySeconds} s | longest in one frame, µs | frames over 1 ms |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
         var totals = probes.SelectMany(p => p.Totals()).GroupBy(t => t.Name)
-            .Select(g => (Name: g.Key, Time: g.Sum(t => t.Time.TotalMicroseconds), Bytes: g.Sum(t => t.Bytes), Steady: g.Sum(t => t.SteadyBytes)))
+            .Select(g => (Name: g.Key, Time: g.Sum(t => t.Time.TotalMicroseconds), Bytes: g.Sum(t => t.Bytes), Steady: g.Sum(t => t.SteadyBytes),
+                Worst: g.Max(t => t.Worst.TotalMicroseconds), Over: g.Sum(t => t.Over)))
             .OrderByDescending(t => t.Time).ToList();
         var measured = totals.Sum(t => t.Time);
-        foreach (var (name, time, bytes, steady) in totals)
-            Console.WriteLine($"| {name} | {time / frames:F1} | {100 * time / measured:F1} % | {bytes / (double)frames:F0} | {steady / (double)steadyFrames:F0} |");
-        Console.WriteLine($"| set-up outside frames (content, map) | {(probed.TotalMicroseconds - measured) / frames:F1} | — |");
+        foreach (var (name, time, bytes, steady, longest, over) in totals)
+            Console.WriteLine($"| {name} | {time / frames:F1} | {100 * time / measured:F1} % | {bytes / (double)frames:F0} | {steady / (double)steadyFrames:F0} | {longest:F0} | {over} |");
+        Console.WriteLine($"| set-up outside frames (content, map) | {(probed.TotalMicroseconds - measured) / frames:F1} | — | — | — | — | — |");
         if (sampler is null) return 0;
         // Sampled in the probed runs' frames: about one sample per 100 KB.
         Console.WriteLine();

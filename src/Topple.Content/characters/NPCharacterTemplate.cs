@@ -14,10 +14,11 @@ namespace Topple.Content.characters;
 /// second between targets, so opponents look busy but not frantic; each keeps to its own part of the ground until it
 /// is a level ahead of the player's character, and then it comes hunting round the player, where it may knock the
 /// player down. They choose between their two best targets, not ten: picking at random among ten sent them across
-/// the map past everything they could have knocked down on the way, and they earned a third of what a player who
-/// simply takes the nearest thing earns. They walk as fast as the player's character: at four fifths of its speed
-/// a plain player won three matches in four. So a player who only takes what is nearest places in the upper middle,
-/// and one who goes for the biggest thing in reach and keeps clear of bigger characters wins about half the time.
+/// the map past everything they could have knocked down on the way. They walk as fast as the player's character: at
+/// four fifths of its speed a plain player won three matches in four. Catch-up is at its strongest once the player's
+/// character is ten times as rich as an unseen opponent, not a hundred: the first to climb a tier eats most of it and
+/// a good player ends ten to twenty times richer than the opponents, where the plain values still paid them ×1 to ×3.
+/// So an unseen opponent as rich as the player is paid three times over; one in sight never is.
 /// </remarks>
 public static class NPCharacterTemplate
 {
@@ -29,7 +30,10 @@ public static class NPCharacterTemplate
         thinkingTimeMax: 0.8f,
         searchObjectRandomMax: 2,
         closeMyCharacterLevelDiff: -1,
-        speedMultiply: 1f);
+        speedMultiply: 1f,
+        cheatMulMax: 10f,
+        cheatMoneyMulMax: 20f,
+        cheatSpeedMulMax: 5f);
 
     public static Template Create() => new(Name, runtime => Build(runtime, Tuning));
 
@@ -56,6 +60,9 @@ public static class NPCharacterTemplate
                 searchObjectRandomMax = tuning.searchObjectRandomMax,
                 closeMyCharacterLevelDiff = tuning.closeMyCharacterLevelDiff,
                 speedMultiply = tuning.speedMultiply,
+                cheatMulMax = tuning.cheatMulMax,
+                cheatMoneyMulMax = tuning.cheatMoneyMulMax,
+                cheatSpeedMulMax = tuning.cheatSpeedMulMax,
             };
         });
         // What it thinks and where it goes, written over it while the debug overlay shows.

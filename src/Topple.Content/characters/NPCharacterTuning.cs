@@ -6,4 +6,7 @@ public sealed record NPCharacterTuning(
     float thinkingTimeMax,
     int searchObjectRandomMax,
     int closeMyCharacterLevelDiff,
-    float speedMultiply);
+    float speedMultiply,
+    float cheatMulMax,
+    float cheatMoneyMulMax,
+    float cheatSpeedMulMax);

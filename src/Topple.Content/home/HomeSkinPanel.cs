@@ -75,7 +75,9 @@ internal static class HomeSkinPanel
     private static SceneObject Panel()
     {
         var panel = Root("PlayerSkinScrollContent");
-        var nameRect = UIFactory.Rect("Name", panel.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -TitleHeight - 40f), new Vector2(-20f, 70f));
+        // Kept at its distance above the spot, not from the top: a tall narrow window has more canvas units of
+        // height, and a name held to the top would float far over the skin it names.
+        var nameRect = UIFactory.Rect("Name", panel.SceneObject, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, Canvas.DefaultReferenceHeight - TitleHeight - 40f), new Vector2(-20f, 70f));
         var name = UIFactory.Text(nameRect, "", HomeStyle.Paper, HomeStyle.Large, TextAlignment.Center);
         name.Wrap = false;
         var spot = UIFactory.Anchored("PlayerSkinRoot", panel.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, BoardHeight + 250f), new Vector2(300f, 360f));

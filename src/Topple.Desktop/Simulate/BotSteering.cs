@@ -1,6 +1,8 @@
 using System.Numerics;
+using Topple.Content.characters;
 using Topple.Engine.Core;
 using Topple.Engine.Navigation;
+using Topple.Engine.Rendering;
 using Topple.Game.actors;
 
 namespace Topple.Desktop.Simulate;
@@ -47,6 +49,7 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
 
     private readonly List<SceneObject> tagged = new();
     private readonly List<Player> characters = new();
+    private readonly List<Renderer> renderers = new();
     private readonly Dictionary<SceneObject, int> shunned = new();
     private NavAgent? agent;
     private SceneObject? target;
@@ -62,6 +65,8 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
         // Planning only: with no speed the agent never moves the body it sits on.
         agent ??= me.SceneObject.AddComponent(new NavAgent { Speed = 0f, Acceleration = 0f, UpdateRotation = false, SnapToReachable = true });
         frame++;
+        // Paths for a walker as wide as the body (as the opponents plan them): a thinner one runs the bot into corners.
+        if (PlayerDataManager.Instance?.dataList is { } rows && me.level < rows.Count) agent.Radius = CharacterTemplate.BodyRadius * rows[me.level].scale;
         // An object it has gone after for long without knocking it out (out of reach, or it keeps being turned
         // away) is left alone for a while.
         if (target is not null && ++framesOnTarget > giveUpFrames)
@@ -88,15 +93,27 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
         return new Vector2(stick.X, stick.Z);
     }
 
+    /// <summary>
+    /// The best object to go for among those on screen, as a person would choose; only when none is in sight, the best
+    /// on the whole map (someone who has played the map knows where things stand, not whether they still do).
+    /// </summary>
     private SceneObject? Target(Runtime runtime, MyCharacter me, Vector3 position)
     {
         tagged.Clear();
         runtime.Objects.FindAllWithTag(Obje.tagName, tagged);
+        var best = Best(me, position, onScreenOnly: true) ?? Best(me, position, onScreenOnly: false);
+        tagged.Clear();
+        return best;
+    }
+
+    private SceneObject? Best(MyCharacter me, Vector3 position, bool onScreenOnly)
+    {
         SceneObject? best = null;
         var bestScore = float.MinValue;
         foreach (var found in tagged)
         {
             if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || !me.isAttackableObje(obje) || Shunned(found)) continue;
+            if (onScreenOnly && !OnScreen(found)) continue;
             var distance = Vector3.Distance(found.Transform.Position, position);
             // The greedy bot takes the nearest; the skilled one weighs size against the walk, so a bigger object
             // a little further on wins over a small one at its feet.
@@ -107,8 +124,17 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
                 bestScore = score;
             }
         }
-        tagged.Clear();
         return best;
+    }
+
+    /// <summary>Whether the player's camera drew any part of the object on the last frame.</summary>
+    private bool OnScreen(SceneObject found)
+    {
+        renderers.Clear();
+        found.GetComponentsInChildren(renderers);
+        var seen = renderers.Exists(static r => r.IsVisible);
+        renderers.Clear();
+        return seen;
     }
 
     private bool Shunned(SceneObject found)
@@ -121,11 +147,15 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
 
     /// <summary>
     /// The next corner of the planned path not yet reached; past the last one, the target itself, so the last steps
-    /// turn the character to it and bring it into reach; where the character stands while no path is known.
+    /// turn the character to it and bring it into reach; while a path is being planned, the spot beside the target;
+    /// where the character stands when no path leads there.
     /// </summary>
     private Vector3 Waypoint(Vector3 position, float reach)
     {
-        if (agent is not { PathPending: false, PathInvalid: false }) return position;
+        if (agent is null || agent.PathInvalid) return position;
+        // A person keeps walking towards what they are after while they work out the way round; the bot heads straight
+        // for it until the new path arrives.
+        if (agent.PathPending) return target is { IsAlive: true } ? Beside(target, position) : position;
         var corners = agent.Corners;
         while (corner < corners.Length && Vector3.Distance(Flatten(corners[corner]), Flatten(position)) <= reach) corner++;
         if (corner < corners.Length) return corners[corner];

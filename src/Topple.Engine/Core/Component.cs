@@ -43,6 +43,10 @@ namespace Topple.Engine.Core;
 public abstract class Component
 {
     private SceneObject? owner;
+
+    // The owner's transform, kept here: renderers read it several times a frame each, and going through the owner
+    // costs a crowd another object's memory per read.
+    private Transform? transform;
     private bool enabled = true;
 
     internal bool Created;
@@ -55,7 +59,7 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object yet.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? SceneObject.Transform;
 
     public Runtime Runtime => SceneObject.Runtime;
 
@@ -122,6 +126,7 @@ public abstract class Component
     {
         if (owner is not null) throw new InvalidOperationException($"{GetType().Name} is already attached to {owner.Name}.");
         owner = target;
+        transform = target.Transform;
     }
 
     internal void InvokeCreate() => OnCreate();

@@ -12,8 +12,9 @@ namespace Topple.Engine.Navigation;
 internal sealed class JumpSearch
 {
     // Cells either side of the path the finer search may use: wide enough for it to find the taut string's own
-    // corners (3 to 8 gave the same lengths over 1,000 pairs), narrow enough to keep its work small.
-    private const int Band = 3;
+    // corners, narrow enough to keep its work small. Over 1,000 pairs on a crowded field 2 to 8 gave the same lengths
+    // and 1 a worst path 2.6 % over the shortest instead of 2.0 %, for a fifth less time a query.
+    private const int Band = 1;
 
     private readonly OpenList open = new();
     private readonly List<int> path = new();

@@ -73,7 +73,7 @@ public sealed class UIText : UIGraphic
         Refresh();
         var color = DrawColor;
         var scale = drawnScale;
-        var clip = UIPainter.Snap(RectTransform.ScreenRect);
+        var clip = ClipRect(RectTransform.ScreenRect);
         var glyphs = layout.Glyphs;
         for (var i = 0; i < glyphs.Count; i++)
         {
@@ -101,6 +101,14 @@ public sealed class UIText : UIGraphic
         layout.Lay(font, Text, rect, drawnScale, Alignment, Wrap, CaretIndex);
         while (ShrinkToFit && !Wrap && drawnScale > 1 && layout.Width > rect.Width) layout.Lay(font, Text, rect, --drawnScale, Alignment, Wrap, CaretIndex);
     }
+
+    /// <summary>
+    /// The rectangle glyphs are cut to: its low edges floored as the layout floors where a line starts, so a glyph
+    /// placed at the rectangle's own edge is never cut by the rounding; its high edges rounded.
+    /// </summary>
+    private static UIRect ClipRect(UIRect rect) => UIRect.FromMinMax(
+        new System.Numerics.Vector2(MathF.Floor(rect.XMin), MathF.Floor(rect.YMin)),
+        new System.Numerics.Vector2(MathF.Round(rect.XMax), MathF.Round(rect.YMax)));
 
     /// <summary>Cuts a glyph to the rectangle, dropping whole texel rows and columns; false when nothing is left.</summary>
     private static bool ClipToTexels(ref UIRect dest, ref Rectangle source, UIRect clip, int scale)

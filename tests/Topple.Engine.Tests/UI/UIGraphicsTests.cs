@@ -128,6 +128,19 @@ public class UIGraphicsTests
         Assert.Equal(1, quads[2].Source.Width);
     }
 
+    [Theory]
+    [InlineData(0.6f, TextAlignment.Left)]
+    [InlineData(10.4f, TextAlignment.Left)]
+    [InlineData(0.6f, TextAlignment.Right)]
+    public void Clipped_text_that_fits_keeps_every_texel_wherever_its_rectangle_starts(float x, TextAlignment alignment)
+    {
+        var scene = new UITestScene();
+        scene.Box("text", x, 0.6f, 100, 100).SceneObject.AddComponent(new UIText { Font = Font, FontSize = 42, Text = "AB", Wrap = false, Clip = true, Alignment = alignment });
+        var quads = Paint(scene);
+        Assert.Equal([15f, 15f], quads.Select(q => q.Rect.Width));
+        Assert.All(quads, q => Assert.Equal((5, 7), (q.Source.Width, q.Source.Height)));
+    }
+
     [Fact]
     public void A_button_tints_its_graphic_while_pressed_and_while_not_interactable()
     {

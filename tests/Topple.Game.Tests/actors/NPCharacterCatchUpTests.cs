@@ -36,11 +36,32 @@ public class NPCharacterCatchUpTests
     public void The_payout_of_an_unseen_opponent_with_no_money_grows_with_the_players_money_over_a_hundred(long playerMoney, float factor, long times)
     {
         var rig = new OpponentRig();
-        var opponent = rig.Opponent(OffScreen);
+        var opponent = rig.Opponent(OffScreen, OpponentRig.ConstructedCatchUp);
         rig.Field.Player.addMoney(playerMoney);
         rig.Host.RunFrames(2);
 
         Assert.Equal(factor, opponent.calcCheatMulByMoney(opponent.cheatMoneyBase, opponent.cheatMulMax, 1f, opponent.cheatMoneyMulMax), 4);
+        opponent.addMoney(5);
+        Assert.Equal(5 * times, opponent.money);
+    }
+
+    // The shipped opponents are helped to the full once the player's character is ten times as rich, not a hundred:
+    // with the player a few times richer the plain values left the payout at ×1 to ×3 and the leader ran away. An
+    // unseen opponent level in money with the player is paid three times over.
+    [Theory]
+    [InlineData(50, 1)]
+    [InlineData(100, 3)]
+    [InlineData(200, 5)]
+    [InlineData(500, 10)]
+    [InlineData(1_000, 20)]
+    [InlineData(50_000, 20)]
+    public void The_shipped_opponent_unseen_and_poor_is_paid_up_to_twenty_times_once_the_player_is_ten_times_as_rich(long playerMoney, long times)
+    {
+        var rig = new OpponentRig();
+        var opponent = rig.Opponent(OffScreen);
+        rig.Field.Player.addMoney(playerMoney);
+        rig.Host.RunFrames(2);
+
         opponent.addMoney(5);
         Assert.Equal(5 * times, opponent.money);
     }

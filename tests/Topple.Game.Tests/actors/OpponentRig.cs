@@ -22,6 +22,9 @@ internal sealed class OpponentRig
         closeMyCharacterLevelDiff = -100,
     };
 
+    /// <summary>The shipped tuning with the catch-up values an opponent is constructed with, not the template's.</summary>
+    public static readonly NPCharacterTuning ConstructedCatchUp = ConstructedCatchUpOf(new NPCharacter());
+
     public OpponentRig()
     {
         Field = new FieldRig();
@@ -40,6 +43,13 @@ internal sealed class OpponentRig
         character.Transform.Position = FieldRig.Start + offset;
         return TrainingOpponents.Dress(Host.Runtime, character, "Cat", "Rival", Field.Table.KeyColors[1])!;
     }
+
+    private static NPCharacterTuning ConstructedCatchUpOf(NPCharacter plain) => NPCharacterTemplate.Tuning with
+    {
+        cheatMulMax = plain.cheatMulMax,
+        cheatMoneyMulMax = plain.cheatMoneyMulMax,
+        cheatSpeedMulMax = plain.cheatSpeedMulMax,
+    };
 
     /// <summary>Money that takes <paramref name="opponent"/> to <paramref name="level"/> while the player's character has none, so no catch-up swells it.</summary>
     public void Raise(NPCharacter opponent, int level) => opponent.addMoney(Field.Table.Rows[level].money - opponent.money);

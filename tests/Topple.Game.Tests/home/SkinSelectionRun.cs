@@ -9,11 +9,11 @@ namespace Topple.Game.Tests.home;
 /// <summary>The home screen with the shipped content on a phone-sized screen, and its skin selection opened.</summary>
 internal sealed class SkinSelectionRun
 {
-    public SkinSelectionRun(Action? record = null)
+    public SkinSelectionRun(Action? record = null, int width = 540, int height = 960)
     {
         Host = new HeadlessHost();
-        Host.Screen.Width = 540;
-        Host.Screen.Height = 960;
+        Host.Screen.Width = width;
+        Host.Screen.Height = height;
         GameContent.Install(Host.Runtime);
         Host.Load("Home");
         Host.RunFrames(2);

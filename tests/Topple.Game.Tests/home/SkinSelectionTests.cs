@@ -19,6 +19,24 @@ public class SkinSelectionTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(320, 900)]
+    [InlineData(200, 900)]
+    [InlineData(180, 320)]
+    [InlineData(1280, 400)]
+    public void The_skin_name_stands_just_above_its_skin_in_any_shape_of_window(int width, int height)
+    {
+        var run = new SkinSelectionRun(width: width, height: height);
+        var content = run.Centred;
+        var name = content.PlayerSkinNameText!.RectTransform.ScreenRect;
+        var spot = content.playerSkinRoot!.ScreenRect;
+        var scale = content.SceneObject.GetComponentInParent<Topple.Engine.UI.Canvas>()!.ScaleFactor;
+
+        // In canvas units, as on a 9:16 window: the name's centre 159 units over the spot's.
+        Assert.Equal(159f, MathF.Abs(spot.Center.Y - name.Center.Y) / scale, 1f);
+    }
+
+    [Theory]
     [InlineData(1, "Cat")]
     [InlineData(5, "Dino")]
     public void A_centred_locked_skin_is_tinted_does_not_walk_and_cannot_be_selected(int panel, string id)
