@@ -155,13 +155,14 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
         return sum;
     }
 
-    /// <summary>Whether another character that can knock the object down stands nearer to it than this one.</summary>
+    /// <summary>Whether another character in sight that goes for objects of this size stands nearer to it than this one.</summary>
     private bool Contested(MyCharacter me, Obje obje, Vector3 at, float distance)
     {
         if (PlayerDataManager.Instance?.dataList is not { } rows) return false;
         foreach (var other in characters)
         {
-            if (other == me || !other.SceneObject.ActiveInHierarchy || other.level >= rows.Count) continue;
+            // Only a rival the player can see counts: a person knows nothing of those off screen.
+            if (other == me || !other.SceneObject.ActiveInHierarchy || other.level >= rows.Count || !OnScreen(other.SceneObject)) continue;
             // A rival goes for the biggest it can knock down; an object well under that is no more its than anyone's.
             var itsSize = obje.size <= rows[other.level].attackableSize && obje.size + 1 >= rows[other.level].attackableSize;
             if (itsSize && Vector3.Distance(other.Transform.Position, at) < distance) return true;
