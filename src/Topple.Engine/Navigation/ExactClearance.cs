@@ -35,12 +35,18 @@ internal static class ExactClearance
         var nextX = stepX == 0 ? float.PositiveInfinity : (stepX > 0 ? x + 1 - a.X : a.X - x) * deltaX;
         var nextZ = stepZ == 0 ? float.PositiveInfinity : (stepZ > 0 ? z + 1 - a.Y : a.Y - z) * deltaZ;
         var steps = Math.Abs(endX - x) + Math.Abs(endZ - z);
+        // The last cell whose squares were looked at: the next cell's window shares all but one row or column with it.
+        int lastX = int.MinValue, lastZ = int.MinValue;
         while (true)
         {
             if (x < 0 || z < 0 || x >= field.Width || z >= field.Height) return false;
             var c2 = clearance[z * field.Width + x];
             if (c2 < inside2) return false;
-            if (c2 <= near2 && !SquaresClear(field, a, b, x, z, reach, least2)) return false;
+            if (c2 <= near2)
+            {
+                if (!WindowClear(field, a, b, x, z, lastX, lastZ, reach, least2)) return false;
+                (lastX, lastZ) = (x, z);
+            }
             if (steps-- <= 0) return true;
             if (nextX < nextZ)
             {
@@ -55,11 +61,24 @@ internal static class ExactClearance
         }
     }
 
-    private static bool SquaresClear(NavField field, Vector2 a, Vector2 b, int cx, int cz, int reach, float least2)
+    /// <summary>
+    /// Whether the blocked squares within <paramref name="reach"/> of the cell keep clear of the segment. A square's
+    /// answer does not depend on which window it is seen in, so when the cell looked at before is the next one along a
+    /// row or column only the window's new edge needs a look.
+    /// </summary>
+    private static bool WindowClear(NavField field, Vector2 a, Vector2 b, int cx, int cz, int lastX, int lastZ, int reach, float least2)
+    {
+        int x0 = cx - reach, x1 = cx + reach, z0 = cz - reach, z1 = cz + reach;
+        if (lastZ == cz && Math.Abs(lastX - cx) == 1) x0 = x1 = cx + (cx - lastX) * reach;
+        else if (lastX == cx && Math.Abs(lastZ - cz) == 1) z0 = z1 = cz + (cz - lastZ) * reach;
+        return SquaresClear(field, a, b, x0, x1, z0, z1, least2);
+    }
+
+    private static bool SquaresClear(NavField field, Vector2 a, Vector2 b, int x0, int x1, int z0, int z1, float least2)
     {
         var width = field.Width;
-        for (var z = Math.Max(0, cz - reach); z <= Math.Min(field.Height - 1, cz + reach); z++)
-            for (var x = Math.Max(0, cx - reach); x <= Math.Min(width - 1, cx + reach); x++)
+        for (var z = Math.Max(0, z0); z <= Math.Min(field.Height - 1, z1); z++)
+            for (var x = Math.Max(0, x0); x <= Math.Min(width - 1, x1); x++)
                 if (field.IsBlocked(z * width + x) && SegmentToSquare2(a, b, x, z) <= least2) return false;
         return true;
     }

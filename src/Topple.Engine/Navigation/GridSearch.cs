@@ -22,6 +22,8 @@ internal sealed class GridSearch
     private readonly OpenList open = new();
     private NavField? field;
     private Bridges? bridges;
+    private int[] clearances = [];
+    private int width;
     private SearchNode[] nodes = [];
     private int stamp;
     private int start;
@@ -41,6 +43,8 @@ internal sealed class GridSearch
         this.rough = rough;
         field = grid;
         bridges = links;
+        clearances = grid.Clearance2;
+        width = grid.Width;
         stamp = SearchNode.Renew(ref nodes, stamp, grid.CellCount, open);
         Cells.Clear();
         (start, goal, threshold) = (from, to, clearance);
@@ -75,17 +79,17 @@ internal sealed class GridSearch
 
     private void Expand(NavField grid, int cell)
     {
-        var width = grid.Width;
+        var w = width;
         var from = nodes[cell].Parent;
-        int x = cell % width, z = cell / width;
+        int x = cell % w, z = cell / w;
         foreach (var (dx, dz) in NavField.EightWay)
-            if (grid.Walkable(cell + dx + dz * width, threshold)) Reach(grid, from, x + dx, z + dz);
+            if (clearances[cell + dx + dz * w] >= threshold) Reach(grid, from, x + dx, z + dz);
         var links = bridges!;
         if (!links.Has(cell)) return;
         for (var i = links.First(cell); i < links.Count && links.From(i) == cell; i++)
         {
             var to = links.To(i);
-            Reach(grid, from, to % width, to / width);
+            Reach(grid, from, to % w, to / w);
         }
     }
 

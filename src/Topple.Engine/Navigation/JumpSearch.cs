@@ -23,6 +23,8 @@ internal sealed class JumpSearch
     private int bandStamp;
     private NavField? field;
     private Bridges? bridges;
+    private int[] clearances = [];
+    private int width;
     private SearchNode[] nodes = [];
     private int stamp;
     private int start;
@@ -40,6 +42,8 @@ internal sealed class JumpSearch
     {
         field = grid;
         bridges = links;
+        clearances = grid.Clearance2;
+        width = grid.Width;
         stamp = SearchNode.Renew(ref nodes, stamp, grid.CellCount, open);
         (start, goal, threshold) = (from, to, clearance);
         open.Clear();
@@ -78,77 +82,81 @@ internal sealed class JumpSearch
     /// </summary>
     private void Expand(NavField grid, int cell)
     {
-        var width = grid.Width;
-        int x = cell % width, z = cell / width;
+        var w = width;
+        int x = cell % w, z = cell / w;
         var from = nodes[cell].Parent;
-        int px = Math.Sign(x - from % width), pz = Math.Sign(z - from / width);
-        var straight = from != cell && (px == 0 || pz == 0 || Math.Abs(x - from % width) == Math.Abs(z - from / width));
+        int px = Math.Sign(x - from % w), pz = Math.Sign(z - from / w);
+        var straight = from != cell && (px == 0 || pz == 0 || Math.Abs(x - from % w) == Math.Abs(z - from / w));
         if (!straight)
-            foreach (var (dx, dz) in NavField.EightWay) Jump(grid, cell, x, z, dx, dz);
+            foreach (var (dx, dz) in NavField.EightWay) Jump(cell, dx, dz);
         else if (pz == 0)
         {
-            Jump(grid, cell, x, z, px, 0);
-            if (!Open(grid, x, z + 1)) Jump(grid, cell, x, z, px, 1);
-            if (!Open(grid, x, z - 1)) Jump(grid, cell, x, z, px, -1);
+            Jump(cell, px, 0);
+            if (!Open(cell + w)) Jump(cell, px, 1);
+            if (!Open(cell - w)) Jump(cell, px, -1);
         }
         else if (px == 0)
         {
-            Jump(grid, cell, x, z, 0, pz);
-            if (!Open(grid, x + 1, z)) Jump(grid, cell, x, z, 1, pz);
-            if (!Open(grid, x - 1, z)) Jump(grid, cell, x, z, -1, pz);
+            Jump(cell, 0, pz);
+            if (!Open(cell + 1)) Jump(cell, 1, pz);
+            if (!Open(cell - 1)) Jump(cell, -1, pz);
         }
         else
         {
-            Jump(grid, cell, x, z, px, 0);
-            Jump(grid, cell, x, z, 0, pz);
-            Jump(grid, cell, x, z, px, pz);
-            if (!Open(grid, x - px, z)) Jump(grid, cell, x, z, -px, pz);
-            if (!Open(grid, x, z - pz)) Jump(grid, cell, x, z, px, -pz);
+            Jump(cell, px, 0);
+            Jump(cell, 0, pz);
+            Jump(cell, px, pz);
+            if (!Open(cell - px)) Jump(cell, -px, pz);
+            if (!Open(cell - pz * w)) Jump(cell, px, -pz);
         }
         var links = bridges!;
         if (!links.Has(cell)) return;
         for (var i = links.First(cell); i < links.Count && links.From(i) == cell; i++)
         {
             var to = links.To(i);
-            Reach(grid, cell, to % width, to / width);
+            Reach(grid, cell, to % w, to / w);
         }
     }
 
-    /// <summary>Runs from (x, z) one way until a cell worth expanding and offers it the cell as parent.</summary>
-    private void Jump(NavField grid, int cell, int x, int z, int dx, int dz)
+    /// <summary>Runs from the cell one way until a cell worth expanding and offers it the cell as parent.</summary>
+    private void Jump(int cell, int dx, int dz)
     {
-        var found = Run(grid, x, z, dx, dz);
-        if (found >= 0) Reach(grid, cell, found % grid.Width, found / grid.Width);
+        var found = Run(cell, dx, dz);
+        if (found >= 0) Reach(field!, cell, found % width, found / width);
     }
 
-    /// <summary>The first cell from (x, z) one way worth stopping at (see <see cref="Turns"/>), or -1 at blocked ground.</summary>
-    private int Run(NavField grid, int x, int z, int dx, int dz)
+    /// <summary>
+    /// The first cell from <paramref name="cell"/> one way worth stopping at (see <see cref="Turns"/>), or -1 at
+    /// blocked ground. The field's edge is blocked, so a run stops before it and the walk can step by cell index.
+    /// </summary>
+    private int Run(int cell, int dx, int dz)
     {
         var links = bridges!;
+        var step = dx + dz * width;
         while (true)
         {
-            x += dx;
-            z += dz;
+            cell += step;
             scanned++;
-            if (!Open(grid, x, z)) return -1;
-            var cell = z * grid.Width + x;
-            if (cell == goal || links.Has(cell) || Turns(grid, x, z, dx, dz)) return cell;
+            if (!Open(cell)) return -1;
+            if (cell == goal || links.Has(cell) || Turns(cell, dx, dz)) return cell;
         }
     }
 
     /// <summary>
-    /// Whether a best path may turn at (x, z), come to it going (dx, dz): blocked ground beside it ends there, or,
+    /// Whether a best path may turn at the cell, come to it going (dx, dz): blocked ground beside it ends there, or,
     /// going diagonally, a row or column run from it finds such a cell.
     /// </summary>
-    private bool Turns(NavField grid, int x, int z, int dx, int dz)
+    private bool Turns(int cell, int dx, int dz)
     {
-        if (dz == 0) return (!Open(grid, x, z + 1) && Open(grid, x + dx, z + 1)) || (!Open(grid, x, z - 1) && Open(grid, x + dx, z - 1));
-        if (dx == 0) return (!Open(grid, x + 1, z) && Open(grid, x + 1, z + dz)) || (!Open(grid, x - 1, z) && Open(grid, x - 1, z + dz));
-        return (!Open(grid, x - dx, z) && Open(grid, x - dx, z + dz)) || (!Open(grid, x, z - dz) && Open(grid, x + dx, z - dz))
-            || Run(grid, x, z, dx, 0) >= 0 || Run(grid, x, z, 0, dz) >= 0;
+        var w = width;
+        if (dz == 0) return (!Open(cell + w) && Open(cell + w + dx)) || (!Open(cell - w) && Open(cell - w + dx));
+        var row = dz * w;
+        if (dx == 0) return (!Open(cell + 1) && Open(cell + 1 + row)) || (!Open(cell - 1) && Open(cell - 1 + row));
+        return (!Open(cell - dx) && Open(cell - dx + row)) || (!Open(cell - row) && Open(cell + dx - row))
+            || Run(cell, dx, 0) >= 0 || Run(cell, 0, dz) >= 0;
     }
 
-    private bool Open(NavField grid, int x, int z) => grid.Walkable(z * grid.Width + x, threshold);
+    private bool Open(int cell) => clearances[cell] >= threshold;
 
     /// <summary>Offers the open cell (x, z), reached by a straight run (or a bridge) from <paramref name="from"/>, that cell as its parent.</summary>
     private void Reach(NavField grid, int from, int x, int z)
