@@ -72,7 +72,7 @@ internal static class DesktopApp
             FollowHeldSize(plan);
             var checks = plan.Checks(Console.Out, log);
             using (var signals = StopSignals.Listen()) RunFrames(engine.Runtime, application, options, plan, checks, signals);
-            // What the game changed but has not committed yet (a nickname being typed) is kept, as a finished edit would be.
+            // What the game changed but has not committed yet (a nickname still being typed, as it stands) is kept.
             engine.Runtime.Devices.Storage.Save();
             if (!plan.Finish(log)) return ExitCodes.RecordingNotWritten;
             if (!checks.Finish()) return ExitCodes.ReplayParted;
