@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Launch-to-first-frame of the game against the bare raylib program (bench/Topple.BareWindow), taken in turn
 # (game, bare, game, bare ...) so a drift in the machine's speed hits both alike. Prints each one's median wall time
-# and the median of the pair-by-pair ratios. Needs a display: run it under xvfb-run on a machine without one.
+# and the median of the pair-by-pair ratios. Needs a display: run it under xvfb-run on a machine without one. The
+# warm-up launch leaves the window verdict in ~/.cache/topple, so the timed launches are starts after the first.
 #   bench/startup.sh [RUNS] [SCENE]
 set -euo pipefail
 runs=${1:-10}

@@ -30,16 +30,11 @@ public static class GameContent
 
     /// <summary>
     /// Makes ahead, on any thread, what every engine reads the same way (the skins, the map names), so a host can have
-    /// it done while it waits for something else (the command line, the window); and reads the level table and the
-    /// font once, so their readers are compiled before an engine's install reads them for itself. Logs nothing: an
-    /// install or a scene reports what failed, and one that comes first waits for the work under way. Sounds are
-    /// made as scenes ask for them; the music, which takes longest, by <see cref="PrepareMusic"/>.
+    /// it done while it waits for something else (the command line, the window). Logs nothing: an install or a scene
+    /// reports what failed, and one that comes first waits for the work under way. Sounds are made as scenes ask for
+    /// them; the music, which takes longest, by <see cref="PrepareMusic"/>.
     /// </summary>
-    public static void Prepare() => Parallel.Invoke(
-        SkinLibrary.Prepare,
-        () => _ = MapCatalog.SceneNames(),
-        () => _ = LevelTable.ReadShipped(out _),
-        () => _ = GameFonts.Read([], out _));
+    public static void Prepare() => Parallel.Invoke(SkinLibrary.Prepare, () => _ = MapCatalog.SceneNames());
 
     /// <summary>
     /// Makes the music ahead, on any thread: it is most of the sound's making (a quarter of a second of a core) and

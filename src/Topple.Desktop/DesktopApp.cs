@@ -71,7 +71,9 @@ internal static class DesktopApp
             engine.Runtime.MakeCurrent();
             FollowHeldSize(plan);
             var checks = plan.Checks(Console.Out, log);
-            RunFrames(engine.Runtime, application, options, plan, checks);
+            using (var signals = StopSignals.Listen()) RunFrames(engine.Runtime, application, options, plan, checks, signals);
+            // What the game changed but has not committed yet (a nickname still being typed, as it stands) is kept.
+            engine.Runtime.Devices.Storage.Save();
             if (!plan.Finish(log)) return ExitCodes.RecordingNotWritten;
             if (!checks.Finish()) return ExitCodes.ReplayParted;
             return options.Screenshot is not null && application.ScreenshotWritten != true ? ExitCodes.ScreenshotNotWritten : ExitCodes.Success;
@@ -95,16 +97,18 @@ internal static class DesktopApp
     }
 
     /// <summary>
-    /// Runs frames until the window closes or the asked-for count; a recorded or replayed run steps by a fixed frame
+    /// Runs frames until the window closes, a stop signal comes or the asked-for count; a recorded or replayed run steps by a fixed frame
     /// time so it comes out the same every time; the state's hash is printed, noted or checked after each frame.
     /// </summary>
-    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, InputPlan plan, StateChecks checks)
+    private static void RunFrames(Runtime runtime, RaylibApplication application, DesktopOptions options, InputPlan plan, StateChecks checks, StopSignals signals)
     {
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         for (var frame = 1; ; frame++)
         {
-            var closing = RaylibWindow.CloseRequested || plan.StopRequested;
+            var signal = signals.Received;
+            if (signal is not null) runtime.Log.Info($"topple: {signal} received; closing as if the window were closed");
+            var closing = RaylibWindow.CloseRequested || signal is not null;
             var last = closing || frame == options.Frames;
             if (closing && options.Screenshot is null) return;
             if (last && options.Screenshot is { } path) application.CaptureScreenshot(path);

@@ -5,12 +5,15 @@ using Topple.Engine.Core;
 namespace Topple.Desktop;
 
 /// <summary>
-/// The desktop's log: every line goes to topple.log in the data folder (started anew each run) and warnings and
-/// errors also to standard error, so the terminal stays quiet while all is well. Usable before the engine exists,
+/// The desktop's log: every line goes to topple.log in the data folder (started anew each run), with its frame and
+/// level, and warnings and errors also to standard error, as the program's other lines there are written, so the
+/// terminal stays quiet while all is well. Usable before the engine exists,
 /// and from other threads (native libraries report from their own).
 /// </summary>
 internal sealed class DesktopLog : IDisposable
 {
+    private const string TerminalPrefix = "topple: ";
+
     private readonly TextWriter console;
     private readonly Lock writing = new();
     private StreamWriter? file;
@@ -34,12 +37,18 @@ internal sealed class DesktopLog : IDisposable
     {
         lock (writing)
         {
-            var line = Printable($"[{frame}] {level}: {message}");
-            if (level >= LogLevel.Warning) console.WriteLine(line);
-            try { file?.WriteLine(line); }
+            if (level >= LogLevel.Warning) console.WriteLine(Printable(TerminalLine(message)));
+            try { file?.WriteLine(Printable($"[{frame}] {level}: {message}")); }
             catch (IOException) { }
         }
     }
+
+    /// <summary>
+    /// A line for the terminal, in the style of the program's other lines there ("topple: what went wrong"): the
+    /// frame and level are for reading the log file, and a message already naming the program is not named twice.
+    /// </summary>
+    internal static string TerminalLine(string message) =>
+        message.StartsWith(TerminalPrefix, StringComparison.Ordinal) ? message : TerminalPrefix + message;
 
     /// <summary>
     /// The line with every control character but a line break or tab written as \uXXXX: a message may quote what a

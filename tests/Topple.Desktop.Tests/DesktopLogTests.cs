@@ -18,7 +18,20 @@ public sealed class DesktopLogTests : IDisposable
         var terminal = new StringWriter();
         using (var log = new DesktopLog(folder, terminal)) log.Write(LogLevel.Warning, message);
 
-        Assert.Equal($"[0] Warning: {written}{Environment.NewLine}", terminal.ToString());
+        Assert.Equal($"topple: {written}{Environment.NewLine}", terminal.ToString());
         Assert.Equal($"[0] Warning: {written}{Environment.NewLine}", File.ReadAllText(Path.Combine(folder, "topple.log")));
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Warning, "Sound is off: no audio device is available.", "topple: Sound is off: no audio device is available.", "[0] Warning: Sound is off: no audio device is available.")]
+    [InlineData(LogLevel.Error, "topple: cannot read the input script 'x': it is empty", "topple: cannot read the input script 'x': it is empty", "[0] Error: topple: cannot read the input script 'x': it is empty")]
+    [InlineData(LogLevel.Info, "Topple 0.1.0, seed 1", null, "[0] Info: Topple 0.1.0, seed 1")]
+    public void The_terminal_gets_the_programs_own_style_and_the_log_file_keeps_the_level(LogLevel level, string message, string? onTerminal, string inFile)
+    {
+        var terminal = new StringWriter();
+        using (var log = new DesktopLog(folder, terminal)) log.Write(level, message);
+
+        Assert.Equal(onTerminal is null ? "" : onTerminal + Environment.NewLine, terminal.ToString());
+        Assert.Equal(inFile + Environment.NewLine, File.ReadAllText(Path.Combine(folder, "topple.log")));
     }
 }

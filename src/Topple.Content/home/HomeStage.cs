@@ -15,6 +15,12 @@ internal static class HomeStage
 {
     private const float Zoom = 6f;
 
+    /// <summary>
+    /// How far across the screen, in half tiles either side of the character, the lawn runs under the skin screen's
+    /// row: past where the last of the skins stands when the first is centred.
+    /// </summary>
+    private const int RowReach = 15;
+
     /// <summary>Builds the stage and its camera; returns the spot the character stands on and the camera.</summary>
     public static (SceneObject Stand, Camera Camera) Build(Runtime runtime)
     {
@@ -32,7 +38,7 @@ internal static class HomeStage
         view.zoom = Zoom;
         rig.AddComponent<ForceRenderRate>();
 
-        SkinGalleryScene.BuildFloor(Vector3.Zero, tiles: 2);
+        SkinGalleryScene.BuildFloor(Lawn());
         foreach (var x in new[] { -34f, -2f, 30f }) SkinGalleryScene.Prop(runtime, "fence", SkinGalleryScene.Ground(x, 22f));
         SkinGalleryScene.Prop(runtime, "bush", SkinGalleryScene.Ground(-44f, 6f));
         SkinGalleryScene.Prop(runtime, "barrel", SkinGalleryScene.Ground(40f, 4f));
@@ -42,5 +48,24 @@ internal static class HomeStage
         // Facing the viewer, turned a little to the right.
         stand.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         return (stand, camera);
+    }
+
+    /// <summary>
+    /// The two-by-two patch round the character's spot, then a band three tiles deep running on from it to the left
+    /// and right: the skin screen stands every skin in a row either side of the character, and a wide, short window
+    /// shows the whole row. A tall window sees only the patch's middle, so the band's tiles stay out of its view.
+    /// </summary>
+    private static IEnumerable<(int X, int Z)> Lawn()
+    {
+        for (var x = -1; x <= 0; x++)
+            for (var z = -1; z <= 0; z++) yield return (x, z);
+        // A tile at (x, z) shows x - z half tiles right of the spot and x + z half tiles up, so up and across
+        // always share their evenness.
+        for (var across = -RowReach; across <= RowReach; across++)
+        {
+            if (Math.Abs(across) <= 1) continue;
+            for (var up = -2; up <= 0; up++)
+                if (((across + up) & 1) == 0) yield return ((up + across) / 2, (up - across) / 2);
+        }
     }
 }

@@ -109,18 +109,24 @@ public static class SkinGalleryScene
     /// <summary>A lawn of <paramref name="tiles"/> by <paramref name="tiles"/> tiles around <paramref name="centre"/>.</summary>
     internal static void BuildFloor(Vector3 centre, int tiles = 6)
     {
+        var firstX = (int)MathF.Round(centre.X / FloorArt.Side) - (tiles / 2);
+        var firstZ = (int)MathF.Round(centre.Z / FloorArt.Side) - (tiles / 2);
+        BuildFloor(from i in Enumerable.Range(0, tiles) from j in Enumerable.Range(0, tiles) select (firstX + i, firstZ + j));
+    }
+
+    /// <summary>A lawn of the given tiles, each named by its corner in tiles along x and z from the origin.</summary>
+    internal static void BuildFloor(IEnumerable<(int X, int Z)> tiles)
+    {
         var art = FloorArt.Get();
         var floor = new SceneObject("Floor");
-        var first = new Vector3(MathF.Round(centre.X / FloorArt.Side) - tiles / 2, 0f, MathF.Round(centre.Z / FloorArt.Side) - tiles / 2) * FloorArt.Side;
-        for (var i = 0; i < tiles; i++)
-            for (var j = 0; j < tiles; j++)
-            {
-                var tile = new SceneObject("floor", floor);
-                // The tile's top face (half a unit above its height) lies half a unit under the figures' feet.
-                tile.Transform.LocalPosition = first + new Vector3(i * FloorArt.Side, -FloorArt.Thickness - 1f, j * FloorArt.Side);
-                tile.AddComponent<MeshRenderer>();
-                tile.AddComponent(new PseudoSprite { Size = art.Size, pivot = art.Pivot, mainTexture = art.Texture, material = GameMaterials.PseudoSprite });
-            }
+        foreach (var (x, z) in tiles)
+        {
+            var tile = new SceneObject("floor", floor);
+            // The tile's top face (half a unit above its height) lies half a unit under the figures' feet.
+            tile.Transform.LocalPosition = new Vector3(x * FloorArt.Side, -FloorArt.Thickness - 1f, z * FloorArt.Side);
+            tile.AddComponent<MeshRenderer>();
+            tile.AddComponent(new PseudoSprite { Size = art.Size, pivot = art.Pivot, mainTexture = art.Texture, material = GameMaterials.PseudoSprite });
+        }
     }
 
     private static Camera BuildCamera(float zoom, Vector3 lookAt)

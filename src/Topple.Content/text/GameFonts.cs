@@ -24,16 +24,6 @@ public static class GameFonts
     public static PixelFont Load(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var problems = new List<PixelFontProblem>();
-        var font = Read(problems, out var drawings);
-        if (drawings == 0) log.Error($"No font drawings found under {Folder}; text is drawn as boxes.");
-        foreach (var problem in problems) log.Warning($"Font: {problem}");
-        return font;
-    }
-
-    /// <summary>The font read afresh from its <paramref name="drawings"/> files; what is wrong in them is added to <paramref name="problems"/>.</summary>
-    internal static PixelFont Read(List<PixelFontProblem> problems, out int drawings)
-    {
         var assembly = typeof(GameFonts).Assembly;
         var files = new List<PixelFontFile>();
         foreach (var name in assembly.GetManifestResourceNames().Order(StringComparer.Ordinal))
@@ -43,7 +33,11 @@ public static class GameFonts
             using var reader = new StreamReader(stream);
             files.Add(new PixelFontFile(name, reader.ReadToEnd()));
         }
-        drawings = files.Count;
-        return PixelFont.Parse(files, problems);
+
+        if (files.Count == 0) log.Error($"No font drawings found under {Folder}; text is drawn as boxes.");
+        var problems = new List<PixelFontProblem>();
+        var font = PixelFont.Parse(files, problems);
+        foreach (var problem in problems) log.Warning($"Font: {problem}");
+        return font;
     }
 }

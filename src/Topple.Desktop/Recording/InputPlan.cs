@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Topple.Content;
 using Topple.Engine.Analytics;
 using Topple.Desktop.SafeArea;
@@ -27,8 +26,6 @@ internal sealed class InputPlan : IDisposable
     private readonly HeldClock heldClock;
     private HeldScreen? heldScreen;
     private (int Width, int Height) askedWindow;
-    private volatile bool stopRequested;
-    private PosixSignalRegistration[] signals = [];
 
     private InputPlan(DesktopOptions options, InputScript? script, RecordingHeader? replayed, string? recordPath, StreamWriter? recording, DateTime clock)
     {
@@ -54,9 +51,6 @@ internal sealed class InputPlan : IDisposable
 
     /// <summary>The local time a recorded or replayed run holds; the machine's clock otherwise.</summary>
     public ILocalClock? Clock => Exact ? heldClock : null;
-
-    /// <summary>Set from another thread when the terminal asks a recording run to stop, so it ends as a closed window does.</summary>
-    public bool StopRequested => stopRequested;
 
     /// <summary>The state hashes this run prints, notes into its recording or checks against its script's.</summary>
     public StateChecks Checks(TextWriter output, DesktopLog log) => new(Options.StateHashEvery, script, recorder, output, log);
@@ -141,13 +135,6 @@ internal sealed class InputPlan : IDisposable
         var record = storage is FileKeyValueStore file ? file.Values.ToList() : [];
         new RecordingHeader(version, Options.Seed, Options.Scene, Options.SafeArea.Name, heldClock.Now, record).Write(recording);
         recorder = new InputRecorder(live(), liveScreen, heldScreen!, recording);
-        // Ctrl+C in the terminal ends the run at the next frame, so the recording is closed whole; a second one, for a
-        // run that does not get there, ends the process at once.
-        signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, context =>
-        {
-            context.Cancel = !stopRequested;
-            stopRequested = true;
-        }))];
         return recorder;
     }
 
@@ -177,7 +164,6 @@ internal sealed class InputPlan : IDisposable
 
     public void Dispose()
     {
-        foreach (var signal in signals) signal.Dispose();
         recording?.Dispose();
     }
 

@@ -12,8 +12,11 @@ namespace Topple.Desktop.Simulate;
 /// </summary>
 internal static class MatchSimulation
 {
-    /// <summary>Frames per second the lab plays at, as a desktop at that rate would (see bench/README.md).</summary>
-    public const int DefaultFrameRate = 60;
+    /// <summary>
+    /// Frames per second the lab plays at, as a desktop at that rate would: over 64 seeds a map and bot it plays the
+    /// game of 60 frames a second within noise, in fewer frames (bench/README.md has the comparison).
+    /// </summary>
+    public const int DefaultFrameRate = 30;
 
     /// <summary>The frame rate the path planner's budget per frame is meant for.</summary>
     private const int BudgetFrameRate = 60;

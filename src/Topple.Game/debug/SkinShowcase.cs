@@ -1,4 +1,5 @@
 using System.Numerics;
+using RectangleF = System.Drawing.RectangleF;
 using Topple.Engine.Animation;
 using Topple.Engine.Core;
 using Topple.Engine.Rendering;
@@ -19,6 +20,7 @@ public class SkinShowcase : Component
     private const float downTime = 1.2f;
     private const float pauseTime = 0.5f;
     private const float turnSpeed = 360f;
+    private static readonly Color card = new(0.05f, 0.05f, 0.1f, 0.7f);
     private const float walkSpeed = 16f;
 
     private enum Step { Idle, Walk, Attack, Damage, Down, Awake, Pause }
@@ -159,10 +161,14 @@ public class SkinShowcase : Component
         });
     }
 
+    /// <summary>A line of the label on a dark card: white or yellow letters alone hardly show on the lawn's light greens.</summary>
     private void drawCentred(string text, float x, float top, Color colour)
     {
         var width = font!.MeasureWidth(text) * 2;
-        render!.Screen.DrawText(font, text, new Vector2(MathF.Round(x - width / 2f), MathF.Round(top)), 2, colour);
+        var left = MathF.Round(x - width / 2f);
+        var lineHeight = font.LineHeight * 2;
+        render!.Screen.DrawRect(new RectangleF(left - 4f, MathF.Round(top) - lineHeight, width + 8f, lineHeight), card);
+        render.Screen.DrawText(font, text, new Vector2(left, MathF.Round(top)), 2, colour);
     }
 
     private void walk()

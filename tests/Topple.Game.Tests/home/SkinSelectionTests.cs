@@ -37,6 +37,28 @@ public class SkinSelectionTests
     }
 
     [Theory]
+    [InlineData(540, 960, 0)]
+    [InlineData(1280, 400, 0)]
+    [InlineData(1280, 320, 0)]
+    [InlineData(2400, 320, 0)]
+    [InlineData(2400, 320, 7)]
+    [InlineData(180, 320, 7)]
+    public void Every_skin_in_the_row_stands_on_the_lawn_in_any_shape_of_window(int width, int height, int centred)
+    {
+        var run = new SkinSelectionRun(width: width, height: height);
+        run.StepTo(centred);
+        var tiles = new List<Topple.Game.presentation.PseudoSprite>();
+        run.Host.Runtime.Objects.FindAll(tiles);
+        var lawn = tiles.Where(t => t.SceneObject.Name == "floor").Select(t => (At: t.Transform.Position, t.Size)).ToList();
+
+        foreach (var content in run.Scroll.playerSkinScrollContentList)
+        {
+            var feet = content.playerSkin!.Transform.Position;
+            Assert.True(lawn.Any(t => feet.X >= t.At.X && feet.X <= t.At.X + t.Size.X && feet.Z >= t.At.Z && feet.Z <= t.At.Z + t.Size.Z), $"{content.playerSkinData!.ID} stands off the lawn at {feet}");
+        }
+    }
+
+    [Theory]
     [InlineData(1, "Cat")]
     [InlineData(5, "Dino")]
     public void A_centred_locked_skin_is_tinted_does_not_walk_and_cannot_be_selected(int panel, string id)
