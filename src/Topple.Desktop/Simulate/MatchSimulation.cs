@@ -1,5 +1,4 @@
 using Topple.Content;
-using Topple.Engine.Navigation;
 using Topple.Engine.Testing;
 using Topple.Game.actors;
 using Topple.Game.match;
@@ -18,9 +17,6 @@ internal static class MatchSimulation
     /// </summary>
     public const int DefaultFrameRate = 30;
 
-    /// <summary>The frame rate the path planner's budget per frame is meant for.</summary>
-    private const int BudgetFrameRate = 60;
-
     /// <summary>Longest a match may run before it counts as stuck: ten minutes of play.</summary>
     private const int MaxSeconds = 60 * 10;
 
@@ -35,10 +31,6 @@ internal static class MatchSimulation
         host.Screen.Height = 960;
         // Nobody sees a simulated match: what is visible is still worked out, but nothing is drawn.
         host.Render.Watched = false;
-        // The path planner's budget is cells per frame, set for frames of a sixtieth of a second: a longer frame gets
-        // the budget of the frames it stands for, so paths come as fast per second of play.
-        var navigation = host.Runtime.GetModule<NavigationWorld>()!;
-        navigation.PlanningBudget = navigation.PlanningBudget * BudgetFrameRate / frameRate;
         GameContent.Install(host.Runtime);
         prepare?.Invoke(host);
         host.Load(map);

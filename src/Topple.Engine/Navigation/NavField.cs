@@ -30,7 +30,7 @@ internal sealed class NavField
     private readonly byte[] flips;
 
     // The clearance of the cells a repair rewrote, as it was, while the labels are mended.
-    private int[] previous = [];
+    private readonly int[] previous;
     private CellRect remembered;
 
     private NavField(float cellSize, Vector2 origin, int width, int height, int capCells)
@@ -45,7 +45,9 @@ internal sealed class NavField
         floorY = new float[width * height];
         Clearance2 = new int[width * height];
         flips = new byte[width * height];
-        mending = new MendScratch(Math.Min(width * height, MendCells));
+        // Windows round changes are clipped to the grid, so buffers of its size are never outgrown later in a match.
+        previous = new int[width * height];
+        mending = new MendScratch(width * height);
         Array.Fill(cover, (ushort)1);
     }
 
@@ -72,9 +74,6 @@ internal sealed class NavField
 
     /// <summary>Squared distance in half cells from each cell's centre to the nearest blocked cell's square (capped).</summary>
     public int[] Clearance2 { get; }
-
-    /// <summary>Cells of the window the labels are first ready to be mended in: enough for the ground round a small box at any radius up to 10 cells.</summary>
-    private const int MendCells = 1 << 15;
 
     /// <summary>Most cells a grid may have (some 60 MB with the planner's own state); a larger floor gets coarser cells.</summary>
     public const int MaxCells = 1 << 21;
@@ -230,8 +229,6 @@ internal sealed class NavField
     private void Remember(CellRect rect)
     {
         remembered = rect;
-        var area = rect.Width * rect.Height;
-        if (previous.Length < area) previous = new int[Math.Max(area, 2 * previous.Length)];
         for (var z = rect.Z0; z < rect.Z1; z++) Array.Copy(Clearance2, z * Width + rect.X0, previous, (z - rect.Z0) * rect.Width, rect.Width);
     }
 

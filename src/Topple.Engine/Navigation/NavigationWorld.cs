@@ -47,8 +47,9 @@ public sealed class NavigationWorld : RuntimeModule
     public float MaxAgentRadius { get; }
 
     /// <summary>
-    /// Cells the planner may visit per frame; a request that needs more goes on in the next frame, and the ones
-    /// behind it wait their turn. At least one cell is visited each frame.
+    /// Cells the planner may visit per sixtieth of a second of play; a frame gets the share of the time it stands for,
+    /// so paths come as fast per second at 30 frames a second as at 60. A request that needs more goes on in the next
+    /// frame, and the ones behind it wait their turn. At least one cell is visited each frame.
     /// </summary>
     public int PlanningBudget { get; set; } = 6_000;
 
@@ -114,8 +115,12 @@ public sealed class NavigationWorld : RuntimeModule
                 MeshVersion++;
             }
         }
-        Plan(Math.Max(1, PlanningBudget));
+        Plan(FrameBudget(PlanningBudget, runtime.Time.FrameDeltaTime));
     }
+
+    /// <summary>The cells a frame of <paramref name="deltaTime"/> may visit, rounded so a sixtieth of a second gets the budget exactly.</summary>
+    internal static int FrameBudget(int budget, float deltaTime) =>
+        (int)Math.Clamp(Math.Round((double)budget * deltaTime / GameTime.FixedStep), 1, int.MaxValue);
 
     private void Add(NavFloor floor)
     {

@@ -4,11 +4,11 @@ namespace Topple.Engine.Navigation;
 /// The connected pieces of the walkable cells inside one window of the field, for one clearance threshold, joined by
 /// the same eight-way moves the searches make and by the <see cref="Bridges"/> with both ends inside; the ground as
 /// it is or, with <c>before</c>, as it was before the clearance was last repaired. <see cref="Regions"/> compares the
-/// two round a change to tell whether the change could have cut any ground in two. Its buffer is kept between uses.
+/// two round a change to tell whether the change could have cut any ground in two. Its buffer, the size of the grid, is kept between uses.
 /// </summary>
 internal sealed class WindowPieces(int cells)
 {
-    private int[] parent = new int[cells];
+    private readonly int[] parent = new int[cells];
     private CellRect window;
     private int gridWidth;
 
@@ -17,7 +17,6 @@ internal sealed class WindowPieces(int cells)
         window = area;
         gridWidth = field.Width;
         var w = area.Width;
-        if (parent.Length < w * area.Height) parent = new int[Math.Max(w * area.Height, 2 * parent.Length)];
         for (var z = area.Z0; z < area.Z1; z++)
             for (var x = area.X0; x < area.X1; x++)
             {

@@ -61,6 +61,38 @@ public class NavAgentTests
         Assert.Equal(paths.Take(8), paths.Skip(8));
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(20)]
+    public void Requests_over_the_budget_take_about_the_same_play_time_at_a_lower_frame_rate(int frameRate)
+    {
+        var at60 = SecondsToPlanEight(60);
+        var slower = SecondsToPlanEight(frameRate);
+
+        Assert.True(at60 > 10 / 60.0, $"the requests should need many frames at this budget, took {at60:0.000} s");
+        // Each frame gets the share of the budget its time stands for; paths per frame would take two or three times as long.
+        Assert.InRange(slower, at60 * 0.75, at60 * 1.25);
+    }
+
+    private static double SecondsToPlanEight(int frameRate)
+    {
+        var rig = new NavRig();
+        rig.Box(0f, 48f, 60f, 52f);
+        rig.Box(40f, 20f, 44f, 48f);
+        var agents = Enumerable.Range(0, 8).Select(i => rig.Planner(Start + new Vector3(i * 5f, 0f, 0f))).ToList();
+        rig.Step();
+        rig.World.PlanningBudget = 600;
+        foreach (var agent in agents) agent.SetDestination(Goal);
+        var seconds = 0.0;
+        while (agents.Any(a => a.PathPending) && seconds < 30)
+        {
+            rig.Runtime.Step(1.0 / frameRate);
+            seconds += 1.0 / frameRate;
+        }
+        Assert.All(agents, a => Assert.False(a.PathPending));
+        return seconds;
+    }
+
     [Fact]
     public void A_plan_spread_over_frames_starts_again_when_the_ground_changes_under_it()
     {

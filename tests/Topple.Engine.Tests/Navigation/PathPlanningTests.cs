@@ -32,8 +32,9 @@ public class PathPlanningTests
         Assert.False(agent.PathInvalid);
         Assert.Equal(start, corners[0]);
         Assert.Equal(goal, corners[^1]);
-        // Two or three legs plus a few short ones on the arc the agent's radius traces round the wall's free end.
-        Assert.InRange(corners.Length, 3, 7);
+        // Two or three legs plus a few short ones on the arc the agent's radius traces round the wall's free end (a
+        // twelfth of a turn each, so six round its half turn).
+        Assert.InRange(corners.Length, 3, 9);
         Assert.True(NavRig.Clearance(corners, new Vector2(20f, 40f), new Vector2(80f, 44f)) >= Radius - 0.75f);
         Assert.True(NavRig.Clearance(corners, new Vector2(76f, 44f), new Vector2(80f, 80f)) >= Radius - 0.75f);
         // Round the free end at x = 20 the taut string at the agent's radius is about 47 + 4 + 48 plus its two arcs.
