@@ -50,7 +50,6 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
     private readonly List<SceneObject> tagged = new();
     private readonly List<Player> characters = new();
     private readonly List<Renderer> renderers = new();
-    private readonly List<(SceneObject Found, Obje Obje)> candidates = new();
     private readonly Dictionary<SceneObject, int> shunned = new();
     private NavAgent? agent;
     private SceneObject? target;
@@ -102,35 +101,23 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
     {
         tagged.Clear();
         runtime.Objects.FindAllWithTag(Obje.tagName, tagged);
-        var best = Best(runtime, me, position, onScreenOnly: true) ?? Best(runtime, me, position, onScreenOnly: false);
+        var best = Best(me, position, onScreenOnly: true) ?? Best(me, position, onScreenOnly: false);
         tagged.Clear();
         return best;
     }
 
-    private SceneObject? Best(Runtime runtime, MyCharacter me, Vector3 position, bool onScreenOnly)
+    private SceneObject? Best(MyCharacter me, Vector3 position, bool onScreenOnly)
     {
-        candidates.Clear();
+        SceneObject? best = null;
+        var bestScore = float.MinValue;
+        var kept = float.MinValue;
         foreach (var found in tagged)
         {
             if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || !me.isAttackableObje(obje) || Shunned(found)) continue;
             if (onScreenOnly && !OnScreen(found)) continue;
-            candidates.Add((found, obje));
-        }
-        if (bot == PlayerBot.Skilled)
-        {
-            characters.Clear();
-            runtime.Objects.FindAll(characters);
-        }
-        SceneObject? best = null;
-        var bestScore = float.MinValue;
-        var kept = float.MinValue;
-        foreach (var (found, obje) in candidates)
-        {
             var distance = Vector3.Distance(found.Transform.Position, position);
-            // The greedy bot takes the nearest; the skilled one weighs money against the time it takes (see TargetScore).
-            var score = bot == PlayerBot.Skilled
-                ? TargetScore.Planned(obje.money, distance, me.getMoveSpeed(), NearbyMoney(found), Contested(me, obje, found.Transform.Position, distance))
-                : -distance;
+            // The greedy bot takes the nearest; the skilled one weighs size against the walk (see TargetScore).
+            var score = bot == PlayerBot.Skilled ? TargetScore.Planned(obje.size, distance) : -distance;
             if (found == target) kept = score;
             if (score > bestScore)
             {
@@ -138,36 +125,9 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
                 bestScore = score;
             }
         }
-        candidates.Clear();
-        characters.Clear();
-        // The planner keeps to the object it is walking to unless another is clearly better: turning back and forth
+        // The skilled bot keeps to the object it is walking to unless another is clearly better: turning back and forth
         // between two near-equal ones wastes the walk to both.
         return bot == PlayerBot.Skilled && kept >= bestScore * KeepShare ? target : best;
-    }
-
-    /// <summary>The money of the other candidates standing within <see cref="TargetScore.AreaRadius"/> of <paramref name="found"/>.</summary>
-    private long NearbyMoney(SceneObject found)
-    {
-        long sum = 0;
-        var at = found.Transform.Position;
-        foreach (var (other, obje) in candidates)
-            if (other != found && Vector3.DistanceSquared(other.Transform.Position, at) < TargetScore.AreaRadius * TargetScore.AreaRadius) sum += obje.money;
-        return sum;
-    }
-
-    /// <summary>Whether another character in sight that goes for objects of this size stands nearer to it than this one.</summary>
-    private bool Contested(MyCharacter me, Obje obje, Vector3 at, float distance)
-    {
-        if (PlayerDataManager.Instance?.dataList is not { } rows) return false;
-        foreach (var other in characters)
-        {
-            // Only a rival the player can see counts: a person knows nothing of those off screen.
-            if (other == me || !other.SceneObject.ActiveInHierarchy || other.level >= rows.Count || !OnScreen(other.SceneObject)) continue;
-            // A rival goes for the biggest it can knock down; an object well under that is no more its than anyone's.
-            var itsSize = obje.size <= rows[other.level].attackableSize && obje.size + 1 >= rows[other.level].attackableSize;
-            if (itsSize && Vector3.Distance(other.Transform.Position, at) < distance) return true;
-        }
-        return false;
     }
 
     /// <summary>Whether the player's camera drew any part of the object on the last frame.</summary>

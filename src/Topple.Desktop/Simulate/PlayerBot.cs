@@ -9,6 +9,6 @@ internal enum PlayerBot
     /// <summary>A naive player: walks to the nearest field object in sight it can knock down and plans no further.</summary>
     Greedy,
 
-    /// <summary>A planner: goes for the most money per second of walking, counts what stands round a target, leaves objects a rival will reach first and keeps clear of bigger characters.</summary>
+    /// <summary>Weighs an object's size against the walk to it, keeps to its target unless another is clearly better, and keeps clear of bigger characters.</summary>
     Skilled,
 }

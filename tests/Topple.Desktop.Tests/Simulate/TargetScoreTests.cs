@@ -4,25 +4,12 @@ namespace Topple.Desktop.Tests.Simulate;
 
 public class TargetScoreTests
 {
-    // Walking speed of a level-1 character, world units a second.
-    private const float Speed = 26f;
-
-    public static TheoryData<string, long, float, long, bool, long, float, long, bool> PlannerCases => new()
-    {
-        // name, then the object the planner should prefer (money, distance, money round it, contested), then the other.
-        { "a near rich object over a far richer one", 40, 20f, 0, false, 60, 120f, 0, false },
-        { "a far richer object over a near poor one", 60, 60f, 0, false, 10, 5f, 0, false },
-        { "an object in a rich area over a lone one as rich", 40, 40f, 200, false, 40, 30f, 0, false },
-        { "an object no one else is nearer to over a richer one a rival will take", 30, 40f, 0, false, 60, 30f, 0, true },
-    };
-
     [Theory]
-    [MemberData(nameof(PlannerCases))]
-    public void The_skilled_bot_prefers(string because, long money, float distance, long nearby, bool contested, long otherMoney, float otherDistance, long otherNearby, bool otherContested)
-    {
-        var chosen = TargetScore.Planned(money, distance, Speed, nearby, contested);
-        var other = TargetScore.Planned(otherMoney, otherDistance, Speed, otherNearby, otherContested);
-
-        Assert.True(chosen > other, $"{because}: {chosen} should beat {other}");
-    }
+    // size and distance of the object the skilled bot should prefer, then of the other
+    [InlineData(5, 20f, 6, 120f)] // a near rich object over a far richer one
+    [InlineData(6, 60f, 2, 5f)] // a far richer object over a near poor one
+    [InlineData(3, 40f, 3, 41f)] // of two alike, the nearer
+    [InlineData(4, 0f, 3, 0f)] // of two at its feet, the bigger
+    public void The_skilled_bot_prefers(int size, float distance, int otherSize, float otherDistance) =>
+        Assert.True(TargetScore.Planned(size, distance) > TargetScore.Planned(otherSize, otherDistance));
 }
