@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Topple.Desktop.Simulate;
 
 namespace Topple.Bench;
@@ -7,7 +8,8 @@ namespace Topple.Bench;
 /// Whole seeded matches of the balance lab on one thread, as <c>simulate</c> plays them: frames per second, the
 /// multiple of real time, where a frame goes by module and by the components' phases (<see cref="FrameProbes"/>),
 /// and the bytes it allocates. Matches on other seeds warm the JIT up first. Run with
-/// <c>dotnet run -c Release --project bench/Topple.Bench -- match [--seed S] [--matches N] [--bot B] [--map M]</c>.
+/// <c>dotnet run -c Release --project bench/Topple.Bench -- match [--seed S] [--matches N] [--bot B] [--map M]
+/// [--frame-rate F] [--steady S] [--allocations]</c>.
 /// </summary>
 internal static class MatchBench
 {
@@ -16,12 +18,12 @@ internal static class MatchBench
 
     public static int Run(string[] args)
     {
-        var seed = ulong.Parse(Option(args, "--seed") ?? "1", System.Globalization.CultureInfo.InvariantCulture);
-        var matches = int.Parse(Option(args, "--matches") ?? "3", System.Globalization.CultureInfo.InvariantCulture);
+        var seed = ulong.Parse(Option(args, "--seed") ?? "1", CultureInfo.InvariantCulture);
+        var matches = Whole(args, "--matches", 3);
         var bot = Enum.Parse<PlayerBot>(Option(args, "--bot") ?? "greedy", ignoreCase: true);
         var map = Option(args, "--map") ?? "MapPark";
-        var steadySeconds = int.Parse(Option(args, "--steady") ?? DefaultSteadySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
-        var rate = int.Parse(Option(args, "--frame-rate") ?? MatchSimulation.DefaultFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+        var steadySeconds = Whole(args, "--steady", DefaultSteadySeconds);
+        var rate = Whole(args, "--frame-rate", MatchSimulation.DefaultFrameRate);
 
         var warm = Stopwatch.StartNew();
         for (var i = 0UL; warm.Elapsed.TotalSeconds < WarmUp.DefaultSeconds * 3 || i < 2; i++) MatchSimulation.Play(map, seed + 1000 + i, bot, frameRate: rate);
@@ -81,6 +83,9 @@ internal static class MatchBench
         foreach (var (type, bytes) in sampler.Types().Take(30)) Console.WriteLine($"| {type} | {bytes / (double)frames:F0} |");
         return 0;
     }
+
+    private static int Whole(string[] args, string name, int fallback) =>
+        Option(args, name) is { } value ? int.Parse(value, CultureInfo.InvariantCulture) : fallback;
 
     private static string? Option(string[] args, string name)
     {

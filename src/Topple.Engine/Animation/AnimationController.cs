@@ -45,6 +45,18 @@ public sealed class AnimationController : AnimatedComponent
         if (Find(name, ParameterKind.Trigger, out var index)) values[index] = false;
     }
 
+    // The parameters and every state's binding are made with the object, so a state first entered in the middle of
+    // play (a field object's first hit, its fall) allocates nothing then.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        EnsureValues();
+        var states = Graph.States;
+        bindings = new ClipBinding?[states.Count];
+        for (var i = 0; i < states.Count; i++)
+            if (states[i].Clip is { } clip) bindings[states[i].Index] = new ClipBinding(clip.Curves.Count);
+    }
+
     internal override void Advance(float deltaTime)
     {
         if (state is null)

@@ -10,12 +10,20 @@ namespace Topple.Engine.Animation;
 /// </summary>
 internal sealed class ClipBinding
 {
-    private Writer[] writers = [];
+    private Writer[] writers;
     private int writerCount;
-    private Transform[] eulerTargets = [];
-    private Vector3[] eulerAngles = [];
+    private Transform[] eulerTargets;
+    private Vector3[] eulerAngles;
     private int eulerCount;
     private bool warned;
+
+    /// <summary>A binding with room for <paramref name="curves"/> curves, so resolving a clip of that many allocates nothing.</summary>
+    public ClipBinding(int curves = 0)
+    {
+        writers = new Writer[curves];
+        eulerTargets = new Transform[curves];
+        eulerAngles = new Vector3[curves];
+    }
 
     private struct Writer
     {

@@ -107,6 +107,8 @@ public class BodyState : Component
     protected override void OnStart()
     {
         base.OnStart();
+        // Room for the whole history now, so a state first recorded in the middle of play (a fall) allocates nothing.
+        bodyStateQueue.EnsureCapacity(Math.Max(0, queueMax) + 1);
         bodyState = ID.Normal;
     }
 

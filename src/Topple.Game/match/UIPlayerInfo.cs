@@ -17,9 +17,12 @@ public class UIPlayerInfo : Component
     // Eight arrow glyphs of the font, a step of 45° apart starting at "right", anticlockwise.
     private const string arrowGlyphs = "→↗↑↖←↙↓↘";
     private const float radiansToDegrees = 57.29578f;
+    private static readonly string[] arrowTexts = [.. arrowGlyphs.Select(glyph => glyph.ToString())];
 
     private RectTransform? rect;
     private int shownRank = -1;
+    // The place texts already made, by place: places swap back and forth all match, each is formatted once.
+    private string?[] rankTexts = [];
 
     public Player? targetPlayer { get; private set; }
 
@@ -62,6 +65,7 @@ public class UIPlayerInfo : Component
         base.OnStart();
         rect ??= SceneObject.GetComponent<RectTransform>();
         rankTextOriginal = rankText?.Text ?? "";
+        rankTexts = [];
         if (nicknameText is { } name) name.Text = targetPlayer?.nickname ?? "";
         updateRank();
         updatePosition();
@@ -92,7 +96,14 @@ public class UIPlayerInfo : Component
         // The text is only rewritten when the place changes, so a steady ranking costs nothing.
         if (rank == shownRank) return;
         shownRank = rank;
-        rankText.Text = line is null ? "" : string.Format(CultureInfo.InvariantCulture, rankTextOriginal, rank);
+        rankText.Text = line is null ? "" : rankTextFor(rank);
+    }
+
+    private string rankTextFor(int rank)
+    {
+        if (rank < 0) return string.Format(CultureInfo.InvariantCulture, rankTextOriginal, rank);
+        if (rank >= rankTexts.Length) Array.Resize(ref rankTexts, rank + 1);
+        return rankTexts[rank] ??= string.Format(CultureInfo.InvariantCulture, rankTextOriginal, rank);
     }
 
     private void updatePosition()
@@ -133,8 +144,8 @@ public class UIPlayerInfo : Component
         // Glyphs are drawn upright, so the turn shows as the arrow of the nearest eighth, set beside the plate on
         // the character's side.
         var step = (int)MathF.Round(arrowAngle / 45f);
-        var glyph = arrowGlyphs[((step % 8) + 8) % 8];
-        if (arrow.Text.Length != 1 || arrow.Text[0] != glyph) arrow.Text = glyph.ToString();
+        var glyph = arrowTexts[((step % 8) + 8) % 8];
+        if (!ReferenceEquals(arrow.Text, glyph)) arrow.Text = glyph;
         var direction = Vector2.Normalize(p == Vector2.Zero ? Vector2.UnitX : p);
         var scale = MathF.Abs(Transform.LossyScale.X) is > 0f and var s ? s : 1f;
         var reach = ((size * 0.5f) / scale) + new Vector2(arrowGap + (arrow.FontSize * 0.5f));

@@ -38,6 +38,13 @@ public sealed class ParticleBurst : Component
 
     public bool isPlaying => playing;
 
+    // Sized with the object, so a pooled effect's first throw allocates nothing in the middle of play either.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        velocities = new Vector3[particles.Count];
+    }
+
     /// <summary>Throws every particle afresh from the origin, in <see cref="color"/> times <paramref name="tint"/>.</summary>
     public void Play(Color tint)
     {

@@ -89,6 +89,27 @@ public class KanjiNumberTests
     }
 
     [Theory]
+    [InlineData(0UL, 0UL, 1)]
+    [InlineData(9999UL, 9998UL, 1)]
+    [InlineData(9999UL, 10000UL, 1)]
+    [InlineData(10000UL, 10999UL, 1)]
+    [InlineData(10999UL, 11000UL, 1)]
+    [InlineData(19999UL, 20000UL, 1)]
+    [InlineData(123456789UL, 123499999UL, 2)]
+    [InlineData(123456789UL, 123500000UL, 2)]
+    [InlineData(123456789UL, 123456788UL, 4)]
+    [InlineData(99990000UL, 100000000UL, 1)]
+    [InlineData(100000005UL, 100000000UL, 0)]
+    [InlineData(1000000000000UL, 1000099999999UL, 1)]
+    public void Numbers_share_a_short_form_key_exactly_when_they_read_the_same(ulong a, ulong b, int len)
+    {
+        // A format that shows every decimal asked for, so texts differ whenever the truncated values do.
+        const string every = "{0:0.####}";
+        var sameText = number.DecimalFormatNumber(a, len, every) == number.DecimalFormatNumber(b, len, every);
+        Assert.Equal(sameText, number.ShortFormKey(a, len) == number.ShortFormKey(b, len));
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(5)]
     public void Decimals_outside_the_group_width_are_refused(int len)

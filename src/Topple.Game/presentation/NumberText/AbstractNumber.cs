@@ -64,6 +64,28 @@ public abstract class AbstractNumber
         return ShortForm(SplitNumber(n, place), len, format);
     }
 
+    /// <summary>
+    /// What <see cref="DecimalFormatNumber(ulong, int, string)"/> shows of <paramref name="n"/> with <paramref name="len"/>
+    /// decimals, worked out without making the text: numbers with the same key read the same, so a text is rewritten only
+    /// when the key changes.
+    /// </summary>
+    public (int Groups, ulong Highest, ulong Decimals) ShortFormKey(ulong n, int len)
+    {
+        CheckDecimals(len);
+        var size = GroupSize(place);
+        var groups = 1;
+        var next = 0UL;
+        for (; n >= size; groups++)
+        {
+            next = n % size;
+            n /= size;
+        }
+        if (groups == 1) return (1, n, 0);
+        var shift = 1UL;
+        for (var i = 0; i < len; i++) shift *= 10;
+        return (groups, n, next * shift / (ulong)ShortFormScale);
+    }
+
     public string DecimalFormatNumber(BigInteger n, int len, string format)
     {
         CheckDecimals(len);
