@@ -12,10 +12,11 @@ namespace Topple.Desktop.Simulate;
 internal static class MatchSimulation
 {
     /// <summary>
-    /// Frames per second the lab plays at, as a desktop at that rate would: over 64 seeds a map and bot it plays the
-    /// game of 60 frames a second within noise, in fewer frames (bench/README.md has the comparison).
+    /// Frames per second the lab plays at, as a desktop at that rate would: the game's own 60. A lower rate plays in
+    /// fewer frames but is not quite the same game — at 30 the scripted player ends a little poorer on every map
+    /// (bench/README.md has the comparison) — so it is for quick looks, not for tuning figures.
     /// </summary>
-    public const int DefaultFrameRate = 30;
+    public const int DefaultFrameRate = 60;
 
     /// <summary>Longest a match may run before it counts as stuck: ten minutes of play.</summary>
     private const int MaxSeconds = 60 * 10;
