@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Topple.Desktop.Simulate;
 
 namespace Topple.Bench;
@@ -7,9 +8,9 @@ namespace Topple.Bench;
 /// Whole seeded matches of the balance lab on one thread, as <c>simulate</c> plays them: frames per second, the
 /// multiple of real time, where a frame goes by module and by the components' phases (<see cref="FrameProbes"/>),
 /// and the bytes it allocates. Matches on other seeds warm the JIT up first. Run with
-/// <c>dotnet run -c Release --project bench/Topple.Bench -- match [--seed S] [--matches N] [--bot B] [--map M]</c>;
-/// with <c>--max-steady-bytes B</c> it fails (exit code 1) when the frames after the first minute allocate more than B
-/// bytes each on average.
+/// <c>dotnet run -c Release --project bench/Topple.Bench -- match [--seed S] [--matches N] [--bot B] [--map M]
+/// [--frame-rate F] [--steady S] [--allocations] [--max-steady-bytes B]</c>; with B it fails (exit code 1) when the
+/// frames after the first S seconds allocate more than B bytes each on average.
 /// </summary>
 internal static class MatchBench
 {
@@ -18,12 +19,12 @@ internal static class MatchBench
 
     public static int Run(string[] args)
     {
-        var seed = ulong.Parse(Option(args, "--seed") ?? "1", System.Globalization.CultureInfo.InvariantCulture);
-        var matches = int.Parse(Option(args, "--matches") ?? "3", System.Globalization.CultureInfo.InvariantCulture);
+        var seed = ulong.Parse(Option(args, "--seed") ?? "1", CultureInfo.InvariantCulture);
+        var matches = Whole(args, "--matches", 3);
         var bot = Enum.Parse<PlayerBot>(Option(args, "--bot") ?? "greedy", ignoreCase: true);
         var map = Option(args, "--map") ?? "MapPark";
-        var steadySeconds = int.Parse(Option(args, "--steady") ?? DefaultSteadySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
-        var rate = int.Parse(Option(args, "--frame-rate") ?? MatchSimulation.DefaultFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+        var steadySeconds = Whole(args, "--steady", DefaultSteadySeconds);
+        var rate = Whole(args, "--frame-rate", MatchSimulation.DefaultFrameRate);
 
         var warm = Stopwatch.StartNew();
         for (var i = 0UL; warm.Elapsed.TotalSeconds < WarmUp.DefaultSeconds * 3 || i < 2; i++) MatchSimulation.Play(map, seed + 1000 + i, bot, frameRate: rate);
@@ -79,7 +80,7 @@ internal static class MatchBench
         // The guard against allocations creeping back into the frame: bytes are counted, not timed, so a loaded
         // machine cannot fail it.
         var limit = Option(args, "--max-steady-bytes");
-        var failed = limit is not null && steadyBytes > double.Parse(limit, System.Globalization.CultureInfo.InvariantCulture);
+        var failed = limit is not null && steadyBytes > double.Parse(limit, CultureInfo.InvariantCulture);
         if (failed) Console.WriteLine($"FAILED: {steadyBytes:F0} bytes a frame after the first {steadySeconds} s, more than the {limit} allowed");
         if (sampler is null) return failed ? 1 : 0;
         // Sampled in the probed runs' frames: about one sample per 100 KB.
@@ -89,6 +90,9 @@ internal static class MatchBench
         foreach (var (type, bytes) in sampler.Types().Take(30)) Console.WriteLine($"| {type} | {bytes / (double)frames:F0} |");
         return failed ? 1 : 0;
     }
+
+    private static int Whole(string[] args, string name, int fallback) =>
+        Option(args, name) is { } value ? int.Parse(value, CultureInfo.InvariantCulture) : fallback;
 
     private static string? Option(string[] args, string name)
     {

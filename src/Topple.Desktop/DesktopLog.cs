@@ -7,8 +7,8 @@ namespace Topple.Desktop;
 /// <summary>
 /// The desktop's log: every line goes to topple.log in the data folder (started anew each run), with its frame and
 /// level, and warnings and errors also to standard error, as the program's other lines there are written, so the
-/// terminal stays quiet while all is well. Usable before the engine exists,
-/// and from other threads (native libraries report from their own).
+/// terminal stays quiet while all is well. Usable before the engine exists, and from other threads (native libraries
+/// report from their own).
 /// </summary>
 internal sealed class DesktopLog : IDisposable
 {

@@ -5,8 +5,8 @@ namespace Topple.Desktop;
 /// <summary>
 /// Ctrl+C in the terminal (SIGINT), a session logging out or a service manager stopping the game (SIGTERM) and a
 /// closed terminal (SIGHUP) ask the game to close as a closed window does: the frame loop ends at the next frame, the
-/// sound device, a recording and the log are closed whole and the exit code is the window's. A second signal, for a run that does not get
-/// to its next frame, ends the process at once.
+/// sound device, a recording and the log are closed whole and the exit code is the window's. A second signal, for a
+/// run that does not get to its next frame, ends the process at once.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {

@@ -22,6 +22,9 @@ internal static class GlfwFunctions
     /// <summary>The address of <paramref name="name"/> (a GLFW function) in the loaded raylib library, or 0.</summary>
     public static nint Find(string name) => Addresses()?.GetValueOrDefault(name) ?? 0;
 
+    /// <summary>Reads the library's symbol table now, if it was not yet, so later look-ups need not wait for it.</summary>
+    public static void ReadAhead() => _ = Addresses();
+
     private static Dictionary<string, nint>? Addresses()
     {
         if (addresses is { } known) return known;

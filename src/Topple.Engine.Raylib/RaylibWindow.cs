@@ -33,7 +33,7 @@ public static class RaylibWindow
             VerdictNote = note;
             renewal = (verdict, facts);
             // Read on another thread while the window opens: placing the window looks up GLFW functions in it.
-            _ = Task.Run(() => GlfwFunctions.Find(""));
+            _ = Task.Run(GlfwFunctions.ReadAhead);
             return true;
         }
         else VerdictNote = note;

@@ -18,7 +18,10 @@ public sealed record WindowOptions
 
     public bool Fullscreen { get; init; }
 
-    /// <summary>Opened without showing, to test whether a window can be had at all.</summary>
+    /// <summary>
+    /// Opened without showing: to test whether a window can be had at all, or to have the driver started while the
+    /// command line is still read (<see cref="RaylibWindow.Reveal"/> shows it once the game is known to start).
+    /// </summary>
     public bool Hidden { get; init; }
 
     public string Title { get; init; } = "Topple";

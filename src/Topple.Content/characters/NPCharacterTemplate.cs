@@ -16,9 +16,10 @@ namespace Topple.Content.characters;
 /// player down. They choose between their two best targets, not ten: picking at random among ten sent them across
 /// the map past everything they could have knocked down on the way. They walk as fast as the player's character: at
 /// four fifths of its speed a plain player won three matches in four. Catch-up is at its strongest once the player's
-/// character is ten times as rich as an unseen opponent, not a hundred: the first to climb a tier eats most of it and
-/// a good player ends ten to twenty times richer than the opponents, where the plain values still paid them ×1 to ×3.
-/// So an unseen opponent as rich as the player is paid three times over; one in sight never is.
+/// character is eight times as rich as an unseen opponent, not a hundred: the first to climb a tier eats most of it and
+/// a good player ends ten to twenty times richer than the opponents, where the plain values still paid them ×1 to ×3;
+/// at eight a naive player places in the middle, at ten in the upper half. So an unseen opponent as rich as the
+/// player is paid three times over; one in sight never is.
 /// </remarks>
 public static class NPCharacterTemplate
 {
@@ -31,7 +32,7 @@ public static class NPCharacterTemplate
         searchObjectRandomMax: 2,
         closeMyCharacterLevelDiff: -1,
         speedMultiply: 1f,
-        cheatMulMax: 10f,
+        cheatMulMax: 8f,
         cheatMoneyMulMax: 20f,
         cheatSpeedMulMax: 5f);
 

@@ -17,8 +17,8 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
     // The stick turns by this before it walks the world: the inverse of the quarter view's screen axes.
     private static readonly Quaternion worldToStick = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
 
-    /// <summary>Walking the skilled bot counts as free before an object's distance starts to weigh against its size, world units.</summary>
-    private const float FreeWalk = 20f;
+    /// <summary>The share of the best object's score the one the skilled bot is walking to must keep for the bot to stay on it.</summary>
+    private const float KeepShare = 0.8f;
 
     /// <summary>How close a bigger character may come before the skilled bot turns away from it, world units.</summary>
     private const float DangerRadius = 30f;
@@ -110,21 +110,24 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
     {
         SceneObject? best = null;
         var bestScore = float.MinValue;
+        var kept = float.MinValue;
         foreach (var found in tagged)
         {
             if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || !me.isAttackableObje(obje) || Shunned(found)) continue;
             if (onScreenOnly && !OnScreen(found)) continue;
             var distance = Vector3.Distance(found.Transform.Position, position);
-            // The greedy bot takes the nearest; the skilled one weighs size against the walk, so a bigger object
-            // a little further on wins over a small one at its feet.
-            var score = bot == PlayerBot.Skilled ? obje.size * obje.size / (distance + FreeWalk) : -distance;
+            // The greedy bot takes the nearest; the skilled one weighs size against the walk (see TargetScore).
+            var score = bot == PlayerBot.Skilled ? TargetScore.Planned(obje.size, distance) : -distance;
+            if (found == target) kept = score;
             if (score > bestScore)
             {
                 best = found;
                 bestScore = score;
             }
         }
-        return best;
+        // The skilled bot keeps to the object it is walking to unless another is clearly better: turning back and forth
+        // between two near-equal ones wastes the walk to both.
+        return bot == PlayerBot.Skilled && kept >= bestScore * KeepShare ? target : best;
     }
 
     /// <summary>Whether the player's camera drew any part of the object on the last frame.</summary>

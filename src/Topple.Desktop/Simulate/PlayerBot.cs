@@ -6,9 +6,9 @@ internal enum PlayerBot
     /// <summary>Stands where it starts: the floor of what the opponents earn on their own.</summary>
     Idle,
 
-    /// <summary>Walks to the nearest field object it can knock down.</summary>
+    /// <summary>A naive player: walks to the nearest field object in sight it can knock down and plans no further.</summary>
     Greedy,
 
-    /// <summary>Goes for the biggest object it can knock down nearby and keeps clear of bigger characters.</summary>
+    /// <summary>Weighs an object's size against the walk to it, keeps to its target unless another is clearly better, and keeps clear of bigger characters.</summary>
     Skilled,
 }

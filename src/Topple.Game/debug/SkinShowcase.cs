@@ -20,8 +20,10 @@ public class SkinShowcase : Component
     private const float downTime = 1.2f;
     private const float pauseTime = 0.5f;
     private const float turnSpeed = 360f;
-    private static readonly Color card = new(0.05f, 0.05f, 0.1f, 0.7f);
     private const float walkSpeed = 16f;
+
+    // Behind each label line: the lawn's light greens swallow white and yellow letters.
+    private static readonly Color card = new(0.05f, 0.05f, 0.1f, 0.7f);
 
     private enum Step { Idle, Walk, Attack, Damage, Down, Awake, Pause }
 

@@ -45,17 +45,18 @@ public class NPCharacterCatchUpTests
         Assert.Equal(5 * times, opponent.money);
     }
 
-    // The shipped opponents are helped to the full once the player's character is ten times as rich, not a hundred:
+    // The shipped opponents are helped to the full once the player's character is eight times as rich, not a hundred:
     // with the player a few times richer the plain values left the payout at ×1 to ×3 and the leader ran away. An
     // unseen opponent level in money with the player is paid three times over.
     [Theory]
     [InlineData(50, 1)]
     [InlineData(100, 3)]
-    [InlineData(200, 5)]
-    [InlineData(500, 10)]
-    [InlineData(1_000, 20)]
+    [InlineData(200, 6)]
+    [InlineData(400, 10)]
+    [InlineData(500, 13)]
+    [InlineData(800, 20)]
     [InlineData(50_000, 20)]
-    public void The_shipped_opponent_unseen_and_poor_is_paid_up_to_twenty_times_once_the_player_is_ten_times_as_rich(long playerMoney, long times)
+    public void The_shipped_opponent_unseen_and_poor_is_paid_up_to_twenty_times_once_the_player_is_eight_times_as_rich(long playerMoney, long times)
     {
         var rig = new OpponentRig();
         var opponent = rig.Opponent(OffScreen);
