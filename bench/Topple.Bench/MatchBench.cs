@@ -9,7 +9,8 @@ namespace Topple.Bench;
 /// multiple of real time, where a frame goes by module and by the components' phases (<see cref="FrameProbes"/>),
 /// and the bytes it allocates. Matches on other seeds warm the JIT up first. Run with
 /// <c>dotnet run -c Release --project bench/Topple.Bench -- match [--seed S] [--matches N] [--bot B] [--map M]
-/// [--frame-rate F] [--steady S] [--allocations]</c>.
+/// [--frame-rate F] [--steady S] [--allocations] [--max-steady-bytes B]</c>; with B it fails (exit code 1) when the
+/// frames after the first S seconds allocate more than B bytes each on average.
 /// </summary>
 internal static class MatchBench
 {
@@ -62,7 +63,8 @@ internal static class MatchBench
         Console.WriteLine($"| bytes allocated per frame | {probes.Sum(p => p.Bytes) / (double)frames:F0} |");
         Console.WriteLine($"| frames that allocated | {100.0 * probes.Sum(p => p.AllocatingFrames) / frames:F1} % |");
         var steadyFrames = Math.Max(1, probes.Sum(p => p.SteadyFrames));
-        Console.WriteLine($"| bytes allocated per frame after the first {steadySeconds} s | {probes.Sum(p => p.Totals().Sum(t => t.SteadyBytes)) / (double)steadyFrames:F0} |");
+        var steadyBytes = probes.Sum(p => p.Totals().Sum(t => t.SteadyBytes)) / (double)steadyFrames;
+        Console.WriteLine($"| bytes allocated per frame after the first {steadySeconds} s | {steadyBytes:F0} |");
         Console.WriteLine($"| probed run against the bare one | {probed / plain:F3}× |");
         Console.WriteLine();
         Console.WriteLine($"| where a frame goes | µs per frame | share | bytes per frame | after {steadySeconds} s | longest in one frame, µs | frames over 1 ms |");
@@ -75,13 +77,18 @@ internal static class MatchBench
         foreach (var (name, time, bytes, steady, longest, over) in totals)
             Console.WriteLine($"| {name} | {time / frames:F1} | {100 * time / measured:F1} % | {bytes / (double)frames:F0} | {steady / (double)steadyFrames:F0} | {longest:F0} | {over} |");
         Console.WriteLine($"| set-up outside frames (content, map) | {(probed.TotalMicroseconds - measured) / frames:F1} | — | — | — | — | — |");
-        if (sampler is null) return 0;
+        // The guard against allocations creeping back into the frame: bytes are counted, not timed, so a loaded
+        // machine cannot fail it.
+        var limit = Option(args, "--max-steady-bytes");
+        var failed = limit is not null && steadyBytes > double.Parse(limit, CultureInfo.InvariantCulture);
+        if (failed) Console.WriteLine($"FAILED: {steadyBytes:F0} bytes a frame after the first {steadySeconds} s, more than the {limit} allowed");
+        if (sampler is null) return failed ? 1 : 0;
         // Sampled in the probed runs' frames: about one sample per 100 KB.
         Console.WriteLine();
         Console.WriteLine("| type allocated in frames (sampled) | bytes per frame |");
         Console.WriteLine("|---|---|");
         foreach (var (type, bytes) in sampler.Types().Take(30)) Console.WriteLine($"| {type} | {bytes / (double)frames:F0} |");
-        return 0;
+        return failed ? 1 : 0;
     }
 
     private static int Whole(string[] args, string name, int fallback) =>

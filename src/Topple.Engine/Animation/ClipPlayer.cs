@@ -14,7 +14,8 @@ public sealed class ClipPlayer : AnimatedComponent
     private sealed class Entry(Clip clip)
     {
         public Clip Clip = clip;
-        public readonly ClipBinding Binding = new();
+        // Sized for the clip it is made with, so the clip's first play allocates nothing.
+        public readonly ClipBinding Binding = new(clip.Curves.Count);
     }
 
     /// <summary>True from <see cref="Play"/> until a non-looping clip reaches its end or <see cref="Stop"/> is called.</summary>

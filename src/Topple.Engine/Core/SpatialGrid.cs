@@ -19,6 +19,9 @@ internal sealed class SpatialGrid
     /// <summary>An id covering more cells than this is kept in the list every query visits.</summary>
     private const int MaxCellsPerCollider = 64;
 
+    /// <summary>Free entries a cell keeps, past what was first filed in it, for things that move through.</summary>
+    private const int RoomForMovers = 4;
+
     // Cell coordinates are clamped so a far or infinite bound still maps to a finite range.
     private const float MaxCell = 1 << 20;
 
@@ -101,6 +104,9 @@ internal sealed class SpatialGrid
     private void Add(List<Slot> cell, Slot slot)
     {
         if (cell.Count == cell.Capacity) DropStale(cell);
+        // An id's first filing (a map being laid out, a thing made) leaves a cell room for a few things moving
+        // through, so a character walking into ground it has not crossed before does not make the cell grow then.
+        if (slot.Filing == 0 && cell.Capacity - cell.Count <= RoomForMovers) cell.EnsureCapacity(cell.Count + 1 + RoomForMovers);
         cell.Add(slot);
     }
 

@@ -21,6 +21,9 @@ public partial class Player : BodyState
     private const string collisionLayerPrefix = "PlayerCollisionLv";
     private const float levelUpClipLength = 0.4f;
 
+    // Growth clips by the sizes they grow between, shared by every character of the match: a clip is only read.
+    private static readonly ProcessStatic<Dictionary<(float From, float To), Clip>> growthClips = new(() => new());
+
     private readonly List<string> killObjeIDs = new();
     private long moneyValue;
     private bool facingRight;
@@ -138,7 +141,7 @@ public partial class Player : BodyState
         if (doAnim && isOwner()) VibrationManager.Instance?.play(VibrationManager.ID.LongStrong);
         if (doAnim && anim is not null)
         {
-            anim.AddClip(levelUpClipName, createGrowthClip(startScale, endScale));
+            anim.AddClip(levelUpClipName, growthClip(startScale, endScale));
             anim.Play(levelUpClipName);
             return;
         }
@@ -204,6 +207,9 @@ public partial class Player : BodyState
         skinAnimator = skin is { IsAlive: true } ? skin.SceneObject.GetComponent<AnimationController>() : null;
         level = getLevelFromMoney(moneyValue);
         setupLevel(level, false);
+        // The clip of each step of the level table is made now, not at the level-up in the middle of play.
+        if (PlayerDataManager.Instance?.dataList is { } rows)
+            for (var i = 1; i < rows.Count; i++) growthClip(rows[i - 1].scale, rows[i].scale);
         downTime = PlayerDataManager.Instance?.downTime ?? 0f;
         attackComboIndex = attackingComboIndex = 0;
         attackComboTime = attackComboInterval;
@@ -238,6 +244,13 @@ public partial class Player : BodyState
         var layer = Runtime.Layers.NameToLayer(name);
         if (layer >= 0) collision.Layer = layer;
         else Log.Warning($"{Name}: there is no physics layer '{name}'; its collider keeps its layer.");
+    }
+
+    private Clip growthClip(float startScale, float endScale)
+    {
+        var clips = growthClips.Get(Runtime);
+        if (!clips.TryGetValue((startScale, endScale), out var clip)) clips[(startScale, endScale)] = clip = createGrowthClip(startScale, endScale);
+        return clip;
     }
 
     /// <summary>Swells the body to three quarters of the change, settles back to half of it, then reaches the new size.</summary>
