@@ -74,6 +74,12 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
             shunned[target] = frame + shunFrames;
             framesToReplan = 0;
         }
+        // No path leads to it (it stands across the water, say): it is out of reach now, not after the give-up time.
+        if (target is not null && agent.PathInvalid && !agent.PathPending)
+        {
+            shunned[target] = frame + shunFrames;
+            framesToReplan = 0;
+        }
         if (--framesToReplan <= 0)
         {
             framesToReplan = replanFrames;
@@ -114,7 +120,9 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
         foreach (var found in tagged)
         {
             if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || !me.isAttackableObje(obje) || Shunned(found)) continue;
-            if (onScreenOnly && !OnScreen(found)) continue;
+            // The object it is walking to counts as in sight though it has slipped off the screen's edge: a person
+            // remembers what they are after, and a bot that forgets it turns back each time it steps out of view.
+            if (onScreenOnly && found != target && !OnScreen(found)) continue;
             var distance = Vector3.Distance(found.Transform.Position, position);
             // The greedy bot takes the nearest; the skilled one weighs size against the walk (see TargetScore).
             var score = bot == PlayerBot.Skilled ? TargetScore.Planned(obje.size, distance) : -distance;
