@@ -89,19 +89,24 @@ internal sealed class BatchBuilder
         (run.Transparent ? transparent : opaque)[run.Start..run.End];
 
     /// <summary>
-    /// A batch no run of this frame has claimed, one with room for the run if there is one (so batches handed from
-    /// one run to another stop growing once they have met the largest), or a new one.
+    /// A batch no run of this frame has claimed: the smallest with room for the run if there is one (so a small run does
+    /// not take the room a large one needs, and batches handed from one run to another stop growing once they have met
+    /// the largest), else the largest, or a new one.
     /// </summary>
     private DrawBatch Spare(int vertices, int indices)
     {
-        DrawBatch? any = null;
+        DrawBatch? fits = null;
+        DrawBatch? largest = null;
         foreach (var batch in slots)
         {
             if (batch.Claim == frame) continue;
-            if (batch.VertexCapacity >= vertices && batch.IndexCapacity >= indices) return batch;
-            any ??= batch;
+            if (batch.VertexCapacity >= vertices && batch.IndexCapacity >= indices)
+            {
+                if (fits is null || batch.VertexCapacity < fits.VertexCapacity) fits = batch;
+            }
+            else if (largest is null || batch.VertexCapacity > largest.VertexCapacity) largest = batch;
         }
-        if (any is not null) return any;
+        if ((fits ?? largest) is { } spare) return spare;
         var made = rent();
         slots.Add(made);
         return made;

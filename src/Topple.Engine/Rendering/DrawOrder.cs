@@ -59,6 +59,13 @@ internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
         return sorted.AsSpan(0, count);
     }
 
+    /// <summary>Room for <paramref name="count"/> items of renderers with grid ids under <paramref name="ids"/>.</summary>
+    public void Reserve(int count, int ids)
+    {
+        Grow(count);
+        if (ids > passById.Length) GrowIds(ids - 1);
+    }
+
     private void Grow(int count)
     {
         if (order.Length >= count) return;

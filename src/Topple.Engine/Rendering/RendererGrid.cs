@@ -33,6 +33,9 @@ internal sealed class RendererGrid
 
     public int Count => idCount - freeIds.Count;
 
+    /// <summary>One past the highest id given out so far.</summary>
+    public int IdCapacity => idCount;
+
     public Renderer? At(int id) => byId[id];
 
     public void Add(Renderer renderer)
