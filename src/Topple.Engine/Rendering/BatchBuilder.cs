@@ -190,8 +190,15 @@ internal sealed class BatchBuilder
         {
             var renderer = items[k].Renderer;
             var v = k * DrawBatch.VersionsPerMember;
-            if (batch.MemberVersions[v] == renderer.Transform.Version && batch.MemberVersions[v + 1] == renderer.ParametersVersion) continue;
-            WriteMember(batch, k, items[k]);
+            var version = renderer.Transform.Version;
+            if (batch.MemberVersions[v + 1] != renderer.ParametersVersion) WriteMember(batch, k, items[k]);
+            else if (batch.MemberVersions[v] != version)
+            {
+                // Only moved: texture coordinates and parameters stay, the positions and the anchor follow the move.
+                WritePositions(batch, k, items[k]);
+                batch.MemberVersions[v] = version;
+            }
+            else continue;
             var start = batch.MemberVertexStart[k];
             dirtyStart = Math.Min(dirtyStart, start);
             dirtyEnd = Math.Max(dirtyEnd, start + items[k].Mesh.VertexCount);
@@ -203,7 +210,7 @@ internal sealed class BatchBuilder
         batch.IndicesChanged = false;
     }
 
-    /// <summary>Writes one member's vertices: world positions, texture coordinates and its parameter channels.</summary>
+    /// <summary>Writes one member's vertices: texture coordinates, its parameter channels, then world positions and anchor.</summary>
     private void WriteMember(DrawBatch batch, int k, in DrawItem item)
     {
         var renderer = item.Renderer;
@@ -213,18 +220,37 @@ internal sealed class BatchBuilder
         for (var c = 0; c < memberValues.Length; c++)
         {
             memberValues[c] = Vector4.Zero;
-            if (c >= names.Count) continue;
-            if (string.Equals(names[c], Renderer.AnchorParameter, StringComparison.Ordinal))
-                memberValues[c] = new Vector4((item.Group?.Transform ?? renderer.Transform).Position, 1f);
-            else if (!renderer.TryGetOwnVector(names[c], out memberValues[c]) && !renderer.Parameters.TryGetVector(names[c], out memberValues[c]))
+            if (c >= names.Count || c == material.AnchorChannel) continue;
+            if (!renderer.TryGetOwnVector(names[c], out memberValues[c]) && !renderer.Parameters.TryGetVector(names[c], out memberValues[c]))
                 material.Defaults.TryGetVector(names[c], out memberValues[c]);
         }
-        var world = renderer.Transform.LocalToWorldMatrix;
-        var positions = batch.PositionsForWrite;
         var uvs = batch.UvsForWrite;
         var channels = batch.ChannelsForWrite;
-        var source = mesh.Vertices;
         var sourceUv = mesh.Uv;
+        var vertex = batch.MemberVertexStart[k];
+        for (var j = 0; j < mesh.VertexCount; j++, vertex++)
+        {
+            uvs[vertex * 2] = sourceUv[j].X;
+            uvs[vertex * 2 + 1] = sourceUv[j].Y;
+            for (var c = 0; c < DrawBatch.Channels; c++) channels[vertex * DrawBatch.Channels + c] = memberValues[c];
+        }
+        WritePositions(batch, k, item);
+        var versions = k * DrawBatch.VersionsPerMember;
+        batch.MemberVersions[versions] = renderer.Transform.Version;
+        batch.MemberVersions[versions + 1] = renderer.ParametersVersion;
+        batch.MemberVersions[versions + 2] = mesh.Version;
+    }
+
+    /// <summary>Writes one member's world positions and, if its material takes one, its anchor: all that a move changes.</summary>
+    private static void WritePositions(DrawBatch batch, int k, in DrawItem item)
+    {
+        var renderer = item.Renderer;
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var anchor = item.Material.AnchorChannel;
+        var anchorValue = anchor >= 0 ? new Vector4((item.Group?.Transform ?? renderer.Transform).Position, 1f) : default;
+        var positions = batch.PositionsForWrite;
+        var channels = batch.ChannelsForWrite;
+        var source = item.Mesh.Vertices;
         var vertex = batch.MemberVertexStart[k];
         for (var j = 0; j < source.Length; j++, vertex++)
         {
@@ -232,13 +258,7 @@ internal sealed class BatchBuilder
             positions[vertex * 3] = p.X;
             positions[vertex * 3 + 1] = p.Y;
             positions[vertex * 3 + 2] = p.Z;
-            uvs[vertex * 2] = sourceUv[j].X;
-            uvs[vertex * 2 + 1] = sourceUv[j].Y;
-            for (var c = 0; c < DrawBatch.Channels; c++) channels[vertex * DrawBatch.Channels + c] = memberValues[c];
+            if (anchor >= 0) channels[vertex * DrawBatch.Channels + anchor] = anchorValue;
         }
-        var versions = k * DrawBatch.VersionsPerMember;
-        batch.MemberVersions[versions] = renderer.Transform.Version;
-        batch.MemberVersions[versions + 1] = renderer.ParametersVersion;
-        batch.MemberVersions[versions + 2] = mesh.Version;
     }
 }
