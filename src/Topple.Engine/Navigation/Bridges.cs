@@ -14,8 +14,18 @@ internal sealed class Bridges
     // Corners farther apart than the agent's width plus this leave room for cell centres in the gap.
     private const float Roomy = 2f;
 
-    private byte[] marked = [];
+    private byte[] marked;
     private long[] links = new long[64];
+
+    public Bridges(int cells) => marked = new byte[cells];
+
+    /// <summary>Moves there is room for before the list grows.</summary>
+    public int Room => links.Length;
+
+    public void Reserve(int moves)
+    {
+        if (links.Length < moves) Array.Resize(ref links, moves);
+    }
 
     public int Count { get; private set; }
 
