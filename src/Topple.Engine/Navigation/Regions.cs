@@ -19,7 +19,13 @@ internal sealed class Regions
     private int[] parent = [];
     private int runs;
 
-    public Regions() => joinCells = (a, b) => Join(labels[a], labels[b]);
+    /// <param name="cells">The field's cell count, to make the labels with the field rather than on first use.</param>
+    public Regions(int cells = 0)
+    {
+        joinCells = (a, b) => Join(labels[a], labels[b]);
+        labels = new int[cells];
+        Bridges = new Bridges(cells);
+    }
 
     /// <summary>The agents' radius, in cells, that bridges keep clear exactly.</summary>
     public float Radius { get; private set; } = -1f;
@@ -27,7 +33,7 @@ internal sealed class Regions
     public int Threshold { get; private set; } = -1;
 
     /// <summary>The moves over gaps too thin for a cell centre, for this width, made with the labels.</summary>
-    public Bridges Bridges { get; } = new();
+    public Bridges Bridges { get; }
 
     /// <summary>The field version the labels were made for; labels of another version are out of date.</summary>
     public int Version { get; private set; } = -1;
@@ -37,6 +43,16 @@ internal sealed class Regions
 
     /// <summary>The label of the cell's piece of ground, or -1 if it is not walkable.</summary>
     public int this[int cell] => labels[cell] < 0 ? -1 : Find(labels[cell]);
+
+    /// <summary>Room for this many runs (and the bridges' moves), so the labels of another width rarely need more.</summary>
+    public (int Runs, int Moves) Room => (parent.Length, Bridges.Room);
+
+    /// <summary>Makes at least <paramref name="room"/> of room, as another width's labels needed.</summary>
+    public void Reserve((int Runs, int Moves) room)
+    {
+        Grow(room.Runs);
+        Bridges.Reserve(room.Moves);
+    }
 
     /// <summary>Takes these labels over for agents of another width; they are made on the next <see cref="Build"/>.</summary>
     public void Use(float radius, int threshold)
