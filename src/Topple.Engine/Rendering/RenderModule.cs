@@ -191,6 +191,7 @@ public sealed class RenderModule : RuntimeModule
                 Depth = -box.Center.Z,
                 SortingOrder = renderer.SortingOrder,
                 Sequence = renderer.Sequence,
+                ValuesVersion = renderer.ParametersVersion,
             };
             if (!IsTransparent(renderer, material))
             {
@@ -219,7 +220,7 @@ public sealed class RenderModule : RuntimeModule
 
         if (!orders.TryGetValue(camera, out var order))
         {
-            order = new CameraOrder(new BatchBuilder(rentBatch));
+            order = new CameraOrder(new BatchBuilder(rentBatch, grid));
             orders[camera] = order;
         }
         var opaqueSpan = order.Opaque.Sort(opaqueItems, opaque);
