@@ -171,7 +171,7 @@ public sealed class RenderModule : RuntimeModule
             // An earlier renderer's callback may have removed this one, or another may have taken its place.
             if (grid.At(id) is not { } renderer || !renderer.IsActiveAndEnabled || renderer.DrawnMesh is null || renderer.Material is null) continue;
             if ((camera.CullingMask & (1UL << renderer.SceneObject.Layer)) == 0) continue;
-            var box = MeshRenderer.Transformed(renderer.WorldBounds, view);
+            var box = MeshRenderer.Transformed(grid.BoundsOf(renderer), view);
             var min = box.Min;
             var max = box.Max;
             if (max.X < -halfWidth || min.X > halfWidth || max.Y < -halfHeight || min.Y > halfHeight || max.Z < -far || min.Z > -near) continue;

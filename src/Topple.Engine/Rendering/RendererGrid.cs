@@ -29,11 +29,17 @@ internal sealed class RendererGrid
     private readonly Vector3[] corners = new Vector3[8];
     private Renderer?[] byId = new Renderer?[256];
     private bool[] isWide = new bool[256];
+
+    // Each renderer's world bounds as last filed, read in a row by the cameras instead of from each renderer's transform.
+    private Bounds[] boundsById = new Bounds[256];
     private int idCount;
 
     public int Count => idCount - freeIds.Count;
 
     public Renderer? At(int id) => byId[id];
+
+    /// <summary>The world bounds of a filed renderer: as filed, unless it moved again since (a camera's callback moved it).</summary>
+    public Bounds BoundsOf(Renderer renderer) => renderer.GridQueued ? renderer.WorldBounds : boundsById[renderer.GridId];
 
     public void Add(Renderer renderer)
     {
@@ -42,6 +48,7 @@ internal sealed class RendererGrid
         {
             Array.Resize(ref byId, byId.Length * 2);
             Array.Resize(ref isWide, byId.Length);
+            Array.Resize(ref boundsById, byId.Length);
         }
         byId[id] = renderer;
         renderer.GridId = id;
@@ -88,6 +95,7 @@ internal sealed class RendererGrid
             // Reading the bounds cleans the transform, so its next move is heard again.
             var bounds = renderer.WorldBounds;
             var id = renderer.GridId;
+            boundsById[id] = bounds;
             var reach = bounds.Extents.Length();
             // A camera passes over what draws nothing; it is queued again when it shows.
             if (renderer.DrawnMesh is null || reach > WideReach)
