@@ -119,12 +119,12 @@ public sealed class ObjeCatalog
         return Parse(reader.ReadToEnd(), log);
     }
 
-    private sealed class FileData
+    internal sealed class FileData
     {
         public KindData?[]? Kinds { get; init; }
     }
 
-    private sealed class KindData
+    internal sealed class KindData
     {
         public int? Id { get; init; }
 

@@ -31,6 +31,9 @@ internal sealed class Bridges
 
     public bool Has(int cell) => marked[cell] != 0;
 
+    /// <summary>A non-zero byte per cell with a move from it (as <see cref="Has"/>), for a loop that asks of many cells.</summary>
+    public byte[] Marks => marked;
+
     /// <summary>Index of the first move from <paramref name="cell"/> in the sorted list (moves from it run on while <see cref="From"/> matches).</summary>
     public int First(int cell)
     {

@@ -174,7 +174,7 @@ public sealed class RenderModule : RuntimeModule
             // An earlier renderer's callback may have removed this one, or another may have taken its place.
             if (grid.At(id) is not { } renderer || !renderer.IsActiveAndEnabled || renderer.DrawnMesh is null || renderer.Material is null) continue;
             if ((camera.CullingMask & (1UL << renderer.SceneObject.Layer)) == 0) continue;
-            var box = MeshRenderer.Transformed(renderer.WorldBounds, view);
+            var box = MeshRenderer.Transformed(grid.BoundsOf(renderer), view);
             var min = box.Min;
             var max = box.Max;
             if (max.X < -halfWidth || min.X > halfWidth || max.Y < -halfHeight || min.Y > halfHeight || max.Z < -far || min.Z > -near) continue;
@@ -194,6 +194,7 @@ public sealed class RenderModule : RuntimeModule
                 Depth = -box.Center.Z,
                 SortingOrder = renderer.SortingOrder,
                 Sequence = renderer.Sequence,
+                ValuesVersion = renderer.ParametersVersion,
             };
             if (!IsTransparent(renderer, material))
             {
@@ -222,7 +223,7 @@ public sealed class RenderModule : RuntimeModule
 
         if (!orders.TryGetValue(camera, out var order))
         {
-            order = new CameraOrder(new BatchBuilder(rentBatch));
+            order = new CameraOrder(new BatchBuilder(rentBatch, grid));
             orders[camera] = order;
         }
         order.Opaque.Reserve(opaqueItems.Length, grid.IdCapacity);
