@@ -143,16 +143,27 @@ internal sealed class Regions
         for (var i = 0; i < Bridges.Count; i++)
             if (!after.Holds(Bridges.To(i)) && after.Holds(Bridges.From(i)) && !Carry(Bridges.From(i), scratch)) return false;
         for (int z = window.Z0, local = 0; z < window.Z1; z++)
+        {
+            // Cells side by side mostly lie in one piece: a cell whose parent is the one the cell before it had
+            // shares its piece without looking the piece up again.
+            int sharedParent = int.MinValue, label = -1;
             for (var cell = z * width + window.X0; cell < z * width + window.X1; cell++, local++)
             {
-                var piece = after.PieceAt(local);
-                if (piece >= 0 && taken[piece] < 0)
+                var next = after.ParentAt(local);
+                if (next != sharedParent)
                 {
-                    if (runs == parent.Length) return false;
-                    taken[piece] = NewLabel();
+                    sharedParent = next;
+                    var piece = after.PieceAt(local);
+                    if (piece >= 0 && taken[piece] < 0)
+                    {
+                        if (runs == parent.Length) return false;
+                        taken[piece] = NewLabel();
+                    }
+                    label = piece < 0 ? -1 : taken[piece];
                 }
-                labels[cell] = piece < 0 ? -1 : taken[piece];
+                labels[cell] = label;
             }
+        }
         Version = version;
         return true;
     }
