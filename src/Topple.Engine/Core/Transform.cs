@@ -23,6 +23,9 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool dirty = true;
     private int version;
+    // The first listener is kept here and only the others in the array: nearly every listened-to transform has one
+    // (its renderer, or its collider), and a moving crowd tells thousands of them a frame.
+    private ITransformListener? firstListener;
     private ITransformListener[] listeners = [];
     private int listenerCount;
 
@@ -178,12 +181,24 @@ public sealed class Transform
     /// </summary>
     internal void AddListener(ITransformListener listener)
     {
+        if (firstListener is null)
+        {
+            firstListener = listener;
+            return;
+        }
         if (listenerCount == listeners.Length) Array.Resize(ref listeners, Math.Max(2, listenerCount * 2));
         listeners[listenerCount++] = listener;
     }
 
+    /// <summary>Removes <paramref name="listener"/>; the last one takes its place.</summary>
     internal void RemoveListener(ITransformListener listener)
     {
+        if (ReferenceEquals(firstListener, listener))
+        {
+            firstListener = listenerCount > 0 ? listeners[--listenerCount] : null;
+            if (firstListener is not null) listeners[listenerCount] = null!;
+            return;
+        }
         var index = Array.IndexOf(listeners, listener, 0, listenerCount);
         if (index < 0) return;
         listeners[index] = listeners[--listenerCount];
@@ -212,6 +227,8 @@ public sealed class Transform
 
     private void Notify()
     {
+        if (firstListener is null) return;
+        firstListener.TransformMoved();
         for (var i = 0; i < listenerCount; i++) listeners[i].TransformMoved();
     }
 }

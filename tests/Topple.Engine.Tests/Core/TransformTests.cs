@@ -103,4 +103,41 @@ public class TransformTests
         parent.Transform.LocalPosition = Vector3.UnitZ;
         Assert.NotEqual(seen, child.Transform.Version);
     }
+
+    private sealed class Counting : ITransformListener
+    {
+        public int Told;
+
+        public void TransformMoved() => Told++;
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 1 })]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 2, 0 })]
+    [InlineData(new[] { 0, 1, 2 })]
+    public void Every_listener_left_hears_of_a_move_once_and_a_removed_one_not_at_all(int[] removed)
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent);
+        var listeners = new[] { new Counting(), new Counting(), new Counting() };
+        foreach (var listener in listeners) child.Transform.AddListener(listener);
+        foreach (var index in removed) child.Transform.RemoveListener(listeners[index]);
+        _ = child.Transform.LocalToWorldMatrix;
+
+        // A parent's move reaches the child's listeners; a second move before anyone looks is not told again.
+        parent.Transform.LocalPosition = Vector3.One;
+        parent.Transform.LocalPosition = Vector3.UnitX;
+
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => removed.Contains(i) ? 0 : 1), listeners.Select(l => l.Told));
+        // Added once more (a second registration if it stayed): told once per registration of the next move.
+        child.Transform.AddListener(listeners[0]);
+        _ = child.Transform.Version;
+        child.Transform.LocalPosition = Vector3.UnitY;
+        Assert.Equal(removed.Contains(0) ? 1 : 3, listeners[0].Told);
+    }
 }
