@@ -140,4 +140,37 @@ public class TransformTests
         child.Transform.LocalPosition = Vector3.UnitY;
         Assert.Equal(removed.Contains(0) ? 1 : 3, listeners[0].Told);
     }
+
+    [Theory]
+    [InlineData("made under it")]
+    [InlineData("moved among its siblings")]
+    [InlineData("given to another parent")]
+    [InlineData("set loose")]
+    [InlineData("destroyed")]
+    public void A_parents_move_reaches_exactly_the_children_it_has(string change)
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        var other = new SceneObject("other");
+        var kids = Enumerable.Range(0, 3).Select(i => new SceneObject($"kid{i}", root)).ToList();
+        var grandchild = new SceneObject("grandchild", kids[1]);
+        switch (change)
+        {
+            case "made under it": kids.Add(new SceneObject("late", root)); break;
+            case "moved among its siblings": kids[2].SetSiblingIndex(0); break;
+            case "given to another parent": kids[1].SetParent(other); break;
+            case "set loose": kids[0].SetParent(null); break;
+            case "destroyed": kids[2].Destroy(); host.RunFrames(1); break;
+        }
+
+        var everyone = kids.Append(grandchild).Append(other).ToList();
+        var before = everyone.Select(o => o.Transform.Version).ToList();
+        root.Transform.LocalPosition += Vector3.UnitX;
+        for (var i = 0; i < everyone.Count; i++)
+        {
+            var o = everyone[i];
+            Assert.Same(o.Parent?.Transform, o.Transform.Parent);
+            Assert.True((o.IsAlive && o.IsDescendantOf(root)) == (o.Transform.Version != before[i]), $"{o.Name} after '{change}'");
+        }
+    }
 }
