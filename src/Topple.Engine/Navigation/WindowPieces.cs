@@ -78,6 +78,9 @@ internal sealed class WindowPieces(int cells)
     /// <summary>The same for the cell at <paramref name="local"/> = (z − Z0) × width + (x − X0) of the window.</summary>
     public int PieceAt(int local) => parent[local] < 0 ? -1 : Find(local);
 
+    /// <summary>The cell's parent among the window's cells (-1 if it is not walkable): two cells with one parent lie in one piece.</summary>
+    public int ParentAt(int local) => parent[local];
+
     private int Local(int cell) => (cell / gridWidth - window.Z0) * window.Width + cell % gridWidth - window.X0;
 
     private void Join(int a, int b)

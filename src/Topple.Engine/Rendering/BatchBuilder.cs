@@ -22,7 +22,14 @@ internal sealed class BatchBuilder
     private int[] batchById = new int[256];
     private long[] frameById = new long[256];
 
-    public BatchBuilder(Func<DrawBatch> rent) => this.rent = rent;
+    // Where the poses of the renderers come from: as their camera culled them, kept in a row by grid id.
+    private readonly RendererGrid poses;
+
+    public BatchBuilder(Func<DrawBatch> rent, RendererGrid poses)
+    {
+        this.rent = rent;
+        this.poses = poses;
+    }
 
     /// <summary>Every batch this builder holds, for returning them to the pool.</summary>
     public List<DrawBatch> Slots => slots;
@@ -127,19 +134,24 @@ internal sealed class BatchBuilder
         (run.Transparent ? transparent : opaque)[run.Start..run.End];
 
     /// <summary>
-    /// A batch no run of this frame has claimed, one with room for the run if there is one (so batches handed from
-    /// one run to another stop growing once they have met the largest), or a new one.
+    /// A batch no run of this frame has claimed: the smallest with room for the run if there is one (so a small run does
+    /// not take the room a large one needs, and batches handed from one run to another stop growing once they have met
+    /// the largest), else the largest, or a new one.
     /// </summary>
     private DrawBatch Spare(int vertices, int indices)
     {
-        DrawBatch? any = null;
+        DrawBatch? fits = null;
+        DrawBatch? largest = null;
         foreach (var batch in slots)
         {
             if (batch.Claim == frame) continue;
-            if (batch.VertexCapacity >= vertices && batch.IndexCapacity >= indices) return batch;
-            any ??= batch;
+            if (batch.VertexCapacity >= vertices && batch.IndexCapacity >= indices)
+            {
+                if (fits is null || batch.VertexCapacity < fits.VertexCapacity) fits = batch;
+            }
+            else if (largest is null || batch.VertexCapacity > largest.VertexCapacity) largest = batch;
         }
-        if (any is not null) return any;
+        if ((fits ?? largest) is { } spare) return spare;
         var made = rent();
         slots.Add(made);
         return made;
@@ -226,10 +238,9 @@ internal sealed class BatchBuilder
         var dirtyEnd = 0;
         for (var k = 0; k < items.Length; k++)
         {
-            var renderer = items[k].Renderer;
             var v = k * DrawBatch.VersionsPerMember;
-            var version = renderer.Transform.Version;
-            if (batch.MemberVersions[v + 1] != renderer.ParametersVersion) WriteMember(batch, k, items[k]);
+            var version = poses.VersionOf(items[k].Id);
+            if (batch.MemberVersions[v + 1] != items[k].ValuesVersion) WriteMember(batch, k, items[k]);
             else if (batch.MemberVersions[v] != version)
             {
                 // Only moved: texture coordinates and parameters stay, the positions and the anchor follow the move.
@@ -274,8 +285,8 @@ internal sealed class BatchBuilder
         }
         WritePositions(batch, k, item, everything: true);
         var versions = k * DrawBatch.VersionsPerMember;
-        batch.MemberVersions[versions] = renderer.Transform.Version;
-        batch.MemberVersions[versions + 1] = renderer.ParametersVersion;
+        batch.MemberVersions[versions] = poses.VersionOf(item.Id);
+        batch.MemberVersions[versions + 1] = item.ValuesVersion;
         batch.MemberVersions[versions + 2] = mesh.Version;
     }
 
@@ -284,12 +295,11 @@ internal sealed class BatchBuilder
     /// anchor is written only when it changed (or <paramref name="everything"/> is being written): a figure turning or
     /// striking on the spot leaves it where it was, and the parameter channels are most of a vertex's bytes.
     /// </summary>
-    private static void WritePositions(DrawBatch batch, int k, in DrawItem item, bool everything)
+    private void WritePositions(DrawBatch batch, int k, in DrawItem item, bool everything)
     {
-        var renderer = item.Renderer;
-        var world = renderer.Transform.LocalToWorldMatrix;
+        ref readonly var world = ref poses.WorldOf(item.Id);
         var anchor = item.Material.AnchorChannel;
-        var anchorValue = anchor >= 0 ? new Vector4((item.Group?.Transform ?? renderer.Transform).Position, 1f) : default;
+        var anchorValue = anchor >= 0 ? new Vector4(item.Group?.Transform.Position ?? world.Translation, 1f) : default;
         if (anchor >= 0 && !everything && batch.MemberAnchors[k] == anchorValue) anchor = -1;
         else batch.MemberAnchors[k] = anchorValue;
         var positions = batch.PositionsForWrite;
