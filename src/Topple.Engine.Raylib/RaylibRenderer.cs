@@ -58,6 +58,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var height = RL.GetRenderHeight();
         meshDraws = 0;
         uploadedBytes = 0;
+        long copiedPixels = 0;
         RL.BeginDrawing();
         var hasView = frame.Passes.Count > 0 && width > 0 && height > 0;
         var onlyBackground = hasView && DrawViewIntoTarget(frame, width, height);
@@ -72,7 +73,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (hasView)
         {
             var texels = onlyBackground ? drawn.Texels(target.Width, target.Height) : (0, 0, target.Width, target.Height);
-            target.Blit(LastPixelsPerTexel, height, frame.Screen.Quads, texels, ToRaylib(frame.Passes[0].Background));
+            copiedPixels = target.Blit(LastPixelsPerTexel, height, frame.Screen.Quads, texels, ToRaylib(frame.Passes[0].Background));
         }
         DrawScreenLayer(frame.Screen, height);
         RL.EndMode2D();
@@ -82,7 +83,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             application.ScreenshotWritten = Capture(path);
         }
         RL.EndDrawing();
-        LastFrameStats = new DrawStats(hasView ? frame.Passes.Count : 0, meshDraws, uploadedBytes, frame.Screen.Quads.Length);
+        LastFrameStats = new DrawStats(hasView ? frame.Passes.Count : 0, meshDraws, uploadedBytes, frame.Screen.Quads.Length, copiedPixels);
     }
 
     /// <summary>

@@ -70,9 +70,9 @@ internal sealed class ViewTarget : IDisposable
     /// Brings the used part to the window with its bottom row on the window's bottom row, <paramref name="scale"/>
     /// window pixels per texel: the texels <paramref name="texels"/> (x, y from its bottom-left corner) copied, the
     /// rest filled with <paramref name="background"/>, which is all those texels hold; the window pixels that the
-    /// solid quads among <paramref name="screen"/> will cover get neither.
+    /// solid quads among <paramref name="screen"/> will cover get neither. Returns the window pixels of the copied part.
     /// </summary>
-    public void Blit(float scale, int windowHeight, ReadOnlySpan<ScreenQuad> screen, (int X, int Y, int Width, int Height) texels, RlColor background)
+    public long Blit(float scale, int windowHeight, ReadOnlySpan<ScreenQuad> screen, (int X, int Y, int Width, int Height) texels, RlColor background)
     {
         var whole = PixelScale.IsWhole(scale, out var wholeScale);
         var useSharp = !whole && RL.IsShaderValid(sharp);
@@ -87,6 +87,7 @@ internal sealed class ViewTarget : IDisposable
         if (part != copy) FillAround(copy, part, windowHeight, screen, background);
         if (!part.IsEmpty) Copy(part, copy, scale, useSharp, windowHeight, screen);
         Rlgl.EnableColorBlend();
+        return (long)(part.Width * part.Height);
     }
 
     private void Copy(RectangleF part, RectangleF copy, float scale, bool useSharp, int windowHeight, ReadOnlySpan<ScreenQuad> screen)
