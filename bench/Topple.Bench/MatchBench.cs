@@ -91,10 +91,10 @@ internal static class MatchBench
         return failed ? 1 : 0;
     }
 
-    private static int Whole(string[] args, string name, int fallback) =>
+    internal static int Whole(string[] args, string name, int fallback) =>
         Option(args, name) is { } value ? int.Parse(value, CultureInfo.InvariantCulture) : fallback;
 
-    private static string? Option(string[] args, string name)
+    internal static string? Option(string[] args, string name)
     {
         var at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;

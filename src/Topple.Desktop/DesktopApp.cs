@@ -117,8 +117,9 @@ internal static class DesktopApp
             previous = now;
             runtime.Step(delta);
             checks.AfterFrame(runtime, frame);
-            if (frame == 1) _ = Task.Run(GameContent.PrepareMusic);
             if (last) return;
+            // Not on a run's last frame: the skins and music would only take processor time from the closing window.
+            if (frame == 1) _ = Task.Run(GameContent.PrepareRest);
             FollowHeldSize(plan);
             // A replay's window size comes from its script.
             if (!plan.Replaying && runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();

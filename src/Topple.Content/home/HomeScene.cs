@@ -32,7 +32,7 @@ public static class HomeScene
         foreach (var cue in Cues) SoundObjects.AddCue(sounds, cue);
         SoundObjects.AddMusic(sounds, "BGMHome", inTime: 1.5f, outTime: 0.8f);
         var audio = sounds.AddComponent<AudioManager>();
-        var (stand, camera) = HomeStage.Build(runtime);
+        var (stand, camera, props) = HomeStage.Build(runtime);
         var loader = new SceneObject(runtime, "MapLoader").AddComponent<MapLoader>();
 
         HomeDirector? director = null;
@@ -40,6 +40,7 @@ public static class HomeScene
         var rank = HomeRankWidget.Build(() => director);
         var settings = HomeSettingsPanel.Build(() => director);
         var (skins, skinsClose, skinScreen) = HomeSkinPanel.Build(camera, () => director);
+        skins.AddComponent(new PropsAwayWhileShown { props = props });
         var cover = LoadingCover();
 
         director = managers.AddComponent(new HomeDirector

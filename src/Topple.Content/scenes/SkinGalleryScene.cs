@@ -96,7 +96,7 @@ public static class SkinGalleryScene
         return stand;
     }
 
-    internal static void Prop(Runtime runtime, string name, Vector3 at)
+    internal static SceneObject Prop(Runtime runtime, string name, Vector3 at)
     {
         var art = ArtLibrary.Get(name, runtime.Log, new Vector3Int(6, 6, 6));
         var box = new SceneObject(name);
@@ -104,6 +104,7 @@ public static class SkinGalleryScene
         box.Transform.LocalPosition = at - new Vector3(art.Size.X, 0f, art.Size.Z) * 0.5f;
         box.AddComponent<MeshRenderer>();
         box.AddComponent(new PseudoSprite { Size = art.Size, pivot = art.Pivot, mainTexture = art.Texture, material = GameMaterials.PseudoSprite });
+        return box;
     }
 
     /// <summary>A lawn of <paramref name="tiles"/> by <paramref name="tiles"/> tiles around <paramref name="centre"/>.</summary>

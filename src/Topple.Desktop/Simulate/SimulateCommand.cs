@@ -16,7 +16,7 @@ internal static class SimulateCommand
         {
             Directory.CreateDirectory(request.Folder);
             var results = SimulationRunner.Run(new(request.Maps, request.Matches, request.Seed, request.Bots, request.Seconds, request.FrameRate), threads, Progress);
-            Console.Error.WriteLine();
+            if (!Console.IsErrorRedirected) Console.Error.WriteLine();
             File.WriteAllText(Path.Combine(request.Folder, "matches.csv"), MatchCsv.Write(results.SelectMany(r => r.Rows)));
             SimulationReport.Write(request.Folder, request, results, clock.Elapsed, threads);
             Console.WriteLine(Path.Combine(request.Folder, "report.md"));
@@ -24,7 +24,7 @@ internal static class SimulateCommand
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Console.Error.WriteLine();
+            if (!Console.IsErrorRedirected) Console.Error.WriteLine();
             Console.Error.WriteLine($"topple: the simulation did not complete: {ex.Message}");
             return ExitCodes.SimulationFailed;
         }
@@ -32,6 +32,13 @@ internal static class SimulateCommand
 
     private static void Progress(int done, int total)
     {
+        // A log file or a CI console gets a plain line per tenth of the run instead of a bar redrawn in place.
+        if (Console.IsErrorRedirected)
+        {
+            if (done == total || done * 10 / total != (done - 1) * 10 / total)
+                Console.Error.WriteLine($"{done}/{total} matches");
+            return;
+        }
         const int width = 30;
         var filled = width * done / total;
         Console.Error.Write($"\r[{new string('#', filled)}{new string('.', width - filled)}] {done}/{total} matches");

@@ -22,15 +22,31 @@ internal sealed class SpatialGrid
     /// <summary>Free entries a cell keeps, past what was first filed in it, for things that move through.</summary>
     private const int RoomForMovers = 4;
 
+    /// <summary>The filing number of an id that is not filed: no entry carries it.</summary>
+    private const int NotFiled = -1;
+
     // Cell coordinates are clamped so a far or infinite bound still maps to a finite range.
     private const float MaxCell = 1 << 20;
+
+    /// <summary>Most cells the window of direct lookups may span; cells made beyond it are only found through the dictionary.</summary>
+    private const int MaxWindowCells = 1 << 16;
+
+    /// <summary>Cells the window widens by past a new cell outside it, so ground crossed for the first time rarely widens it again.</summary>
+    private const int WindowMargin = 4;
 
     private readonly float inverseCellSize;
     private readonly Dictionary<long, List<Slot>> cells = new();
     private readonly List<int> large = new();
     private Entry[] entries = new Entry[256];
-    private int[] stamps = new int[256];
+    private Mark[] marks = NewMarks(256);
     private int stamp;
+
+    // The cells made so far, laid out by their coordinates over the rectangle they span, so a query finds each cell
+    // it covers by index rather than by hashing; the dictionary still holds every cell, and alone those beyond the
+    // window's greatest size (something far off the map). Column x - windowX, row z - windowZ.
+    private List<Slot>?[] window = [];
+    private int windowX, windowZ, windowWidth, windowHeight;
+    private int outsideWindow;
 
     public SpatialGrid(float cellSize)
     {
@@ -48,6 +64,7 @@ internal sealed class SpatialGrid
         if (entry.Filed && entry.Large == isLarge && (isLarge || entry.Range == range)) return;
         Remove(id);
         entry.Filed = true;
+        marks[id].Filing = entry.Filing;
         entry.Large = isLarge;
         entry.Range = range;
         if (isLarge) { large.Add(id); return; }
@@ -65,13 +82,18 @@ internal sealed class SpatialGrid
         entry.Filed = false;
         // The entries in its cells go stale with the old number.
         entry.Filing++;
+        marks[id].Filing = NotFiled;
         if (entry.Large) large.Remove(id);
     }
 
     /// <summary>Appends every id filed in a cell the bounds touch, each once, in a repeatable order.</summary>
     public void Query(Vector3 min, Vector3 max, List<int> results)
     {
-        if (++stamp == int.MaxValue) { Array.Clear(stamps); stamp = 1; }
+        if (++stamp == int.MaxValue)
+        {
+            for (var i = 0; i < marks.Length; i++) marks[i].Stamp = 0;
+            stamp = 1;
+        }
         foreach (var id in large) Visit(id, results);
         var range = CellRange.Of(min, max, inverseCellSize);
         if (range.Count > cells.Count)
@@ -81,7 +103,7 @@ internal sealed class SpatialGrid
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                if (cells.TryGetValue(Key(x, z), out var cell)) VisitAll(cell, results);
+                if (Find(x, z) is { } cell) VisitAll(cell, results);
     }
 
     private void VisitAll(List<Slot> cell, List<int> results)
@@ -95,11 +117,7 @@ internal sealed class SpatialGrid
         if (stale) DropStale(cell);
     }
 
-    private bool IsCurrent(Slot slot)
-    {
-        ref var entry = ref entries[slot.Id];
-        return entry.Filed && entry.Filing == slot.Filing;
-    }
+    private bool IsCurrent(Slot slot) => marks[slot.Id].Filing == slot.Filing;
 
     private void Add(List<Slot> cell, Slot slot)
     {
@@ -122,20 +140,57 @@ internal sealed class SpatialGrid
 
     private void Visit(int id, List<int> results)
     {
-        if (stamps[id] == stamp) return;
-        stamps[id] = stamp;
+        ref var mark = ref marks[id];
+        if (mark.Stamp == stamp) return;
+        mark.Stamp = stamp;
         results.Add(id);
+    }
+
+    private List<Slot>? Find(int x, int z)
+    {
+        var at = WindowIndex(x, z);
+        if (at >= 0) return window[at];
+        return outsideWindow > 0 && cells.TryGetValue(Key(x, z), out var cell) ? cell : null;
     }
 
     private List<Slot> Cell(int x, int z)
     {
-        var key = Key(x, z);
-        if (!cells.TryGetValue(key, out var cell))
-        {
-            cell = new List<Slot>(4);
-            cells[key] = cell;
-        }
+        if (Find(x, z) is { } found) return found;
+        var cell = new List<Slot>(4);
+        cells[Key(x, z)] = cell;
+        var at = WindowIndex(x, z);
+        if (at >= 0) window[at] = cell;
+        else Widen(x, z);
         return cell;
+    }
+
+    /// <summary>Where the cell (x, z) sits in the window, or -1 outside it.</summary>
+    private int WindowIndex(int x, int z)
+    {
+        int column = x - windowX, row = z - windowZ;
+        return (uint)column < (uint)windowWidth && (uint)row < (uint)windowHeight ? column * windowHeight + row : -1;
+    }
+
+    /// <summary>Lays the window out again over the cells made and the new one at (x, z), with a margin, unless that grows it past its greatest size.</summary>
+    private void Widen(int x, int z)
+    {
+        var empty = windowWidth == 0;
+        int x0 = Math.Min(empty ? x : windowX, x - WindowMargin), z0 = Math.Min(empty ? z : windowZ, z - WindowMargin);
+        int x1 = Math.Max(empty ? x : windowX + windowWidth - 1, x + WindowMargin), z1 = Math.Max(empty ? z : windowZ + windowHeight - 1, z + WindowMargin);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxWindowCells)
+        {
+            outsideWindow++;
+            return;
+        }
+        (windowX, windowZ, windowWidth, windowHeight) = (x0, z0, x1 - x0 + 1, z1 - z0 + 1);
+        window = new List<Slot>?[windowWidth * windowHeight];
+        outsideWindow = 0;
+        foreach (var (key, cell) in cells)
+        {
+            var at = WindowIndex((int)(key >> 32), (int)key);
+            if (at >= 0) window[at] = cell;
+            else outsideWindow++;
+        }
     }
 
     private void Grow(int id)
@@ -143,7 +198,16 @@ internal sealed class SpatialGrid
         if (id < entries.Length) return;
         var size = Math.Max(id + 1, entries.Length * 2);
         Array.Resize(ref entries, size);
-        Array.Resize(ref stamps, size);
+        var grown = NewMarks(size);
+        Array.Copy(marks, grown, marks.Length);
+        marks = grown;
+    }
+
+    private static Mark[] NewMarks(int size)
+    {
+        var made = new Mark[size];
+        for (var i = 0; i < size; i++) made[i].Filing = NotFiled;
+        return made;
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
@@ -159,6 +223,16 @@ internal sealed class SpatialGrid
     }
 
     private readonly record struct Slot(int Id, int Filing);
+
+    /// <summary>
+    /// What a query reads of an id, side by side: its current filing number (<see cref="NotFiled"/> while not filed), so
+    /// an entry counts only while it carries it, and the query that last found it.
+    /// </summary>
+    private struct Mark
+    {
+        public int Filing;
+        public int Stamp;
+    }
 
     private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)
     {

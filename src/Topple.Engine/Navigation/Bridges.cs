@@ -14,12 +14,25 @@ internal sealed class Bridges
     // Corners farther apart than the agent's width plus this leave room for cell centres in the gap.
     private const float Roomy = 2f;
 
-    private byte[] marked = [];
+    private byte[] marked;
     private long[] links = new long[64];
+
+    public Bridges(int cells) => marked = new byte[cells];
+
+    /// <summary>Moves there is room for before the list grows.</summary>
+    public int Room => links.Length;
+
+    public void Reserve(int moves)
+    {
+        if (links.Length < moves) Array.Resize(ref links, moves);
+    }
 
     public int Count { get; private set; }
 
     public bool Has(int cell) => marked[cell] != 0;
+
+    /// <summary>A non-zero byte per cell with a move from it (as <see cref="Has"/>), for a loop that asks of many cells.</summary>
+    public byte[] Marks => marked;
 
     /// <summary>Index of the first move from <paramref name="cell"/> in the sorted list (moves from it run on while <see cref="From"/> matches).</summary>
     public int First(int cell)

@@ -131,27 +131,52 @@ internal sealed class JumpSearch
     /// </summary>
     private int Run(int cell, int dx, int dz)
     {
-        var links = bridges!;
+        if (dx == 0) return Straight(cell, dz * width, 1);
+        if (dz == 0) return Straight(cell, dx, width);
+        var marks = bridges!.Marks;
         var step = dx + dz * width;
         while (true)
         {
             cell += step;
             scanned++;
             if (!Open(cell)) return -1;
-            if (cell == goal || links.Has(cell) || Turns(cell, dx, dz)) return cell;
+            if (cell == goal || marks[cell] != 0 || Turns(cell, dx, dz)) return cell;
         }
     }
 
     /// <summary>
-    /// Whether a best path may turn at the cell, come to it going (dx, dz): blocked ground beside it ends there, or,
-    /// going diagonally, a row or column run from it finds such a cell.
+    /// <see cref="Run"/> along a row or a column, <paramref name="step"/> a cell apart with <paramref name="side"/> the
+    /// step across: a best path may turn where the ground beside a cell is blocked and beside the next one is open.
+    /// Each step reads the next cell's two neighbours across once and keeps them for the step after.
+    /// </summary>
+    private int Straight(int cell, int step, int side)
+    {
+        var open = clearances;
+        var least = threshold;
+        var marks = bridges!.Marks;
+        var left = open[cell + step + side] >= least;
+        var right = open[cell + step - side] >= least;
+        while (true)
+        {
+            cell += step;
+            scanned++;
+            if (open[cell] < least) return -1;
+            var ahead = cell + step;
+            var nextLeft = open[ahead + side] >= least;
+            var nextRight = open[ahead - side] >= least;
+            if (cell == goal || marks[cell] != 0 || (!left && nextLeft) || (!right && nextRight)) return cell;
+            left = nextLeft;
+            right = nextRight;
+        }
+    }
+
+    /// <summary>
+    /// Whether a best path may turn at the cell, come to it diagonally going (dx, dz): blocked ground beside it ends
+    /// there, or a row or column run from it finds such a cell.
     /// </summary>
     private bool Turns(int cell, int dx, int dz)
     {
-        var w = width;
-        if (dz == 0) return (!Open(cell + w) && Open(cell + w + dx)) || (!Open(cell - w) && Open(cell - w + dx));
-        var row = dz * w;
-        if (dx == 0) return (!Open(cell + 1) && Open(cell + 1 + row)) || (!Open(cell - 1) && Open(cell - 1 + row));
+        var row = dz * width;
         return (!Open(cell - dx) && Open(cell - dx + row)) || (!Open(cell - row) && Open(cell + dx - row))
             || Run(cell, dx, 0) >= 0 || Run(cell, 0, dz) >= 0;
     }

@@ -252,17 +252,19 @@ internal sealed class NavField
             if (candidate.Radius == radius) found = candidate;
         if (found is null)
         {
-            if (regions.Count < RegionsKept) regions.Add(found = new Regions());
-            else
-            {
-                found = regions[0];
-                foreach (var candidate in regions)
-                    if (candidate.LastUsed < found.LastUsed) found = candidate;
-            }
+            // Every width's labels are made with the first, so a new width met later in play takes the place of the
+            // least used (or a place not used yet) without making arrays of the field's size in the middle of a frame.
+            while (regions.Count < RegionsKept) regions.Add(new Regions(CellCount));
+            found = regions[0];
+            foreach (var candidate in regions)
+                if (candidate.LastUsed < found.LastUsed) found = candidate;
             found.Use(radius, Threshold(radius));
         }
         found.LastUsed = ++regionLookups;
-        if (found.Version != Version) work = found.Build(this, Version);
+        if (found.Version == Version) return found;
+        work = found.Build(this, Version);
+        // The first labels made tell how many runs and moves a width of this ground needs: every place gets that room.
+        foreach (var other in regions) other.Reserve(found.Room);
         return found;
     }
 

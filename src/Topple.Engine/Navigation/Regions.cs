@@ -19,7 +19,13 @@ internal sealed class Regions
     private int[] parent = [];
     private int runs;
 
-    public Regions() => joinCells = (a, b) => Join(labels[a], labels[b]);
+    /// <param name="cells">The field's cell count, to make the labels with the field rather than on first use.</param>
+    public Regions(int cells = 0)
+    {
+        joinCells = (a, b) => Join(labels[a], labels[b]);
+        labels = new int[cells];
+        Bridges = new Bridges(cells);
+    }
 
     /// <summary>The agents' radius, in cells, that bridges keep clear exactly.</summary>
     public float Radius { get; private set; } = -1f;
@@ -27,7 +33,7 @@ internal sealed class Regions
     public int Threshold { get; private set; } = -1;
 
     /// <summary>The moves over gaps too thin for a cell centre, for this width, made with the labels.</summary>
-    public Bridges Bridges { get; } = new();
+    public Bridges Bridges { get; }
 
     /// <summary>The field version the labels were made for; labels of another version are out of date.</summary>
     public int Version { get; private set; } = -1;
@@ -37,6 +43,16 @@ internal sealed class Regions
 
     /// <summary>The label of the cell's piece of ground, or -1 if it is not walkable.</summary>
     public int this[int cell] => labels[cell] < 0 ? -1 : Find(labels[cell]);
+
+    /// <summary>Room for this many runs (and the bridges' moves), so the labels of another width rarely need more.</summary>
+    public (int Runs, int Moves) Room => (parent.Length, Bridges.Room);
+
+    /// <summary>Makes at least <paramref name="room"/> of room, as another width's labels needed.</summary>
+    public void Reserve((int Runs, int Moves) room)
+    {
+        Grow(room.Runs);
+        Bridges.Reserve(room.Moves);
+    }
 
     /// <summary>Takes these labels over for agents of another width; they are made on the next <see cref="Build"/>.</summary>
     public void Use(float radius, int threshold)
@@ -59,41 +75,35 @@ internal sealed class Regions
         Array.Fill(labels, -1);
         runs = 0;
         var previousFirst = 0;
+        var clearance = field.Clearance2;
+        var threshold = Threshold;
         for (var z = 0; z < field.Height; z++)
         {
             var first = runs;
             var row = z * width;
+            // The runs of the row before, in order along it: one that ends left of a run of this row ends left of the
+            // later ones too, so the look for runs touching each new one starts past those.
+            var above = previousFirst;
             for (var x = 0; x < width; x++)
             {
-                if (!field.Walkable(row + x, Threshold)) continue;
+                if (clearance[row + x] < threshold) continue;
                 var x0 = x;
-                while (x < width && field.Walkable(row + x, Threshold)) x++;
+                while (x < width && clearance[row + x] >= threshold) x++;
                 Grow(runs + 1);
                 runStart[runs] = row + x0;
                 runEnd[runs] = row + x;
                 parent[runs] = runs;
                 // Runs of the row before that share an edge or a corner with this one: [x0 - 1, x] in that row.
-                for (var r = previousFirst; r < first; r++)
-                {
-                    var before0 = runStart[r] - row + width;
-                    var before1 = runEnd[r] - row + width;
-                    if (before1 < x0) continue;
-                    if (before0 > x) break;
-                    Join(runs, r);
-                }
+                while (above < first && runEnd[above] - row + width < x0) above++;
+                for (var r = above; r < first && runStart[r] - row + width <= x; r++) Join(runs, r);
                 runs++;
             }
             previousFirst = first;
         }
         // Each cell first holds its run, so a bridge can join the runs of its two ends.
-        for (var r = 0; r < runs; r++)
-            for (var cell = runStart[r]; cell < runEnd[r]; cell++) labels[cell] = r;
+        for (var r = 0; r < runs; r++) Array.Fill(labels, r, runStart[r], runEnd[r] - runStart[r]);
         var looked = Bridges.Build(field, Threshold, Radius / field.CellSize, joinCells);
-        for (var r = 0; r < runs; r++)
-        {
-            var root = Find(r);
-            for (var cell = runStart[r]; cell < runEnd[r]; cell++) labels[cell] = root;
-        }
+        for (var r = 0; r < runs; r++) Array.Fill(labels, Find(r), runStart[r], runEnd[r] - runStart[r]);
         // Room for the labels that mending gives pockets of new ground; once it is used up the labels are made whole.
         Grow(2 * runs + 256);
         return count / 16 + looked;
@@ -133,16 +143,27 @@ internal sealed class Regions
         for (var i = 0; i < Bridges.Count; i++)
             if (!after.Holds(Bridges.To(i)) && after.Holds(Bridges.From(i)) && !Carry(Bridges.From(i), scratch)) return false;
         for (int z = window.Z0, local = 0; z < window.Z1; z++)
+        {
+            // Cells side by side mostly lie in one piece: a cell whose parent is the one the cell before it had
+            // shares its piece without looking the piece up again.
+            int sharedParent = int.MinValue, label = -1;
             for (var cell = z * width + window.X0; cell < z * width + window.X1; cell++, local++)
             {
-                var piece = after.PieceAt(local);
-                if (piece >= 0 && taken[piece] < 0)
+                var next = after.ParentAt(local);
+                if (next != sharedParent)
                 {
-                    if (runs == parent.Length) return false;
-                    taken[piece] = NewLabel();
+                    sharedParent = next;
+                    var piece = after.PieceAt(local);
+                    if (piece >= 0 && taken[piece] < 0)
+                    {
+                        if (runs == parent.Length) return false;
+                        taken[piece] = NewLabel();
+                    }
+                    label = piece < 0 ? -1 : taken[piece];
                 }
-                labels[cell] = piece < 0 ? -1 : taken[piece];
+                labels[cell] = label;
             }
+        }
         Version = version;
         return true;
     }

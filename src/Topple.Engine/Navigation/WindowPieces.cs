@@ -27,32 +27,49 @@ internal sealed class WindowPieces(int cells)
                     continue;
                 }
                 parent[local] = local;
-                if (x > area.X0) Join(local, local - 1);
-                if (z == area.Z0) continue;
-                Join(local, local - w);
-                if (x > area.X0) Join(local, local - w - 1);
-                if (x + 1 < area.X1) Join(local, local - w + 1);
+                // Every open cell labelled so far is already joined with its open neighbours labelled so far, so the
+                // cell above stands for its two sides, and the one to the left for the one above it.
+                var left = x > area.X0 && parent[local - 1] >= 0;
+                var up = local - w;
+                if (z == area.Z0)
+                {
+                    if (left) Roots.Join(parent, local, local - 1);
+                }
+                else if (parent[up] >= 0) Roots.Join(parent, local, up);
+                else
+                {
+                    if (left) Roots.Join(parent, local, local - 1);
+                    else if (x > area.X0 && parent[up - 1] >= 0) Roots.Join(parent, local, up - 1);
+                    if (x + 1 < area.X1 && parent[up + 1] >= 0) Roots.Join(parent, local, up + 1);
+                }
             }
         for (var i = 0; i < bridges.Count; i++)
-            if (!before || !bridges.Added.Contains(bridges.Link(i))) Join(bridges.Link(i));
+        {
+            var link = bridges.Link(i);
+            if (Inside(link) && (!before || !bridges.Added.Contains(link))) Join(link);
+        }
         if (!before) return;
-        foreach (var link in bridges.Removed) Join(link);
+        foreach (var link in bridges.Removed)
+            if (Inside(link)) Join(link);
     }
 
-    private void Join(long link)
-    {
-        int from = (int)(link >> 32), to = (int)link;
-        if (Holds(from) && Holds(to)) Join(Local(from), Local(to));
-    }
+    private bool Inside(long link) => Holds((int)(link >> 32)) && Holds((int)link);
+
+    private void Join(long link) => Join(Local((int)(link >> 32)), Local((int)link));
 
     /// <summary>Whether the cell lies in the window last labelled.</summary>
     public bool Holds(int cell)
     {
-        int x = cell % gridWidth, z = cell / gridWidth;
-        return x >= window.X0 && x < window.X1 && z >= window.Z0 && z < window.Z1;
+        // Most cells asked about (the ends of every bridge of the field) lie in other rows: those are told apart without a division.
+        if (cell < window.Z0 * gridWidth || cell >= window.Z1 * gridWidth) return false;
+        var x = cell % gridWidth;
+        return x >= window.X0 && x < window.X1;
     }
 
-    /// <summary>The piece of a cell of the window (the same number for every cell of one piece), or -1 if it is not walkable.</summary>
+    /// <summary>
+    /// The piece of a cell of the window (the same number for every cell of one piece: its first cell's, however its
+    /// cells were joined), or -1 if it is not walkable.
+    /// </summary>
     public int Piece(int cell)
     {
         return PieceAt(Local(cell));
@@ -60,6 +77,9 @@ internal sealed class WindowPieces(int cells)
 
     /// <summary>The same for the cell at <paramref name="local"/> = (z − Z0) × width + (x − X0) of the window.</summary>
     public int PieceAt(int local) => parent[local] < 0 ? -1 : Find(local);
+
+    /// <summary>The cell's parent among the window's cells (-1 if it is not walkable): two cells with one parent lie in one piece.</summary>
+    public int ParentAt(int local) => parent[local];
 
     private int Local(int cell) => (cell / gridWidth - window.Z0) * window.Width + cell % gridWidth - window.X0;
 

@@ -68,9 +68,11 @@ public sealed class UIModule : RuntimeModule
 
     public override void Render(Runtime runtime)
     {
-        Refresh(runtime.Devices.Screen);
         render ??= runtime.GetModule<RenderModule>();
-        if (render is { Watched: true }) Paint(render.Screen);
+        // What the frame's updates changed is laid out again for the picture only; unwatched, the next frame's start does it.
+        if (render is not { Watched: true } watched) return;
+        Refresh(runtime.Devices.Screen);
+        Paint(watched.Screen);
     }
 
     /// <summary>Draws every shown graphic onto <paramref name="layer"/>, each at its canvas's sorting order.</summary>

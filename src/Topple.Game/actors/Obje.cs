@@ -85,6 +85,9 @@ public class Obje : BodyState, IPhysicsReceiver
 
     protected AnimationController? skinAnimator { get; private set; }
 
+    // Tells whether anyone sees the frames: the tint that marks what the player's character may not attack is left alone when nobody does.
+    private RenderModule? render;
+
     /// <summary>The physics layer of an object's collider at <paramref name="level"/>.</summary>
     public static string collisionLayerName(int level) => collisionLayerPrefix + level.ToString(CultureInfo.InvariantCulture);
 
@@ -108,6 +111,7 @@ public class Obje : BodyState, IPhysicsReceiver
             Enabled = false;
             return;
         }
+        render = Runtime.GetModule<RenderModule>();
         skinAnimator = skin.GetComponent<AnimationController>();
         if (skinAnimator is not null) skinAnimator.Enabled = false;
         pseudoSprite = skin.GetComponent<PseudoSprite>();
@@ -188,7 +192,7 @@ public class Obje : BodyState, IPhysicsReceiver
     protected override void OnLateUpdate()
     {
         base.OnLateUpdate();
-        if (pseudoSprite is null || GameRule.instance?.myCharacter is not { IsAlive: true } me) return;
+        if (pseudoSprite is null || render is { Watched: false } || GameRule.instance?.myCharacter is not { IsAlive: true } me) return;
         pseudoSprite.scaleColor = me.isAttackableObje(this) ? hideColorDefault : hideColor;
     }
 

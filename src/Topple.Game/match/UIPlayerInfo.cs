@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Topple.Engine.Core;
+using Topple.Engine.Rendering;
 using Topple.Engine.UI;
 using Topple.Game.actors;
 using Topple.Game.camera;
@@ -41,6 +42,8 @@ public class UIPlayerInfo : Component
 
     public QuaterView? quaterView { get; private set; }
 
+    private RenderModule? render;
+
     public GameRuleRanking? gameRuleRanking { get; private set; }
 
     /// <summary>The place format: the designer's text of <see cref="rankText"/>, placeholder {0}.</summary>
@@ -63,6 +66,7 @@ public class UIPlayerInfo : Component
     protected override void OnStart()
     {
         base.OnStart();
+        render = Runtime.GetModule<RenderModule>();
         rect ??= SceneObject.GetComponent<RectTransform>();
         rankTextOriginal = rankText?.Text ?? "";
         rankTexts = [];
@@ -75,6 +79,8 @@ public class UIPlayerInfo : Component
     protected override void OnLateUpdate()
     {
         base.OnLateUpdate();
+        // The plate is only something to look at: with nobody watching it keeps its place and text.
+        if (render is { Watched: false }) return;
         updateRank();
         updatePosition();
     }

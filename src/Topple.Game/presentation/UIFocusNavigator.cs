@@ -1,6 +1,7 @@
 using System.Numerics;
 using Topple.Engine.Core;
 using Topple.Engine.Input;
+using Topple.Engine.Rendering;
 using Topple.Engine.UI;
 
 namespace Topple.Game.presentation;
@@ -19,6 +20,7 @@ public sealed class UIFocusNavigator : Component
     private readonly List<UITextInput> fields = [];
     private bool typing;
     private UIButton? focused;
+    private RenderModule? render;
 
     /// <summary>The ring drawn over the focused button; it is moved under it, stretched over its rectangle (designer).</summary>
     public SceneObject? focusRing { get; init; }
@@ -35,6 +37,9 @@ public sealed class UIFocusNavigator : Component
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        // With nobody watching (a simulated match) no one sees a focus to move or a button to press.
+        render ??= Runtime.GetModule<RenderModule>();
+        if (render is { Watched: false }) return;
         var input = Runtime.Input;
         // The keys of a frame in which a text field was being edited are the field's, the Enter or Esc that ends
         // the edit included (the field may have seen it first).

@@ -46,4 +46,29 @@ public class SpatialGridTests
             Assert.Equal(found.Count, found.Distinct().Count());
         }
     }
+
+    [Theory]
+    // Near the origin only; one far off beyond the cells laid out side by side; one at the clamped edge of the world.
+    [InlineData(0f)]
+    [InlineData(100_000f)]
+    [InlineData(1e12f)]
+    [InlineData(-1e12f)]
+    public void Things_filed_far_from_the_rest_are_found_where_they_are_and_nowhere_else(float far)
+    {
+        var grid = new SpatialGrid(16f);
+        for (var i = 0; i < 20; i++) grid.Update(i, new Vector3(i * 16f, 0f, 0f), new Vector3(i * 16f + 4f, 1f, 4f));
+        grid.Update(20, new Vector3(far, 0f, far), new Vector3(far + 4f, 1f, far + 4f));
+        grid.Update(21, new Vector3(-40f, 0f, 300f), new Vector3(-36f, 1f, 304f));
+
+        var near = new List<int>();
+        grid.Query(new Vector3(30f, 0f, 0f), new Vector3(50f, 0f, 2f), near);
+        var there = new List<int>();
+        grid.Query(new Vector3(far + 1f, 0f, far + 1f), new Vector3(far + 2f, 0f, far + 2f), there);
+        var widened = new List<int>();
+        grid.Query(new Vector3(-38f, 0f, 301f), new Vector3(-37f, 0f, 302f), widened);
+
+        Assert.Equal([1, 2, 3], near.Order());
+        Assert.Contains(20, there);
+        Assert.Equal([21], widened);
+    }
 }

@@ -97,6 +97,24 @@ public class HomeScreenTests
         Assert.Equal(stored != shown, host.Messages(LogLevel.Warning).Any(m => m.Contains($"the home shows '{shown}'", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void The_skin_screen_puts_the_stage_props_away_so_no_skin_stands_in_them_and_closing_brings_them_back()
+    {
+        var loop = new HomeLoop();
+        loop.Host.Load("Home");
+        loop.Host.RunFrames(3);
+        var props = loop.Host.Runtime.Scenes.Active.FindRoot("Props")!;
+        Assert.True(props.ActiveInHierarchy);
+
+        loop.Director.openMenuPlayerSkin();
+        loop.Host.RunFrames(1);
+        Assert.False(props.ActiveInHierarchy);
+
+        loop.Director.closeMenuPlayerSkin();
+        loop.Host.RunFrames(1);
+        Assert.True(props.ActiveInHierarchy);
+    }
+
     private static SoundSource Cue(HomeDirector home, string name) => home.audioManager!.getAudioSource(name)!;
 
     private static AudioFader Fader(HomeDirector home) => Cue(home, "BGMHome").SceneObject.GetComponent<AudioFader>()!;

@@ -3,6 +3,7 @@ using Topple.Content.art;
 using Topple.Content.objects;
 using Topple.Content.scenes;
 using Topple.Engine.Core;
+using Topple.Engine.Rendering;
 using Topple.Engine.UI;
 using Topple.Game.actors;
 using Topple.Game.camera;
@@ -167,6 +168,27 @@ public class MatchScreenTests
 
         Assert.Equal(1f, cover.alpha);
         Assert.Empty(rig.Host.Runtime.Objects.FindFirst<CameraCoverTransparent>()!.hitsList);
+    }
+
+    [Fact]
+    public void With_nobody_watching_plates_and_the_tint_of_what_is_too_big_are_left_as_they_were_until_someone_watches()
+    {
+        var rig = new MatchRig(opponents: 1);
+        rig.RunToPlay();
+        var big = Obje(rig, size: 5, new Vector3(-64f, 0f, -64f));
+        rig.Host.Render.Watched = false;
+        var opponent = rig.Opponents[0];
+        var plate = Plate(rig, opponent);
+        var placed = plate.Transform.Position;
+        opponent.Transform.Position = MatchRig.Start + new Vector3(10f, 0f, 10f);
+        rig.Host.RunFrames(2);
+        Assert.Equal(placed, plate.Transform.Position);
+        Assert.Equal(Color.Clear, Picture(big).scaleColor);
+
+        rig.Host.Render.Watched = true;
+        rig.Host.RunFrames(1);
+        Assert.NotEqual(placed, plate.Transform.Position);
+        Assert.Equal(big.hideColor, Picture(big).scaleColor);
     }
 
     [Fact]
