@@ -6,7 +6,8 @@ namespace Topple.Bench;
 /// The cost of a crowd of 64 against one of 8, both crowds set up in one process and timed in turns, so that whatever
 /// load the machine carries meets both alike: the skin crowd (<see cref="SkinFrameBench"/>) and the walking crowd
 /// (<see cref="SandboxWalkBench"/>), seven rounds each, medians of the frame times, of the round-by-round ratios and of
-/// the bytes allocated per frame. <c>--seconds S</c> sets how long each crowd runs a round (1 by default).
+/// the bytes allocated per frame. <c>--seconds S</c> sets how long each crowd runs a round (1 by default); naming
+/// <c>skins</c> or <c>walkers</c> times that crowd alone, and <c>--alone N</c> runs only its crowd of N (for a profiler).
 /// </summary>
 internal static class CrowdRatioBench
 {
@@ -14,12 +15,25 @@ internal static class CrowdRatioBench
 
     public static int Run(string[] args)
     {
-        var seconds = args is ["--seconds", var s, ..] && double.TryParse(s, out var parsed) ? parsed : 1.0;
+        var at = Array.IndexOf(args, "--seconds");
+        var seconds = at >= 0 && at + 1 < args.Length && double.TryParse(args[at + 1], out var parsed) ? parsed : 1.0;
+        var only = args.FirstOrDefault(a => a is "skins" or "walkers");
+        var alone = Array.IndexOf(args, "--alone");
+        if (alone >= 0 && alone + 1 < args.Length && int.TryParse(args[alone + 1], out var size)) return RunAlone(only ?? "skins", size, seconds);
         Console.WriteLine($"{Rounds} rounds of {seconds} s a crowd after each one's warm-up, medians");
         Console.WriteLine("| crowd | 8: µs per frame | 64: µs per frame | 64 / 8 | B per frame (8 / 64) |");
         Console.WriteLine("|---|---|---|---|---|");
-        Report("skins", Skins(8), Skins(64), seconds);
-        Report("walkers", Walkers(8), Walkers(64), seconds);
+        if (only is null or "skins") Report("skins", Skins(8), Skins(64), seconds);
+        if (only is null or "walkers") Report("walkers", Walkers(8), Walkers(64), seconds);
+        return 0;
+    }
+
+    /// <summary>One crowd of one size for the given time, nothing else in the process: for a profiler to watch.</summary>
+    private static int RunAlone(string crowd, int size, double seconds)
+    {
+        var frame = crowd == "walkers" ? Walkers(size) : Skins(size);
+        var (us, bytes) = Time(frame, seconds);
+        Console.WriteLine($"| {crowd} | {size} alone | {us:F1} µs per frame | {bytes:F2} B per frame |");
         return 0;
     }
 

@@ -24,6 +24,7 @@ internal static class OpponentsBench
     private const int FrameRate = 60;
 
     private static int placed;
+    private static readonly List<double> buildMs = new();
 
     public static int Run(string[] args)
     {
@@ -57,6 +58,9 @@ internal static class OpponentsBench
             Console.WriteLine($"| {(overlay ? "shown" : "hidden")} | {Frames} | {times[Frames / 2]:F3} | {times[(int)(Frames * 0.99)]:F3} | {times[^1]:F2} | {times.Average():F3} | {bytes:F1} | {allocating} |");
             last ??= host;
         }
+        Console.WriteLine();
+        // The first build (the warm-up's) also loads the content; the ones after it are the scene's own cost.
+        Console.WriteLine($"Scene built in {string.Join(", ", buildMs.Select(ms => ms.ToString("F1", CultureInfo.InvariantCulture)))} ms (the warm-up's host, then each minute's).");
         Console.WriteLine();
         Console.WriteLine($"Field objects on the ground: {placed}. After the minute (and the {settle / FrameRate} s before it), with the overlay hidden:");
         Console.WriteLine();
@@ -94,7 +98,9 @@ internal static class OpponentsBench
         GameContent.Install(host.Runtime);
         probes?.AddTo(host.Runtime);
         host.Runtime.Scenes.Register("Opponents", _ => placed = TrainingScene.Build(host.Runtime, Objects));
+        var clock = Stopwatch.GetTimestamp();
         host.Load("Opponents");
+        buildMs.Add(Stopwatch.GetElapsedTime(clock).TotalMilliseconds);
         host.Runtime.GetModule<DebugOverlay>()!.Visible = overlay;
         return host;
     }

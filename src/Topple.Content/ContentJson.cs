@@ -10,5 +10,6 @@ internal static class ContentJson
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        TypeInfoResolver = TableJson.Default,
     };
 }

@@ -29,18 +29,31 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Makes ahead, on any thread, what every engine reads the same way (the skins, the map names), so a host can have
-    /// it done while it waits for something else (the command line, the window). Logs nothing: an install or a scene
-    /// reports what failed, and one that comes first waits for the work under way. Sounds are made as scenes ask for
-    /// them; the music, which takes longest, by <see cref="PrepareMusic"/>.
+    /// Makes ahead, on any thread, what the command line and every install read the same way (the map names), so a
+    /// host can have it done while it waits for something else (the window). Logs nothing: an install or a scene
+    /// reports what failed, and one that comes first waits for the work under way.
     /// </summary>
-    public static void Prepare() => Parallel.Invoke(SkinLibrary.Prepare, () => _ = MapCatalog.SceneNames());
+    public static void Prepare() => _ = MapCatalog.SceneNames();
 
     /// <summary>
-    /// Makes the music ahead, on any thread: it is most of the sound's making (a quarter of a second of a core) and
-    /// only the home screen plays it, so a host starts it once its first frame is shown (a start at home makes it there).
+    /// Makes ahead, on any thread, what <paramref name="firstScene"/> reads before its first frame beyond the
+    /// install: the skins, which every scene but the logo may wear. Logs nothing, as <see cref="Prepare"/>.
     /// </summary>
-    public static void PrepareMusic() => _ = SoundBank.Shared.Get(HomeMusic.Name);
+    public static void PrepareFor(string firstScene)
+    {
+        if (firstScene != IntroScene.Name) SkinLibrary.Prepare();
+    }
+
+    /// <summary>
+    /// Makes ahead, on any thread, what a start leaves for later: the skins (the home screen shows one) and the music,
+    /// most of the sound's making (a quarter of a second of a core), which only the home screen plays. A host starts
+    /// it once its first frame is shown; a start at home makes both there.
+    /// </summary>
+    public static void PrepareRest()
+    {
+        SkinLibrary.Prepare();
+        _ = SoundBank.Shared.Get(HomeMusic.Name);
+    }
 
     /// <summary>
     /// The name of every scene <see cref="Install"/> registers, in the order a player is shown them; known without an

@@ -118,8 +118,8 @@ internal static class DesktopApp
             runtime.Step(delta);
             checks.AfterFrame(runtime, frame);
             if (last) return;
-            // Not on a run's last frame: the music would only take processor time from the closing window.
-            if (frame == 1) _ = Task.Run(GameContent.PrepareMusic);
+            // Not on a run's last frame: the skins and music would only take processor time from the closing window.
+            if (frame == 1) _ = Task.Run(GameContent.PrepareRest);
             FollowHeldSize(plan);
             // A replay's window size comes from its script.
             if (!plan.Replaying && runtime.Input.WasPressed(Key.F11)) RaylibWindow.ToggleFullscreen();

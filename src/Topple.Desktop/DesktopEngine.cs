@@ -24,6 +24,8 @@ internal sealed record DesktopEngine(Runtime Runtime, RaylibRenderer Renderer, R
     /// </summary>
     public static DesktopEngine Build(DesktopOptions options, RaylibApplication application, InputPlan plan, DesktopLog log, Task<bool> windowUsable)
     {
+        // Beside the install: the skins, when the first scene may wear one.
+        _ = Task.Run(() => GameContent.PrepareFor(options.Scene));
         var shake = new ShakeVibrator();
         var liveScreen = new RaylibScreen();
         var gameScreen = plan.Screen(liveScreen);

@@ -10,9 +10,10 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is [WindowProbe.Option]) return WindowProbe.RunInChild();
-        // The skins and the map names are read from the start, while the command line is read and the window opens;
-        // what needs them first waits for the work, and a fault in it surfaces there as it would have. Sounds are made
-        // as scenes ask for them, the music once the first frame is shown.
+        // The map names are read from the start, while the command line is read and the window opens; what needs them
+        // first waits for the work, and a fault in it surfaces there as it would have. The skins are read once the first
+        // scene is known to want them (the logo does not), sounds as scenes ask for them, the music once the first frame
+        // is shown.
         _ = Task.Run(GameContent.Prepare);
         // The command line is read, and the game it asks for made, on another thread while this one asks whether a
         // window can be had: that waits on the graphics driver's start, and the window library wants this thread.

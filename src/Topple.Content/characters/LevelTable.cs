@@ -126,7 +126,7 @@ public sealed class LevelTable
         }
     }
 
-    private sealed class FileData
+    internal sealed class FileData
     {
         public float DownTime { get; init; }
 
@@ -135,7 +135,7 @@ public sealed class LevelTable
         public LevelData?[]? Levels { get; init; }
     }
 
-    private sealed class LevelData
+    internal sealed class LevelData
     {
         public long Money { get; init; }
 

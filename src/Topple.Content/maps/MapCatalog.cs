@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Topple.Content.objects;
@@ -64,7 +65,7 @@ public sealed class MapCatalog
             foreach (var entry in CatalogEntries(Text(CatalogName)) ?? [])
             {
                 if (Key(entry) is not { } key || Text(Folder + entry!.File) is not { } text) continue;
-                if (ReadJson<MapFile>(entry.File!, text).SceneName is { Length: > 0 } scene && !names.Exists(n => n.Item2 == scene)) names.Add((key, scene));
+                if (SceneNameIn(entry.File!, text) is { Length: > 0 } scene && !names.Exists(n => n.Item2 == scene)) names.Add((key, scene));
             }
         }
         catch (FormatException)
@@ -72,6 +73,32 @@ public sealed class MapCatalog
             // Reported with its place when an engine reads the catalog; the maps listed before the fault still count.
         }
         return names;
+    }
+
+    /// <summary>
+    /// The scene name a map file gives, found without reading the rest of it: the whole map (and the code that reads
+    /// one, compiled on first use) waits until an engine opens the catalog, which a start at another scene does not.
+    /// A file that is not JSON throws as the whole reading would; what else is wrong in it is reported then.
+    /// </summary>
+    private static string? SceneNameIn(string file, string json)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException($"{file}: the file holds no object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = reader.GetString();
+                reader.Read();
+                if (string.Equals(name, nameof(MapFile.SceneName), StringComparison.OrdinalIgnoreCase) && reader.TokenType == JsonTokenType.String) return reader.GetString();
+                reader.Skip();
+            }
+            return null;
+        }
+        catch (JsonException ex)
+        {
+            throw new FormatException($"{file}: {ex.Message}", ex);
+        }
     }
 
     /// <summary>Reads the catalog, getting each file's text from <paramref name="text"/> (null when it is missing).</summary>

@@ -28,7 +28,19 @@ public sealed class ObjeCatalog
     public IReadOnlyList<ObjeKind> Kinds { get; }
 
     /// <summary>The levels the kinds use, ascending: each needs its physics layer.</summary>
-    public IEnumerable<int> Levels => Kinds.Select(k => k.Level).Distinct().Order();
+    public IReadOnlyList<int> Levels
+    {
+        get
+        {
+            // A plain list, not a query: every install reads it before the first frame, and each query operator over
+            // numbers is code compiled on its first use.
+            var levels = new List<int>();
+            foreach (var kind in Kinds)
+                if (!levels.Contains(kind.Level)) levels.Add(kind.Level);
+            levels.Sort();
+            return levels;
+        }
+    }
 
     /// <summary>The shipped catalog of <paramref name="runtime"/>, read on first use.</summary>
     public static ObjeCatalog Get(Runtime runtime)
@@ -119,12 +131,12 @@ public sealed class ObjeCatalog
         return Parse(reader.ReadToEnd(), log);
     }
 
-    private sealed class FileData
+    internal sealed class FileData
     {
         public KindData?[]? Kinds { get; init; }
     }
 
-    private sealed class KindData
+    internal sealed class KindData
     {
         public int? Id { get; init; }
 

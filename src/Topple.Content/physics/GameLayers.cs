@@ -33,7 +33,7 @@ public static class GameLayers
     public const int OutgrowLevels = 2;
 
     /// <summary>Defines the layers for <paramref name="levelCount"/> character levels and the field-object levels <paramref name="objeLevels"/>, and sets which pairs meet.</summary>
-    public static void Define(Layers layers, int levelCount, IEnumerable<int> objeLevels)
+    public static void Define(Layers layers, int levelCount, IReadOnlyList<int> objeLevels)
     {
         var scenery = layers.Define(Scenery);
         var volume = layers.Define(PlayerVolume);
@@ -42,7 +42,9 @@ public static class GameLayers
         var detect = layers.Define(ObjeDetect);
         var bodies = new int[levelCount];
         for (var level = 0; level < levelCount; level++) bodies[level] = layers.Define(Player.collisionLayerName(level));
-        var objes = objeLevels.Select(level => (Level: level, Layer: layers.Define(Obje.collisionLayerName(level)))).ToArray();
+        // Every layer is defined before any pair is set: a layer meets only the partners named of all that exist.
+        var objes = new int[objeLevels.Count];
+        for (var i = 0; i < objes.Length; i++) objes[i] = layers.Define(Obje.collisionLayerName(objeLevels[i]));
 
         var table = layers.Collisions;
         table.SetCollides(volume, scenery, false);
@@ -50,17 +52,17 @@ public static class GameLayers
         MeetsOnly(layers, attack, hit, volume);
         MeetsOnly(layers, hit, attack);
         MeetsOnly(layers, detect, volume);
-        foreach (var (objeLevel, layer) in objes)
+        for (var i = 0; i < objes.Length; i++)
         {
-            // An object's level counts like the level shown to people: level 0 is shown as 1.
-            var blocked = bodies.Where((_, level) => level + 1 <= objeLevel + OutgrowLevels).ToArray();
-            MeetsOnly(layers, layer, blocked);
+            // An object's level counts like the level shown to people: level 0 is shown as 1. The bodies of levels
+            // 0 to objeLevel + OutgrowLevels - 1 are stopped by it.
+            MeetsOnly(layers, objes[i], bodies[..Math.Clamp(objeLevels[i] + OutgrowLevels, 0, bodies.Length)]);
         }
     }
 
     private static void MeetsOnly(Layers layers, int layer, params int[] partners)
     {
         for (var other = 0; other < layers.Count; other++)
-            layers.Collisions.SetCollides(layer, other, partners.Contains(other));
+            layers.Collisions.SetCollides(layer, other, Array.IndexOf(partners, other) >= 0);
     }
 }

@@ -24,11 +24,15 @@ public static class SkinLibrary
     /// <summary>The asset keys of every skin shipped, in file-name order; known from the file names, without reading the skins.</summary>
     public static IReadOnlyList<string> Keys => Listed.Value.Keys;
 
-    /// <summary>Reads every skin now, on any thread, so an install does not wait for it; reading logs nothing (installing does).</summary>
+    /// <summary>Reads every skin now, on any thread, so a scene does not wait for it; reading logs nothing (the first skin built does).</summary>
     public static void Prepare() => _ = Skins.Value;
 
-    /// <summary>Registers a template per skin with <paramref name="runtime"/>, logging every skin that could not be read.</summary>
-    public static void Install(Runtime runtime) => Install(runtime, Skins.Value);
+    /// <summary>
+    /// Registers a template per skin with <paramref name="runtime"/>. The skins are read when the engine builds its
+    /// first one, unless <see cref="Prepare"/> read them ahead (a start at the logo reads none before its first frame);
+    /// every skin that could not be read is logged then, before that first one is built.
+    /// </summary>
+    public static void Install(Runtime runtime) => Install(runtime, Keys, () => Skins.Value);
 
     /// <summary>The skin read under <paramref name="key"/>, or null when it could not be read.</summary>
     internal static SkinDefinition? Definition(string key)
@@ -38,26 +42,33 @@ public static class SkinLibrary
         return index < 0 ? null : loaded.Definitions[index];
     }
 
-    internal static void Install(Runtime runtime, Loaded loaded)
+    /// <summary>Registers a template under each of <paramref name="keys"/>, building from what <paramref name="read"/> gives when the first is built.</summary>
+    internal static void Install(Runtime runtime, IReadOnlyList<string> keys, Func<Loaded> read)
+    {
+        var reported = new Lazy<Loaded>(() => Reported(runtime, read()), LazyThreadSafetyMode.None);
+        foreach (var key in keys) runtime.RegisterTemplate(new Template(key, _ => Build(reported.Value, key)));
+    }
+
+    private static Loaded Reported(Runtime runtime, Loaded loaded)
     {
         var standIn = loaded.Definitions.FirstOrDefault(d => d is not null);
         for (var i = 0; i < loaded.Keys.Length; i++)
         {
-            var key = loaded.Keys[i];
-            if (loaded.Definitions[i] is { } skin)
-            {
-                runtime.RegisterTemplate(new Template(key, _ => SkinBuilder.Build(skin, GameMaterials.Sprite, skin.Color)));
-                continue;
-            }
-            if (standIn is null)
-            {
-                runtime.Log.Error($"Skin {loaded.Problems[i]}; no skin could be read to stand in, so '{key}' is missing");
-                continue;
-            }
-            runtime.Log.Error($"Skin {loaded.Problems[i]}; '{key}' is drawn as '{standIn.Key}' in magenta until it is fixed");
-            var renamed = standIn with { Key = key };
-            runtime.RegisterTemplate(new Template(key, _ => SkinBuilder.Build(renamed, GameMaterials.Sprite, StandInColor)));
+            if (loaded.Problems[i] is not { } problem) continue;
+            runtime.Log.Error(standIn is null
+                ? $"Skin {problem}; no skin could be read to stand in, so '{loaded.Keys[i]}' is missing"
+                : $"Skin {problem}; '{loaded.Keys[i]}' is drawn as '{standIn.Key}' in magenta until it is fixed");
         }
+        return loaded;
+    }
+
+    /// <summary>The skin under <paramref name="key"/>; one that could not be read is the first that could, in magenta.</summary>
+    private static SceneObject Build(Loaded loaded, string key)
+    {
+        var index = Array.IndexOf(loaded.Keys, key);
+        if (index >= 0 && loaded.Definitions[index] is { } skin) return SkinBuilder.Build(skin, GameMaterials.Sprite, skin.Color);
+        var standIn = loaded.Definitions.FirstOrDefault(d => d is not null) ?? throw new FormatException($"no skin could be read to stand in for '{key}'");
+        return SkinBuilder.Build(standIn with { Key = key }, GameMaterials.Sprite, StandInColor);
     }
 
     /// <summary>Every skin file's key, with what was read from it or, when it could not be read, why.</summary>

@@ -32,7 +32,7 @@ public sealed class SceneObject
         else
         {
             this.parent = parent;
-            parent.children.Add(this);
+            parent.AddChild(this);
         }
     }
 
@@ -120,12 +120,12 @@ public sealed class SceneObject
         var worldScale = Transform.LossyScale;
 
         if (parent is null) Scene.RemoveRoot(this);
-        else parent.children.Remove(this);
+        else parent.RemoveChild(this);
         parent = newParent;
         if (newParent is null) Scene.AddRoot(this);
         else
         {
-            newParent.children.Add(this);
+            newParent.AddChild(this);
             if (newParent.Scene != Scene) MoveToScene(newParent.Scene);
         }
         Runtime.Objects.NoteReparented();
@@ -142,10 +142,26 @@ public sealed class SceneObject
 
     public void SetSiblingIndex(int index)
     {
-        var list = parent?.children;
-        if (list is null) { Scene.MoveRoot(this, index); return; }
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (parent is null) { Scene.MoveRoot(this, index); return; }
+        parent.RemoveChild(this);
+        parent.InsertChild(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    // The children's transforms follow the children, in their order, so that marking a subtree moved walks transforms only.
+    private void AddChild(SceneObject child) => InsertChild(children.Count, child);
+
+    private void InsertChild(int index, SceneObject child)
+    {
+        children.Insert(index, child);
+        Transform.InsertChild(index, child.Transform);
+    }
+
+    private void RemoveChild(SceneObject child)
+    {
+        var index = children.IndexOf(child);
+        if (index < 0) return;
+        children.RemoveAt(index);
+        Transform.RemoveChildAt(index);
     }
 
     public bool IsDescendantOf(SceneObject ancestor)
@@ -242,7 +258,7 @@ public sealed class SceneObject
     {
         IsAlive = false;
         if (parent is null) Scene.RemoveRoot(this);
-        else parent.children.Remove(this);
+        else parent.RemoveChild(this);
         parent = null;
         RemoveFromRuntime();
     }

@@ -23,6 +23,14 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool dirty = true;
     private int version;
+    // The first listener is kept here and only the others in the array: nearly every listened-to transform has one
+    // (its renderer, or its collider), and a moving crowd tells thousands of them a frame.
+    // The parent's transform and the children's, kept beside the object's own links: computing a world matrix and
+    // marking a subtree moved then touch transforms only, not the objects between them.
+    private Transform? parent;
+    private Transform[] children = [];
+    private int childCount;
+    private ITransformListener? firstListener;
     private ITransformListener[] listeners = [];
     private int listenerCount;
 
@@ -30,7 +38,7 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
-    public Transform? Parent => SceneObject.Parent?.Transform;
+    public Transform? Parent => parent;
 
     /// <summary>
     /// Increases every time this transform or an ancestor moves; lets caches know when to refresh. Reading it
@@ -178,16 +186,46 @@ public sealed class Transform
     /// </summary>
     internal void AddListener(ITransformListener listener)
     {
+        if (firstListener is null)
+        {
+            firstListener = listener;
+            return;
+        }
         if (listenerCount == listeners.Length) Array.Resize(ref listeners, Math.Max(2, listenerCount * 2));
         listeners[listenerCount++] = listener;
     }
 
+    /// <summary>Removes <paramref name="listener"/>; the last one takes its place.</summary>
     internal void RemoveListener(ITransformListener listener)
     {
+        if (ReferenceEquals(firstListener, listener))
+        {
+            firstListener = listenerCount > 0 ? listeners[--listenerCount] : null;
+            if (firstListener is not null) listeners[listenerCount] = null!;
+            return;
+        }
         var index = Array.IndexOf(listeners, listener, 0, listenerCount);
         if (index < 0) return;
         listeners[index] = listeners[--listenerCount];
         listeners[listenerCount] = null!;
+    }
+
+    /// <summary>Keeps the children's transforms beside the object's children, in the same order (the object calls these).</summary>
+    internal void InsertChild(int index, Transform child)
+    {
+        if (childCount == children.Length) Array.Resize(ref children, Math.Max(2, childCount * 2));
+        Array.Copy(children, index, children, index + 1, childCount - index);
+        children[index] = child;
+        childCount++;
+        child.parent = this;
+    }
+
+    internal void RemoveChildAt(int index)
+    {
+        children[index].parent = null;
+        childCount--;
+        Array.Copy(children, index + 1, children, index, childCount - index);
+        children[childCount] = null!;
     }
 
     internal void MarkDirty()
@@ -196,8 +234,7 @@ public sealed class Transform
         if (dirty) return;
         dirty = true;
         Notify();
-        var owner = SceneObject;
-        for (var i = 0; i < owner.ChildCount; i++) owner.GetChild(i).Transform.MarkDirtyFromParent();
+        for (var i = 0; i < childCount; i++) children[i].MarkDirtyFromParent();
     }
 
     private void MarkDirtyFromParent()
@@ -206,12 +243,13 @@ public sealed class Transform
         if (dirty) return;
         dirty = true;
         Notify();
-        var owner = SceneObject;
-        for (var i = 0; i < owner.ChildCount; i++) owner.GetChild(i).Transform.MarkDirtyFromParent();
+        for (var i = 0; i < childCount; i++) children[i].MarkDirtyFromParent();
     }
 
     private void Notify()
     {
+        if (firstListener is null) return;
+        firstListener.TransformMoved();
         for (var i = 0; i < listenerCount; i++) listeners[i].TransformMoved();
     }
 }

@@ -19,6 +19,7 @@ internal sealed class PairTracker
     private Dictionary<long, Pair> previousTriggers = new();
     private Dictionary<long, Pair> contacts = new();
     private Dictionary<long, Pair> previousContacts = new();
+    private int reserved;
 
     public PairTracker(PhysicsWorld world, List<(Collider Own, Collider Other)> touched)
     {
@@ -28,6 +29,7 @@ internal sealed class PairTracker
 
     public void FindPairs(List<KinematicBody> bodies)
     {
+        Reserve(world.ColliderCount);
         triggers.Clear();
         contacts.Clear();
         var table = world.Collisions;
@@ -62,6 +64,20 @@ internal sealed class PairTracker
         foreach (var (own, other) in touched)
             if (world.Participates(own) && world.Participates(other)) Add(contacts, own, world.BodyOf(own), other, world.BodyOf(other));
         touched.Clear();
+    }
+
+    /// <summary>
+    /// Room for a pair of each kind and its reports per collider of the world, made when the world first has that many
+    /// (as a scene is laid out), so a crowd of overlaps met later in play does not grow the tables.
+    /// </summary>
+    private void Reserve(int colliders)
+    {
+        if (colliders <= reserved) return;
+        reserved = colliders;
+        foreach (var table in (ReadOnlySpan<Dictionary<long, Pair>>)[triggers, previousTriggers, contacts, previousContacts]) table.EnsureCapacity(colliders);
+        // An exit, an enter and a stay per trigger pair, and a contact's begin.
+        reports.EnsureCapacity(2 * colliders);
+        touched.EnsureCapacity(colliders);
     }
 
     public void BuildReports()

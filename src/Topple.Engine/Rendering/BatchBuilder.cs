@@ -18,7 +18,18 @@ internal sealed class BatchBuilder
     private readonly Vector4[] memberValues = new Vector4[Material.MaxVertexParameters];
     private long frame;
 
-    public BatchBuilder(Func<DrawBatch> rent) => this.rent = rent;
+    // By grid id: the batch that drew the item, and the frame after the one it was drawn in (so 0 is never current).
+    private int[] batchById = new int[256];
+    private long[] frameById = new long[256];
+
+    // Where the poses of the renderers come from: as their camera culled them, kept in a row by grid id.
+    private readonly RendererGrid poses;
+
+    public BatchBuilder(Func<DrawBatch> rent, RendererGrid poses)
+    {
+        this.rent = rent;
+        this.poses = poses;
+    }
 
     /// <summary>Every batch this builder holds, for returning them to the pool.</summary>
     public List<DrawBatch> Slots => slots;
@@ -51,7 +62,11 @@ internal sealed class BatchBuilder
             run.Batch = batch;
             Fill(batch, Items(run, opaque, transparent), run.Transparent, run.Vertices, run.Indices);
         }
-        foreach (var run in all) list.AddBatch(run.Batch!);
+        foreach (var run in all)
+        {
+            list.AddBatch(run.Batch!);
+            if (run.Transparent) Note(Items(run, opaque, transparent), run.Batch!);
+        }
         foreach (var batch in slots)
             if (batch.Claim != frame && batch.MemberCount > 0) Forget(batch);
         return (opaqueRuns, runs.Count - opaqueRuns);
@@ -73,7 +88,7 @@ internal sealed class BatchBuilder
             var start = i;
             var vertices = items[i].Mesh.VertexCount;
             var indexCount = items[i].Mesh.Triangles.Length;
-            for (i++; i < items.Length && items[i].SharesBatchWith(items[start]); i++)
+            for (i++; i < items.Length && items[i].SharesBatchWith(items[start]) && !KeepsApart(items[i - 1], items[i]); i++)
             {
                 var more = items[i].Mesh.VertexCount;
                 if (vertices + more > DrawBatch.MaxVertices) break;
@@ -85,23 +100,58 @@ internal sealed class BatchBuilder
         return runs.Count - before;
     }
 
+    /// <summary>
+    /// Whether two neighbouring items of different sorting groups were drawn by different batches last frame: figures
+    /// that share a picture and come next to each other in the back-to-front order keep their own batches then, so a
+    /// crowd's figures passing one another do not rewrite both batches each time they meet and part.
+    /// </summary>
+    private bool KeepsApart(in DrawItem before, in DrawItem item)
+    {
+        if (ReferenceEquals(before.Group, item.Group)) return false;
+        var a = before.Id;
+        var b = item.Id;
+        return a < batchById.Length && b < batchById.Length && frameById[a] == frame && frameById[b] == frame && batchById[a] != batchById[b];
+    }
+
+    /// <summary>Notes which batch drew each item, for <see cref="KeepsApart"/> next frame.</summary>
+    private void Note(ReadOnlySpan<DrawItem> items, DrawBatch batch)
+    {
+        foreach (ref readonly var item in items)
+        {
+            var id = item.Id;
+            if (id >= batchById.Length)
+            {
+                var size = Math.Max(id + 1, batchById.Length * 2);
+                Array.Resize(ref batchById, size);
+                Array.Resize(ref frameById, size);
+            }
+            batchById[id] = batch.Id;
+            frameById[id] = frame + 1;
+        }
+    }
+
     private static ReadOnlySpan<DrawItem> Items(in Run run, ReadOnlySpan<DrawItem> opaque, ReadOnlySpan<DrawItem> transparent) =>
         (run.Transparent ? transparent : opaque)[run.Start..run.End];
 
     /// <summary>
-    /// A batch no run of this frame has claimed, one with room for the run if there is one (so batches handed from
-    /// one run to another stop growing once they have met the largest), or a new one.
+    /// A batch no run of this frame has claimed: the smallest with room for the run if there is one (so a small run does
+    /// not take the room a large one needs, and batches handed from one run to another stop growing once they have met
+    /// the largest), else the largest, or a new one.
     /// </summary>
     private DrawBatch Spare(int vertices, int indices)
     {
-        DrawBatch? any = null;
+        DrawBatch? fits = null;
+        DrawBatch? largest = null;
         foreach (var batch in slots)
         {
             if (batch.Claim == frame) continue;
-            if (batch.VertexCapacity >= vertices && batch.IndexCapacity >= indices) return batch;
-            any ??= batch;
+            if (batch.VertexCapacity >= vertices && batch.IndexCapacity >= indices)
+            {
+                if (fits is null || batch.VertexCapacity < fits.VertexCapacity) fits = batch;
+            }
+            else if (largest is null || batch.VertexCapacity > largest.VertexCapacity) largest = batch;
         }
-        if (any is not null) return any;
+        if ((fits ?? largest) is { } spare) return spare;
         var made = rent();
         slots.Add(made);
         return made;
@@ -188,10 +238,16 @@ internal sealed class BatchBuilder
         var dirtyEnd = 0;
         for (var k = 0; k < items.Length; k++)
         {
-            var renderer = items[k].Renderer;
             var v = k * DrawBatch.VersionsPerMember;
-            if (batch.MemberVersions[v] == renderer.Transform.Version && batch.MemberVersions[v + 1] == renderer.ParametersVersion) continue;
-            WriteMember(batch, k, items[k]);
+            var version = poses.VersionOf(items[k].Id);
+            if (batch.MemberVersions[v + 1] != items[k].ValuesVersion) WriteMember(batch, k, items[k]);
+            else if (batch.MemberVersions[v] != version)
+            {
+                // Only moved: texture coordinates and parameters stay, the positions and the anchor follow the move.
+                WritePositions(batch, k, items[k], everything: false);
+                batch.MemberVersions[v] = version;
+            }
+            else continue;
             var start = batch.MemberVertexStart[k];
             dirtyStart = Math.Min(dirtyStart, start);
             dirtyEnd = Math.Max(dirtyEnd, start + items[k].Mesh.VertexCount);
@@ -203,7 +259,7 @@ internal sealed class BatchBuilder
         batch.IndicesChanged = false;
     }
 
-    /// <summary>Writes one member's vertices: world positions, texture coordinates and its parameter channels.</summary>
+    /// <summary>Writes one member's vertices: texture coordinates, its parameter channels, then world positions and anchor.</summary>
     private void WriteMember(DrawBatch batch, int k, in DrawItem item)
     {
         var renderer = item.Renderer;
@@ -213,18 +269,42 @@ internal sealed class BatchBuilder
         for (var c = 0; c < memberValues.Length; c++)
         {
             memberValues[c] = Vector4.Zero;
-            if (c >= names.Count) continue;
-            if (string.Equals(names[c], Renderer.AnchorParameter, StringComparison.Ordinal))
-                memberValues[c] = new Vector4((item.Group?.Transform ?? renderer.Transform).Position, 1f);
-            else if (!renderer.TryGetOwnVector(names[c], out memberValues[c]) && !renderer.Parameters.TryGetVector(names[c], out memberValues[c]))
+            if (c >= names.Count || c == material.AnchorChannel) continue;
+            if (!renderer.TryGetOwnVector(names[c], out memberValues[c]) && !renderer.Parameters.TryGetVector(names[c], out memberValues[c]))
                 material.Defaults.TryGetVector(names[c], out memberValues[c]);
         }
-        var world = renderer.Transform.LocalToWorldMatrix;
-        var positions = batch.PositionsForWrite;
         var uvs = batch.UvsForWrite;
         var channels = batch.ChannelsForWrite;
-        var source = mesh.Vertices;
         var sourceUv = mesh.Uv;
+        var vertex = batch.MemberVertexStart[k];
+        for (var j = 0; j < mesh.VertexCount; j++, vertex++)
+        {
+            uvs[vertex * 2] = sourceUv[j].X;
+            uvs[vertex * 2 + 1] = sourceUv[j].Y;
+            for (var c = 0; c < DrawBatch.Channels; c++) channels[vertex * DrawBatch.Channels + c] = memberValues[c];
+        }
+        WritePositions(batch, k, item, everything: true);
+        var versions = k * DrawBatch.VersionsPerMember;
+        batch.MemberVersions[versions] = poses.VersionOf(item.Id);
+        batch.MemberVersions[versions + 1] = item.ValuesVersion;
+        batch.MemberVersions[versions + 2] = mesh.Version;
+    }
+
+    /// <summary>
+    /// Writes one member's world positions and, if its material takes one, its anchor: all that a move changes. The
+    /// anchor is written only when it changed (or <paramref name="everything"/> is being written): a figure turning or
+    /// striking on the spot leaves it where it was, and the parameter channels are most of a vertex's bytes.
+    /// </summary>
+    private void WritePositions(DrawBatch batch, int k, in DrawItem item, bool everything)
+    {
+        ref readonly var world = ref poses.WorldOf(item.Id);
+        var anchor = item.Material.AnchorChannel;
+        var anchorValue = anchor >= 0 ? new Vector4(item.Group?.Transform.Position ?? world.Translation, 1f) : default;
+        if (anchor >= 0 && !everything && batch.MemberAnchors[k] == anchorValue) anchor = -1;
+        else batch.MemberAnchors[k] = anchorValue;
+        var positions = batch.PositionsForWrite;
+        var channels = batch.ChannelsForWrite;
+        var source = item.Mesh.Vertices;
         var vertex = batch.MemberVertexStart[k];
         for (var j = 0; j < source.Length; j++, vertex++)
         {
@@ -232,13 +312,7 @@ internal sealed class BatchBuilder
             positions[vertex * 3] = p.X;
             positions[vertex * 3 + 1] = p.Y;
             positions[vertex * 3 + 2] = p.Z;
-            uvs[vertex * 2] = sourceUv[j].X;
-            uvs[vertex * 2 + 1] = sourceUv[j].Y;
-            for (var c = 0; c < DrawBatch.Channels; c++) channels[vertex * DrawBatch.Channels + c] = memberValues[c];
+            if (anchor >= 0) channels[vertex * DrawBatch.Channels + anchor] = anchorValue;
         }
-        var versions = k * DrawBatch.VersionsPerMember;
-        batch.MemberVersions[versions] = renderer.Transform.Version;
-        batch.MemberVersions[versions + 1] = renderer.ParametersVersion;
-        batch.MemberVersions[versions + 2] = mesh.Version;
     }
 }

@@ -70,6 +70,9 @@ public sealed class DrawBatch
     internal const int VersionsPerMember = 3;
     internal int[] MemberVersions = [];
     internal int[] MemberVertexStart = [];
+
+    // The anchor each member's vertices carry, so a move that leaves it in place need not write it again.
+    internal Vector4[] MemberAnchors = [];
     internal int MemberCount;
     internal int MaterialDefaultsVersion;
 
@@ -101,6 +104,7 @@ public sealed class DrawBatch
             Array.Resize(ref MemberMeshes, room);
             Array.Resize(ref MemberVersions, room * VersionsPerMember);
             Array.Resize(ref MemberVertexStart, room);
+            Array.Resize(ref MemberAnchors, room);
         }
     }
 

@@ -14,6 +14,9 @@ internal struct DrawItem
     public int SortingOrder;
     public long Sequence;
 
+    // The renderer's parameter version when culled, so the batches need not reach into the renderer to compare it.
+    public int ValuesVersion;
+
     // The sorting group the item belongs to, or the item itself when it has none.
     public SortingGroup? Group;
     public int GroupOrder;

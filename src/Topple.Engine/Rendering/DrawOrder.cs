@@ -4,7 +4,7 @@ namespace Topple.Engine.Rendering;
 /// Puts one camera's opaque or transparent draw items in draw order, starting from the order the same renderers had
 /// in its previous pass: from frame to frame that order barely changes, so the sort meets long runs already in order
 /// and costs about one comparison per item instead of a full sort's n log n. It sorts item numbers, not the items,
-/// and then lays the items out once in their order. Each renderer's place is kept here by its grid id, in arrays
+/// and then moves the items once into their order. Each renderer's place is kept here by its grid id, in arrays
 /// read in a row, so the sort touches no renderer: a crowd's renderers do not fit the nearest cache.
 /// </summary>
 /// <remarks>
@@ -16,15 +16,14 @@ internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
     private int[] scratch = new int[256];
     private int[] byRank = new int[256];
     private int[] newcomers = new int[256];
-    private DrawItem[] sorted = new DrawItem[256];
     private int[] rankById = new int[256];
     private long[] passById = new long[256];
     private int previousCount;
     private long pass;
 
     /// <summary>
-    /// Returns the first <paramref name="count"/> of <paramref name="items"/> in draw order, in a buffer of its own that
-    /// stays valid until the next call (clear it when done, so it holds no renderers), and clears them from <paramref name="items"/>.
+    /// Puts the first <paramref name="count"/> of <paramref name="items"/> in draw order, in place, and returns them
+    /// (clear them when done, so the array holds no renderers).
     /// </summary>
     public Span<DrawItem> Sort(DrawItem[] items, int count)
     {
@@ -47,16 +46,47 @@ internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
         StableSort.Sort(order.AsSpan(0, count), scratch, new ByIndex(items));
         for (var k = 0; k < count; k++)
         {
-            ref var item = ref items[order[k]];
-            sorted[k] = item;
-            var id = item.Id;
+            var id = items[order[k]].Id;
             if (id >= passById.Length) GrowIds(id);
             rankById[id] = k;
             passById[id] = pass;
         }
-        Array.Clear(items, 0, count);
+        Permute(items, count);
         previousCount = count;
-        return sorted.AsSpan(0, count);
+        return items.AsSpan(0, count);
+    }
+
+    /// <summary>
+    /// Moves the items into draw order where they stand, one cycle of the order at a time, so a crowd's items are not
+    /// copied to a second array as large as the first (and cleared from the first) every frame.
+    /// </summary>
+    private void Permute(DrawItem[] items, int count)
+    {
+        for (var start = 0; start < count; start++)
+        {
+            if (order[start] == start) continue;
+            var held = items[start];
+            var at = start;
+            while (true)
+            {
+                var from = order[at];
+                order[at] = at;
+                if (from == start)
+                {
+                    items[at] = held;
+                    break;
+                }
+                items[at] = items[from];
+                at = from;
+            }
+        }
+    }
+
+    /// <summary>Room for <paramref name="count"/> items of renderers with grid ids under <paramref name="ids"/>.</summary>
+    public void Reserve(int count, int ids)
+    {
+        Grow(count);
+        if (ids > passById.Length) GrowIds(ids - 1);
     }
 
     private void Grow(int count)
@@ -67,7 +97,6 @@ internal sealed class DrawOrder<TOrder> where TOrder : struct, IDrawItemOrder
         scratch = new int[size];
         newcomers = new int[size];
         Array.Resize(ref byRank, size);
-        Array.Resize(ref sorted, size);
     }
 
     private void GrowIds(int id)

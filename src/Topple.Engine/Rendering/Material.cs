@@ -55,8 +55,12 @@ public sealed class Material
             if (value.Count > MaxVertexParameters)
                 throw new ArgumentException($"Material '{Name}' asks for {value.Count} vertex parameters; at most {MaxVertexParameters} fit.", nameof(value));
             vertexParameters = [.. value];
+            AnchorChannel = Array.IndexOf(vertexParameters, Renderer.AnchorParameter);
         }
     }
+
+    /// <summary>The channel that carries <see cref="Renderer.AnchorParameter"/>, or -1: a move rewrites it with the positions.</summary>
+    internal int AnchorChannel { get; private init; } = -1;
 
     public override string ToString() => $"{Name} ({ShaderName})";
 }

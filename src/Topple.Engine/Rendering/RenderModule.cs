@@ -95,6 +95,9 @@ public sealed class RenderModule : RuntimeModule
         renderer.Module = this;
         renderer.Sequence = nextSequence++;
         grid.Add(renderer);
+        // A pass draws at most every renderer there is, so the item buffers grow as the scene is laid out, not in play.
+        if (grid.Count > opaqueItems.Length) Array.Resize(ref opaqueItems, Math.Max(grid.Count, opaqueItems.Length * 2));
+        if (grid.Count > transparentItems.Length) Array.Resize(ref transparentItems, Math.Max(grid.Count, transparentItems.Length * 2));
     }
 
     private void Remove(Renderer renderer) => grid.Remove(renderer);
@@ -171,7 +174,7 @@ public sealed class RenderModule : RuntimeModule
             // An earlier renderer's callback may have removed this one, or another may have taken its place.
             if (grid.At(id) is not { } renderer || !renderer.IsActiveAndEnabled || renderer.DrawnMesh is null || renderer.Material is null) continue;
             if ((camera.CullingMask & (1UL << renderer.SceneObject.Layer)) == 0) continue;
-            var box = MeshRenderer.Transformed(renderer.WorldBounds, view);
+            var box = MeshRenderer.Transformed(grid.BoundsOf(renderer), view);
             var min = box.Min;
             var max = box.Max;
             if (max.X < -halfWidth || min.X > halfWidth || max.Y < -halfHeight || min.Y > halfHeight || max.Z < -far || min.Z > -near) continue;
@@ -191,6 +194,7 @@ public sealed class RenderModule : RuntimeModule
                 Depth = -box.Center.Z,
                 SortingOrder = renderer.SortingOrder,
                 Sequence = renderer.Sequence,
+                ValuesVersion = renderer.ParametersVersion,
             };
             if (!IsTransparent(renderer, material))
             {
@@ -219,9 +223,11 @@ public sealed class RenderModule : RuntimeModule
 
         if (!orders.TryGetValue(camera, out var order))
         {
-            order = new CameraOrder(new BatchBuilder(rentBatch));
+            order = new CameraOrder(new BatchBuilder(rentBatch, grid));
             orders[camera] = order;
         }
+        order.Opaque.Reserve(opaqueItems.Length, grid.IdCapacity);
+        order.Transparent.Reserve(transparentItems.Length, grid.IdCapacity);
         var opaqueSpan = order.Opaque.Sort(opaqueItems, opaque);
         var transparentSpan = order.Transparent.Sort(transparentItems, transparent);
         var first = frame.BatchCount;

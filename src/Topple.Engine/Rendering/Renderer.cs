@@ -12,7 +12,11 @@ public abstract class Renderer : Component, ITransformListener
     private readonly ParameterBlock parameters = new();
     private readonly List<IWillRender> listeners = new();
     private int listenersVersion = -1;
-    private int ownValuesVersion;
+    private int listenerCount;
+
+    // Bumped with every change of the block or of the values kept outside it: read for every drawn part every frame,
+    // so it lives here rather than one object further, in the block.
+    private int valuesVersion;
     private SortingGroup? group;
     private long groupsKey = -1;
     internal RenderModule? Module;
@@ -42,13 +46,18 @@ public abstract class Renderer : Component, ITransformListener
     public bool IsVisible => Module is not null && VisibleStamp != 0 && VisibleStamp == Module.RenderedFrames;
 
     /// <summary>Bumped when this renderer's own parameter values (its block, or values it keeps itself such as a tint) change.</summary>
-    public int ParametersVersion => parameters.Version + ownValuesVersion;
+    public int ParametersVersion => valuesVersion;
 
     /// <summary>Reads this renderer's parameters into <paramref name="into"/>, replacing what it held.</summary>
     public void GetParameterBlock(ParameterBlock into) => into.CopyFrom(parameters);
 
     /// <summary>Makes this renderer's parameters exactly those of <paramref name="from"/>.</summary>
-    public void SetParameterBlock(ParameterBlock from) => parameters.CopyFrom(from);
+    public void SetParameterBlock(ParameterBlock from)
+    {
+        var before = parameters.Version;
+        parameters.CopyFrom(from);
+        if (parameters.Version != before) valuesVersion++;
+    }
 
     /// <summary>The renderer's own parameters (read-only use: change them through <see cref="SetParameterBlock"/>).</summary>
     internal ParameterBlock Parameters => parameters;
@@ -82,7 +91,7 @@ public abstract class Renderer : Component, ITransformListener
     }
 
     /// <summary>Called by subclasses when a value behind <see cref="TryGetOwnVector"/> changed, so batches rewrite it.</summary>
-    internal void OwnValuesChanged() => ownValuesVersion++;
+    internal void OwnValuesChanged() => valuesVersion++;
 
     /// <summary>
     /// The nearest enabled <see cref="SortingGroup"/> on this object or an ancestor, looked up again only when
@@ -111,7 +120,10 @@ public abstract class Renderer : Component, ITransformListener
             listenersVersion = owner.ComponentsVersion;
             listeners.Clear();
             owner.GetComponents(listeners);
+            listenerCount = listeners.Count;
         }
+        // Most parts have no listener; their list stays untouched.
+        if (listenerCount == 0) return;
         for (var i = 0; i < listeners.Count; i++)
         {
             var listener = listeners[i];

@@ -29,11 +29,45 @@ internal sealed class RendererGrid
     private readonly Vector3[] corners = new Vector3[8];
     private Renderer?[] byId = new Renderer?[256];
     private bool[] isWide = new bool[256];
+
+    // Each renderer's world bounds, world matrix and transform version as last filed: the cameras and the batches read
+    // them here, in a row, instead of from each renderer's transform, one object further off in the heap.
+    private Bounds[] boundsById = new Bounds[256];
+    private Matrix4x4[] worldById = new Matrix4x4[256];
+    private int[] versionById = new int[256];
     private int idCount;
 
     public int Count => idCount - freeIds.Count;
 
+    /// <summary>One past the highest id given out so far.</summary>
+    public int IdCapacity => idCount;
+
     public Renderer? At(int id) => byId[id];
+
+    /// <summary>
+    /// The world bounds of a filed renderer as a camera is about to cull it. One moved since it was filed (by an earlier
+    /// renderer's callback) has its pose taken again here; it stays queued, to be filed by its new bounds before the next camera.
+    /// </summary>
+    public Bounds BoundsOf(Renderer renderer)
+    {
+        var id = renderer.GridId;
+        if (renderer.GridQueued) Record(renderer, id, renderer.WorldBounds);
+        return boundsById[id];
+    }
+
+    /// <summary>The world matrix of the renderer filed under <paramref name="id"/>, as its camera culled it.</summary>
+    public ref readonly Matrix4x4 WorldOf(int id) => ref worldById[id];
+
+    /// <summary>The version of that renderer's transform, as its camera culled it.</summary>
+    public int VersionOf(int id) => versionById[id];
+
+    private void Record(Renderer renderer, int id, in Bounds bounds)
+    {
+        boundsById[id] = bounds;
+        var transform = renderer.Transform;
+        worldById[id] = transform.LocalToWorldMatrix;
+        versionById[id] = transform.Version;
+    }
 
     public void Add(Renderer renderer)
     {
@@ -42,6 +76,9 @@ internal sealed class RendererGrid
         {
             Array.Resize(ref byId, byId.Length * 2);
             Array.Resize(ref isWide, byId.Length);
+            Array.Resize(ref boundsById, byId.Length);
+            Array.Resize(ref worldById, byId.Length);
+            Array.Resize(ref versionById, byId.Length);
         }
         byId[id] = renderer;
         renderer.GridId = id;
@@ -88,6 +125,7 @@ internal sealed class RendererGrid
             // Reading the bounds cleans the transform, so its next move is heard again.
             var bounds = renderer.WorldBounds;
             var id = renderer.GridId;
+            Record(renderer, id, bounds);
             var reach = bounds.Extents.Length();
             // A camera passes over what draws nothing; it is queued again when it shows.
             if (renderer.DrawnMesh is null || reach > WideReach)

@@ -25,7 +25,8 @@ public class BodyState : Component
 
     // The history only helps diagnose odd transitions; no game rule reads it.
     private readonly Queue<ID> bodyStateQueue = new();
-    private readonly List<Renderer> renderers = new();
+    // One list for every body of the engine to gather its renderers in, grown at their start to the most any has.
+    private static readonly ProcessStatic<List<Renderer>> renderers = new(() => new());
     private ID state = ID.Null;
 
     /// <summary>The actor's body-root child, which characters turn and scale.</summary>
@@ -92,14 +93,15 @@ public class BodyState : Component
     public Bounds GetMaxBounds()
     {
         var bounds = new Bounds(Transform.Position, Vector3.Zero);
+        var found = renderers.Get(Runtime);
         try
         {
-            SceneObject.GetComponentsInChildren(renderers);
-            foreach (var renderer in renderers) bounds.Encapsulate(renderer.WorldBounds);
+            SceneObject.GetComponentsInChildren(found);
+            foreach (var renderer in found) bounds.Encapsulate(renderer.WorldBounds);
         }
         finally
         {
-            renderers.Clear();
+            found.Clear();
         }
         return bounds;
     }
@@ -109,6 +111,10 @@ public class BodyState : Component
         base.OnStart();
         // Room for the whole history now, so a state first recorded in the middle of play (a fall) allocates nothing.
         bodyStateQueue.EnsureCapacity(Math.Max(0, queueMax) + 1);
+        // And room to gather this body's renderers, so bounds first asked for in the middle of play allocate nothing.
+        var found = renderers.Get(Runtime);
+        SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        found.Clear();
         bodyState = ID.Normal;
     }
 

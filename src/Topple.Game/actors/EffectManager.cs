@@ -6,11 +6,12 @@ using Topple.Game.presentation;
 namespace Topple.Game.actors;
 
 /// <summary>
-/// The scene's pool of particle effects, by template name. Playing an effect reuses one of its instances that has
-/// switched itself off, or builds a new one from the designer's template of that name and keeps it; once the pool
-/// has grown to what a scene plays at the same time, playing allocates nothing. An effect has at most
-/// <see cref="maxInstances"/> instances: past that, a play restarts the instance that started longest ago, so a
-/// blow that hits a crowd of things costs no more than a set number of effects. A name without template plays nothing.
+/// The scene's pool of particle effects, by template name, built whole with the scene: <see cref="maxInstances"/>
+/// switched-off instances of every template, so playing an effect never builds anything in the middle of play. Playing
+/// one reuses an instance that has switched itself off; when all are playing, it restarts the instance that started
+/// longest ago, so a blow that hits a crowd of things costs no more than a set number of effects. The training ground's
+/// crowds keep the chips and the dust at 24 playing at once for stretches, so that is the default. A name without
+/// template plays nothing.
 /// </summary>
 public sealed class EffectManager : Component
 {
@@ -26,10 +27,10 @@ public sealed class EffectManager : Component
     /// <summary>The effect templates (designer).</summary>
     public IReadOnlyList<Template> effectList { get; init; } = [];
 
-    /// <summary>Instances of one effect at most (designer).</summary>
+    /// <summary>Instances of each effect (designer).</summary>
     public int maxInstances { get; init; } = 24;
 
-    /// <summary>Instances built so far, over every effect.</summary>
+    /// <summary>Instances built, over every effect.</summary>
     public int instanceCount { get; private set; }
 
     /// <summary>Plays effect <paramref name="name"/> at world position <paramref name="pos"/>, at uniform scale <paramref name="scale"/>.</summary>
@@ -38,8 +39,7 @@ public sealed class EffectManager : Component
     /// <summary>As <see cref="Play(string, Vector3, float)"/>, the particles tinted with <paramref name="tint"/>.</summary>
     public void Play(string name, Vector3 pos, float scale, Color tint)
     {
-        var effect = idle(name) ?? create(name) ?? oldest(name);
-        if (effect is null) return;
+        if (!pools.TryGetValue(name, out var pool) || (idle(pool) ?? oldest(pool)) is not { } effect) return;
         effect.Transform.Position = pos;
         effect.Transform.LocalScale = new Vector3(scale);
         effect.SetActive(true);
@@ -50,45 +50,44 @@ public sealed class EffectManager : Component
     {
         base.OnCreate();
         current.Set(Runtime, this);
+        foreach (var template in effectList) build(template);
     }
 
-    private SceneObject? idle(string name)
+    private static SceneObject? idle(Pool pool)
     {
-        if (!pools.TryGetValue(name, out var pool)) return null;
         foreach (var effect in pool.instances)
             if (effect.IsAlive && !effect.ActiveSelf) return effect;
         return null;
     }
 
-    // Instances are taken in turn once the pool is full, so the next in turn is the one started longest ago.
-    private SceneObject? oldest(string name)
+    // Instances are taken in turn once all are playing, so the next in turn is the one started longest ago.
+    private static SceneObject? oldest(Pool pool)
     {
-        if (!pools.TryGetValue(name, out var pool) || pool.instances.Count == 0) return null;
+        if (pool.instances.Count == 0) return null;
         pool.next %= pool.instances.Count;
         return pool.instances[pool.next++] is { IsAlive: true } effect ? effect : null;
     }
 
-    private SceneObject? create(string name)
+    // The first template of a name is the one played, as a designer listing a name twice would expect.
+    private void build(Template template)
     {
-        if (pools.TryGetValue(name, out var full) && full.instances.Count >= maxInstances) return null;
-        Template? template = null;
-        foreach (var candidate in effectList)
+        if (pools.ContainsKey(template.Name)) return;
+        var pool = new Pool(Math.Max(0, maxInstances));
+        pools[template.Name] = pool;
+        for (var i = 0; i < maxInstances; i++)
         {
-            if (!string.Equals(candidate.Name, name, StringComparison.Ordinal)) continue;
-            template = candidate;
-            break;
+            // A template that fails has logged why; once is enough.
+            if (template.Instantiate(Runtime, SceneObject, null, null) is not { } effect) break;
+            effect.Name = template.Name + cloneSuffix;
+            effect.SetActive(false);
+            pool.instances.Add(effect);
         }
-        if (template?.Instantiate(Runtime, SceneObject, null, null) is not { } effect) return null;
-        effect.Name = name + cloneSuffix;
-        if (!pools.TryGetValue(name, out var pool)) pools[name] = pool = new Pool();
-        pool.instances.Add(effect);
-        instanceCount++;
-        return effect;
+        instanceCount += pool.instances.Count;
     }
 
-    private sealed class Pool
+    private sealed class Pool(int capacity)
     {
-        public readonly List<SceneObject> instances = new();
+        public readonly List<SceneObject> instances = new(capacity);
         public int next;
     }
 }

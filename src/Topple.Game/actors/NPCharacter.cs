@@ -136,6 +136,7 @@ public partial class NPCharacter : Player, IPhysicsReceiver
     {
         playerCamera = null;
         base.OnStart();
+        reserveSearch();
         toThinking();
         if (pathAgent is not null)
         {

@@ -23,6 +23,16 @@ public partial class NPCharacter
     // neighbour may open a way, so they are forgotten after a while.
     private readonly Dictionary<SceneObject, double> unreachable = new();
 
+    /// <summary>Room for every field object on the ground and the whole recent-destination queue, so searching never grows a list in the middle of play.</summary>
+    private void reserveSearch()
+    {
+        Runtime.Objects.FindAllWithTag(Obje.tagName, tagged);
+        candidates.EnsureCapacity(tagged.Count);
+        unreachable.EnsureCapacity(tagged.Count);
+        tagged.Clear();
+        recentTargets.EnsureCapacity(Math.Max(0, targetObjectQueueMax) + 1);
+    }
+
     private void search()
     {
         tagged.Clear();

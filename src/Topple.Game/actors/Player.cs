@@ -208,8 +208,12 @@ public partial class Player : BodyState
         level = getLevelFromMoney(moneyValue);
         setupLevel(level, false);
         // The clip of each step of the level table is made now, not at the level-up in the middle of play.
+        // So is this character's entry for them, so a first level-up only swaps its clip in.
         if (PlayerDataManager.Instance?.dataList is { } rows)
+        {
             for (var i = 1; i < rows.Count; i++) growthClip(rows[i - 1].scale, rows[i].scale);
+            if (rows.Count > 1) anim?.AddClip(levelUpClipName, growthClip(rows[0].scale, rows[1].scale));
+        }
         downTime = PlayerDataManager.Instance?.downTime ?? 0f;
         attackComboIndex = attackingComboIndex = 0;
         attackComboTime = attackComboInterval;

@@ -103,4 +103,74 @@ public class TransformTests
         parent.Transform.LocalPosition = Vector3.UnitZ;
         Assert.NotEqual(seen, child.Transform.Version);
     }
+
+    private sealed class Counting : ITransformListener
+    {
+        public int Told;
+
+        public void TransformMoved() => Told++;
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 1 })]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 2, 0 })]
+    [InlineData(new[] { 0, 1, 2 })]
+    public void Every_listener_left_hears_of_a_move_once_and_a_removed_one_not_at_all(int[] removed)
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent);
+        var listeners = new[] { new Counting(), new Counting(), new Counting() };
+        foreach (var listener in listeners) child.Transform.AddListener(listener);
+        foreach (var index in removed) child.Transform.RemoveListener(listeners[index]);
+        _ = child.Transform.LocalToWorldMatrix;
+
+        // A parent's move reaches the child's listeners; a second move before anyone looks is not told again.
+        parent.Transform.LocalPosition = Vector3.One;
+        parent.Transform.LocalPosition = Vector3.UnitX;
+
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => removed.Contains(i) ? 0 : 1), listeners.Select(l => l.Told));
+        // Added once more (a second registration if it stayed): told once per registration of the next move.
+        child.Transform.AddListener(listeners[0]);
+        _ = child.Transform.Version;
+        child.Transform.LocalPosition = Vector3.UnitY;
+        Assert.Equal(removed.Contains(0) ? 1 : 3, listeners[0].Told);
+    }
+
+    [Theory]
+    [InlineData("made under it")]
+    [InlineData("moved among its siblings")]
+    [InlineData("given to another parent")]
+    [InlineData("set loose")]
+    [InlineData("destroyed")]
+    public void A_parents_move_reaches_exactly_the_children_it_has(string change)
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        var other = new SceneObject("other");
+        var kids = Enumerable.Range(0, 3).Select(i => new SceneObject($"kid{i}", root)).ToList();
+        var grandchild = new SceneObject("grandchild", kids[1]);
+        switch (change)
+        {
+            case "made under it": kids.Add(new SceneObject("late", root)); break;
+            case "moved among its siblings": kids[2].SetSiblingIndex(0); break;
+            case "given to another parent": kids[1].SetParent(other); break;
+            case "set loose": kids[0].SetParent(null); break;
+            case "destroyed": kids[2].Destroy(); host.RunFrames(1); break;
+        }
+
+        var everyone = kids.Append(grandchild).Append(other).ToList();
+        var before = everyone.Select(o => o.Transform.Version).ToList();
+        root.Transform.LocalPosition += Vector3.UnitX;
+        for (var i = 0; i < everyone.Count; i++)
+        {
+            var o = everyone[i];
+            Assert.Same(o.Parent?.Transform, o.Transform.Parent);
+            Assert.True((o.IsAlive && o.IsDescendantOf(root)) == (o.Transform.Version != before[i]), $"{o.Name} after '{change}'");
+        }
+    }
 }

@@ -193,6 +193,76 @@ public class SpritePartTests
         Assert.Equal([new Vector4(5f, 1.5f, 2f, 1f)], AnchorsOf(host, figure.Parts));
     }
 
+    [Theory]
+    [InlineData(false, false)] // a part moves
+    [InlineData(true, false)] // the figure turns on the spot
+    [InlineData(false, true)] // a part moves and takes another tint
+    public void A_moved_part_rewrites_its_positions_and_keeps_its_tint_and_the_figures_anchor(bool turn, bool retint)
+    {
+        var anchored = new Material("anchored parts", "Test") { Transparent = true, VertexParameters = [SpritePart.TintParameter, "_DotColor", Renderer.AnchorParameter] };
+        var host = WithCamera();
+        var figure = MakeFigure("figure", 2f, Sheet, 1, 2);
+        foreach (var part in figure.Parts)
+        {
+            part.Material = anchored;
+            part.Tint = new Color(1f, 0.5f, 0.25f);
+        }
+        figure.Root.Transform.Position = new Vector3(3.25f, 1.5f, 2f);
+        host.RunFrames(2);
+
+        var moved = figure.Parts[1];
+        if (turn) figure.Root.Transform.Rotate(Vector3.UnitY, 180f);
+        else moved.Transform.LocalPosition += new Vector3(1f, 0.5f, 0f);
+        if (retint) moved.Tint = new Color(0.25f, 1f, 0.5f);
+        host.RunFrames(1);
+
+        Assert.Equal([new Vector4(3.25f, 1.5f, 2f, 1f)], AnchorsOf(host, figure.Parts));
+        var (batch, k) = Find(host, moved);
+        var world = moved.Transform.LocalToWorldMatrix;
+        var start = batch.MemberVertexStart[k];
+        var mesh = batch.MemberMeshes[k];
+        for (var j = 0; j < mesh.VertexCount; j++)
+        {
+            var v = start + j;
+            var expected = Vector3.Transform(mesh.Vertices[j], world);
+            Assert.Equal(expected, new Vector3(batch.Positions[v * 3], batch.Positions[v * 3 + 1], batch.Positions[v * 3 + 2]));
+            Assert.Equal(mesh.Uv[j], new Vector2(batch.Uvs[v * 2], batch.Uvs[v * 2 + 1]));
+            Assert.Equal(moved.Tint.ToVector4(), batch.ChannelValues[v * DrawBatch.Channels]);
+        }
+    }
+
+    [Fact]
+    public void Figures_of_one_picture_that_come_next_to_each_other_keep_their_own_batches()
+    {
+        var host = WithCamera();
+        var other = new Texture("other", 2, 2, new byte[2 * 2 * 4]);
+        var far = MakeFigure("far", 6f, Sheet, 0, 1, 2);
+        var middle = MakeFigure("middle", 4f, other, 0, 1, 2);
+        var near = MakeFigure("near", 2f, Sheet, 0, 1, 2);
+        host.RunFrames(2);
+        Assert.Equal(3, host.Render.LastFrame.Passes[0].BatchCount);
+        var (farBatch, _) = Find(host, far.Parts[0]);
+        var (nearBatch, _) = Find(host, near.Parts[0]);
+        var versions = (farBatch.Version, nearBatch.Version);
+
+        // The middle figure steps behind both: the two of one picture are neighbours now, and neither batch is rewritten.
+        middle.Root.Transform.Position = new Vector3(0f, 0f, 8f);
+        host.RunFrames(2);
+        Assert.Equal(middle.Parts.Concat(far.Parts).Concat(near.Parts), DrawOrder(host));
+        Assert.Equal(3, host.Render.LastFrame.Passes[0].BatchCount);
+        Assert.Same(farBatch, Find(host, far.Parts[0]).Batch);
+        Assert.Same(nearBatch, Find(host, near.Parts[0]).Batch);
+        Assert.Equal(versions, (farBatch.Version, nearBatch.Version));
+    }
+
+    private static (DrawBatch Batch, int Member) Find(HeadlessHost host, Renderer renderer)
+    {
+        foreach (var batch in host.Render.LastFrame.Batches)
+            for (var k = 0; k < batch.MemberCount; k++)
+                if (batch.Members[k] == renderer) return (batch, k);
+        throw new InvalidOperationException($"{renderer.SceneObject.Name} was not drawn");
+    }
+
     /// <summary>The distinct anchor channel values over the vertices of <paramref name="parts"/> in the latest frame.</summary>
     private static Vector4[] AnchorsOf(HeadlessHost host, SpritePart[] parts)
     {

@@ -51,20 +51,56 @@ public class FeedbackEffectTests
     }
 
     [Fact]
-    public void The_effect_pool_reuses_finished_instances_and_ignores_names_it_has_no_template_for()
+    public void The_effect_pool_is_built_whole_with_the_scene_and_plays_ignore_names_it_has_no_template_for()
     {
         var rig = new FieldRig();
         var effects = EffectManager.instance!;
+        var built = EffectTemplates.All.Count * effects.maxInstances;
 
+        Assert.Equal(built, effects.instanceCount);
+        Assert.Equal(built, effects.SceneObject.ChildCount);
+        Assert.DoesNotContain(Instances(effects), e => e.ActiveSelf);
         effects.Play(EffectTemplates.Dust, Vector3.Zero, 1f);
-        effects.Play(EffectTemplates.Dust, Vector3.One, 1f);
         effects.Play("nothing", Vector3.Zero, 1f);
-        Assert.Equal(2, effects.instanceCount);
-        Assert.Equal("dust(Clone)", effects.SceneObject.GetChild(0).Name);
-
-        Assert.True(rig.Host.RunUntil(() => effects.SceneObject.GetChild(0).ActiveSelf == false, 120));
-        effects.Play(EffectTemplates.Dust, Vector3.Zero, 2f);
-        Assert.Equal(2, effects.instanceCount);
-        Assert.True(effects.SceneObject.GetChild(0).ActiveSelf);
+        Assert.Equal(built, effects.instanceCount);
+        Assert.Equal(["dust(Clone)"], Instances(effects).Where(e => e.ActiveSelf).Select(e => e.Name));
     }
+
+    [Theory]
+    [InlineData(2, new[] { 0, 1 })]
+    // One more than the pool holds restarts the one started longest ago, where the new play is.
+    [InlineData(25, new[] { 24, 1 })]
+    public void Plays_take_the_dust_instances_in_turn_and_an_ended_one_first_again(int plays, int[] firstTwoAt)
+    {
+        var rig = new FieldRig();
+        var effects = EffectManager.instance!;
+        var dust = Instances(effects).Where(e => e.Name == "dust(Clone)").ToList();
+
+        for (var i = 0; i < plays; i++) effects.Play(EffectTemplates.Dust, new Vector3(i, 0f, 0f), 1f);
+        Assert.Equal(firstTwoAt, dust.Take(2).Select(e => (int)e.Transform.Position.X));
+        Assert.Equal(Math.Min(plays, effects.maxInstances), dust.Count(e => e.ActiveSelf));
+
+        Assert.True(rig.Host.RunUntil(() => !dust[0].ActiveSelf, 120));
+        effects.Play(EffectTemplates.Dust, new Vector3(99f, 0f, 0f), 2f);
+        Assert.True(dust[0].ActiveSelf);
+        Assert.Equal(99f, dust[0].Transform.Position.X);
+    }
+
+    [Fact]
+    public void An_effect_whose_template_fails_to_build_is_logged_once_and_plays_nothing()
+    {
+        var rig = new FieldRig();
+        var broken = new Template("broken", _ => throw new InvalidOperationException("no picture"));
+        var effects = new SceneObject(rig.Host.Runtime, "Effects").AddComponent(new EffectManager { effectList = [broken], maxInstances = 4 });
+
+        effects.Play("broken", Vector3.Zero, 1f);
+        effects.Play("broken", Vector3.One, 1f);
+        rig.Host.RunFrames(1);
+        Assert.Equal(0, effects.instanceCount);
+        Assert.Equal(1, rig.Host.Log.Count(LogLevel.Error));
+        Assert.True(rig.Host.Log.Contains(LogLevel.Error, "Template 'broken' failed to build: no picture"));
+    }
+
+    private static IEnumerable<SceneObject> Instances(EffectManager effects) =>
+        Enumerable.Range(0, effects.SceneObject.ChildCount).Select(effects.SceneObject.GetChild);
 }

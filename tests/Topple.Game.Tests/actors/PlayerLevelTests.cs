@@ -87,7 +87,7 @@ public class PlayerLevelTests
         rig.Host.RunFrames(30);
 
         Assert.Equal((99L, 0), (rig.Player.money, rig.Player.level));
-        Assert.Null(rig.Player.Anim!.GetClip(Player.levelUpClipName));
+        Assert.NotEqual(Player.levelUpClipName, rig.Player.Anim!.CurrentClipName);
         Assert.Equal((0, 1f, 4f), (rig.Host.Vibrator.Count, rig.Player.Scale, rig.View.zoom));
     }
 

@@ -35,6 +35,7 @@ public class SkinLibraryTests
         Assert.All(SkinLibrary.Keys, key => Assert.StartsWith("PlayerSkin_", key, StringComparison.Ordinal));
         var host = new HeadlessHost();
         GameContent.Install(host.Runtime);
+        Assert.All(SkinLibrary.Keys, key => Assert.NotNull(host.Runtime.FindTemplate(key)?.Instantiate(host.Runtime, null, null, null)));
         Assert.Empty(host.Messages(LogLevel.Warning));
     }
 
@@ -113,7 +114,10 @@ public class SkinLibraryTests
             [good, "PlayerSkin_Broken"],
             [SkinLibrary.Definition(good), null],
             [null, "data/skins/broken.json: the file holds no object"]);
-        SkinLibrary.Install(host.Runtime, loaded);
+        SkinLibrary.Install(host.Runtime, loaded.Keys, () => loaded);
+        // Nothing is read, so nothing is reported, until the engine builds its first skin: then every fault at once.
+        Assert.Empty(host.Messages(LogLevel.Error));
+        Assert.NotNull(host.Runtime.FindTemplate(good)!.Instantiate(host.Runtime, null, null, null));
 
         Assert.Contains(host.Messages(LogLevel.Error), m => m.Contains("broken.json", StringComparison.Ordinal) && m.Contains("magenta", StringComparison.Ordinal));
         var standIn = host.Runtime.FindTemplate("PlayerSkin_Broken")!.Instantiate(host.Runtime, null, null, null)!;
