@@ -32,7 +32,8 @@ internal sealed class MatchTally
         for (var i = uncounted.Count - 1; i >= 0; i--)
         {
             var (found, obje) = uncounted[i];
-            if (!found.IsAlive || !found.ActiveInHierarchy || !obje.IsAlive || obje.killPlayer is not { } killer) continue;
+            // Who knocked it out first: most are still standing, and that is read off the one object.
+            if (obje.killPlayer is not { } killer || !obje.IsAlive || !found.IsAlive || !found.ActiveInHierarchy) continue;
             uncounted.RemoveAt(i);
             if (!counted.Add(obje)) continue;
             if (!tiers.TryGetValue(killer, out var sizes)) tiers[killer] = sizes = [];
