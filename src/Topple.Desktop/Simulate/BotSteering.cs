@@ -2,7 +2,6 @@ using System.Numerics;
 using Topple.Content.characters;
 using Topple.Engine.Core;
 using Topple.Engine.Navigation;
-using Topple.Engine.Rendering;
 using Topple.Game.actors;
 
 namespace Topple.Desktop.Simulate;
@@ -16,9 +15,6 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
 {
     // The stick turns by this before it walks the world: the inverse of the quarter view's screen axes.
     private static readonly Quaternion worldToStick = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
-
-    /// <summary>The share of the best object's score the one the skilled bot is walking to must keep for the bot to stay on it.</summary>
-    private const float KeepShare = 0.8f;
 
     /// <summary>How close a bigger character may come before the skilled bot turns away from it, world units.</summary>
     private const float DangerRadius = 30f;
@@ -38,22 +34,44 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
     /// <summary>How near a path corner counts as reached, world units.</summary>
     private const float CornerReach = 2f;
 
-    /// <summary>Seconds the bot goes after one object before it counts as out of reach, and seconds it then leaves it alone.</summary>
-    private const float GiveUpSeconds = 8f;
+    /// <summary>
+    /// Seconds the bot may go after one object without coming nearer to it along its path (it is pushed back, or stands
+    /// beside it and cannot hit it) before it counts as out of reach, and seconds it then leaves it alone. Time spent
+    /// swinging does not count: the bot is hitting something.
+    /// </summary>
+    private const float StuckSeconds = 3f;
     private const float ShunSeconds = 15f;
+
+    /// <summary>Seconds of pushing without moving before the bot steps aside, and how long each step aside lasts.</summary>
+    private const float DodgeSeconds = 0.5f;
+
+    private static readonly Quaternion dodgeLeft = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+    private static readonly Quaternion dodgeRight = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+
+    /// <summary>How much nearer, world units, counts as coming nearer.</summary>
+    private const float Progress = 1f;
 
     // The bot counts frames; these are the times above in frames of the lab's frame rate.
     private readonly int replanFrames = (int)MathF.Round(ReplanSeconds * frameRate);
-    private readonly int giveUpFrames = (int)MathF.Round(GiveUpSeconds * frameRate);
+    private readonly int stuckFrames = (int)MathF.Round(StuckSeconds * frameRate);
     private readonly int shunFrames = (int)MathF.Round(ShunSeconds * frameRate);
+    private readonly int dodgeFrames = (int)MathF.Round(DodgeSeconds * frameRate);
 
-    private readonly List<SceneObject> tagged = new();
+    private readonly BotTargets targets = new(bot);
     private readonly List<Player> characters = new();
-    private readonly List<Renderer> renderers = new();
-    private readonly Dictionary<SceneObject, int> shunned = new();
     private NavAgent? agent;
     private SceneObject? target;
-    private int framesOnTarget;
+    // The object the agent's corners lead to (they stay while a new path is planned), and the one last asked for.
+    private SceneObject? planned;
+    private SceneObject? asked;
+    private bool awaiting;
+    private int framesStuck;
+    private int framesBlocked;
+    private int framesDodging;
+    private int dodges;
+    private bool pushing;
+    private Vector3 lastPosition;
+    private float nearest;
     private int frame;
     private int framesToReplan;
     private int corner;
@@ -67,93 +85,49 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
         frame++;
         // Paths for a walker as wide as the body (as the opponents plan them): a thinner one runs the bot into corners.
         if (PlayerDataManager.Instance?.dataList is { } rows && me.level < rows.Count) agent.Radius = CharacterTemplate.BodyRadius * rows[me.level].scale;
-        // An object it has gone after for long without knocking it out (out of reach, or it keeps being turned
-        // away) is left alone for a while.
-        if (target is not null && ++framesOnTarget > giveUpFrames)
+        // An object it goes after without coming nearer, or that no path leads to, or whose path stops short of it (at
+        // the water's edge across from it, say), is out of reach: a person sees that and turns to something else.
+        if (target is not null && (Stuck(me, position) || (!agent.PathPending && (agent.PathInvalid || (agent.PathPartial && !EndsInReach(target))))))
         {
-            shunned[target] = frame + shunFrames;
-            framesToReplan = 0;
-        }
-        // No path leads to it (it stands across the water, say): it is out of reach now, not after the give-up time.
-        if (target is not null && agent.PathInvalid && !agent.PathPending)
-        {
-            shunned[target] = frame + shunFrames;
+            targets.Shun(target, frame + shunFrames);
             framesToReplan = 0;
         }
         if (--framesToReplan <= 0)
         {
             framesToReplan = replanFrames;
-            corner = 0;
-            var next = Target(runtime, me, position);
-            if (next != target) framesOnTarget = 0;
+            var next = targets.Choose(runtime, me, target, frame);
+            if (next != target)
+            {
+                framesStuck = 0;
+                nearest = float.MaxValue;
+            }
             target = next;
-            if (target is not null) agent.SetDestination(Beside(target, position));
-            else agent.ResetPath();
+            if (target is null) agent.ResetPath();
+            // A path is asked for anew only for a new target or when the one it has no longer holds: planning a long path
+            // takes some frames, and one asked for again every half second across a wide map would never arrive.
+            else if (target != asked || (!agent.PathPending && (agent.PathStale || agent.PathInvalid || agent.Corners.Length == 0)))
+            {
+                agent.SetDestination(Beside(target, position));
+                asked = target;
+                awaiting = true;
+            }
+        }
+        if (awaiting && !agent.PathPending)
+        {
+            awaiting = false;
+            planned = asked;
+            corner = 0;
         }
         // A corner counts as reached within a frame's walk too: at a low frame rate a step is longer than the reach, and
         // a bot that waits to come nearer than that walks past the corner and back for good.
         var heading = Flat(Waypoint(position, MathF.Max(CornerReach, me.getMoveSpeed() / frameRate)) - position);
         if (bot == PlayerBot.Skilled) heading += Away(runtime, me, position);
-        if (heading.LengthSquared() < 1e-6f) return Vector2.Zero;
+        if (Dodging(me, position)) heading = Vector3.Transform(heading, dodges % 2 == 0 ? dodgeLeft : dodgeRight);
+        lastPosition = position;
+        pushing = heading.LengthSquared() >= 1e-6f;
+        if (!pushing) return Vector2.Zero;
         var stick = Vector3.Transform(Vector3.Normalize(heading), worldToStick);
         return new Vector2(stick.X, stick.Z);
-    }
-
-    /// <summary>
-    /// The best object to go for among those on screen, as a person would choose; only when none is in sight, the best
-    /// on the whole map (someone who has played the map knows where things stand, not whether they still do).
-    /// </summary>
-    private SceneObject? Target(Runtime runtime, MyCharacter me, Vector3 position)
-    {
-        tagged.Clear();
-        runtime.Objects.FindAllWithTag(Obje.tagName, tagged);
-        var best = Best(me, position, onScreenOnly: true) ?? Best(me, position, onScreenOnly: false);
-        tagged.Clear();
-        return best;
-    }
-
-    private SceneObject? Best(MyCharacter me, Vector3 position, bool onScreenOnly)
-    {
-        SceneObject? best = null;
-        var bestScore = float.MinValue;
-        var kept = float.MinValue;
-        foreach (var found in tagged)
-        {
-            if (!found.ActiveInHierarchy || found.GetComponent<Obje>() is not { isAttackable: true } obje || !me.isAttackableObje(obje) || Shunned(found)) continue;
-            // The object it is walking to counts as in sight though it has slipped off the screen's edge: a person
-            // remembers what they are after, and a bot that forgets it turns back each time it steps out of view.
-            if (onScreenOnly && found != target && !OnScreen(found)) continue;
-            var distance = Vector3.Distance(found.Transform.Position, position);
-            // The greedy bot takes the nearest; the skilled one weighs size against the walk (see TargetScore).
-            var score = bot == PlayerBot.Skilled ? TargetScore.Planned(obje.size, distance) : -distance;
-            if (found == target) kept = score;
-            if (score > bestScore)
-            {
-                best = found;
-                bestScore = score;
-            }
-        }
-        // The skilled bot keeps to the object it is walking to unless another is clearly better: turning back and forth
-        // between two near-equal ones wastes the walk to both.
-        return bot == PlayerBot.Skilled && kept >= bestScore * KeepShare ? target : best;
-    }
-
-    /// <summary>Whether the player's camera drew any part of the object on the last frame.</summary>
-    private bool OnScreen(SceneObject found)
-    {
-        renderers.Clear();
-        found.GetComponentsInChildren(renderers);
-        var seen = renderers.Exists(static r => r.IsVisible);
-        renderers.Clear();
-        return seen;
-    }
-
-    private bool Shunned(SceneObject found)
-    {
-        if (!shunned.TryGetValue(found, out var until)) return false;
-        if (frame < until) return true;
-        shunned.Remove(found);
-        return false;
     }
 
     /// <summary>
@@ -164,9 +138,9 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
     private Vector3 Waypoint(Vector3 position, float reach)
     {
         if (agent is null || agent.PathInvalid) return position;
-        // A person keeps walking towards what they are after while they work out the way round; the bot heads straight
-        // for it until the new path arrives.
-        if (agent.PathPending) return target is { IsAlive: true } ? Beside(target, position) : position;
+        // A person keeps walking towards what they are after while they work out the way round: on the way they had
+        // to it, or straight for it until the new path arrives.
+        if (agent.PathPending && (planned != target || agent.Corners.Length == 0)) return target is { IsAlive: true } ? Beside(target, position) : position;
         var corners = agent.Corners;
         while (corner < corners.Length && Vector3.Distance(Flatten(corners[corner]), Flatten(position)) <= reach) corner++;
         if (corner < corners.Length) return corners[corner];
@@ -187,6 +161,62 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
         var spot = box.Center + (screenRight * side * (halfWidth + Reach));
         return new Vector3(spot.X, position.Y, spot.Z);
     }
+
+    /// <summary>
+    /// Counts the frames in which the bot came no nearer to its target, measured along the path it walks (straight
+    /// across while it has none), and tells whether they have run past <see cref="StuckSeconds"/>.
+    /// </summary>
+    private bool Stuck(MyCharacter me, Vector3 position)
+    {
+        if (me.isAttack) return false;
+        var left = Vector3.Distance(Flatten(position), Flatten(target!.Transform.Position));
+        if (planned == target && agent is { PathInvalid: false, Corners: { Length: > 0 } corners })
+        {
+            var next = Math.Min(corner, corners.Length - 1);
+            left = Vector3.Distance(Flatten(position), Flatten(corners[next]));
+            for (var i = next + 1; i < corners.Length; i++) left += Vector3.Distance(Flatten(corners[i - 1]), Flatten(corners[i]));
+        }
+        if (left < nearest - Progress)
+        {
+            nearest = left;
+            framesStuck = 0;
+            return false;
+        }
+        return ++framesStuck > stuckFrames;
+    }
+
+    /// <summary>
+    /// Whether the bot steps aside this frame. Pushing against something the path does not know of (another character
+    /// in a narrow way, mostly) and barely moving, a person steps aside: a quarter turn, one way and the next time the
+    /// other, for half a second. Not beside its target (it is lining up a swing) and not while down (it walks slowly).
+    /// </summary>
+    private bool Dodging(MyCharacter me, Vector3 position)
+    {
+        if (framesDodging > 0)
+        {
+            if (--framesDodging == 0) dodges++;
+            return framesDodging > 0;
+        }
+        var moved = Vector3.Distance(Flatten(position), Flatten(lastPosition));
+        var blocked = pushing && me.isNormal && moved < 0.2f * me.getMoveSpeed() / frameRate && target is not null && !InReach(target, position);
+        framesBlocked = blocked ? framesBlocked + 1 : 0;
+        if (framesBlocked <= dodgeFrames) return false;
+        framesBlocked = 0;
+        framesDodging = dodgeFrames;
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="point"/> is near enough to <paramref name="found"/> for the last straight steps to bring it into the swing.</summary>
+    private bool InReach(SceneObject found, Vector3 point)
+    {
+        if (found.GetComponent<Obje>() is not { } obje) return false;
+        var box = obje.GetMaxBounds();
+        var halfWidth = (box.Extents.X + box.Extents.Z) / MathF.Sqrt(2f);
+        return Vector3.Distance(Flatten(point), Flatten(box.Center)) <= halfWidth + Reach + agent!.Radius;
+    }
+
+    /// <summary>Whether the planned path ends near enough to <paramref name="found"/> for the last straight steps to bring it into the swing.</summary>
+    private bool EndsInReach(SceneObject found) => agent!.Corners is { Length: > 0 } corners && InReach(found, corners[^1]);
 
     private static Vector3 Flatten(Vector3 v) => new(v.X, 0f, v.Z);
 

@@ -9,6 +9,6 @@ internal enum PlayerBot
     /// <summary>A naive player: walks to the nearest field object in sight it can knock down and plans no further.</summary>
     Greedy,
 
-    /// <summary>Weighs an object's size against the walk to it, keeps to its target unless another is clearly better, and keeps clear of bigger characters.</summary>
+    /// <summary>Weighs what an object pays (twice as much a size up) against the walk to it, keeps to its target unless another is clearly better, and keeps clear of bigger characters.</summary>
     Skilled,
 }

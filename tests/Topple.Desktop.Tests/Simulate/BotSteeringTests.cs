@@ -6,12 +6,15 @@ public class BotSteeringTests
 {
     /// <summary>
     /// Harbour matches in which the skilled bot once stayed at level 3 for two minutes: it turned back each time its
-    /// target slipped off the screen's edge, and stood for seconds before objects no path leads to (across the water).
+    /// target slipped off the screen's edge, and stood for seconds before objects no path leads to (across the water);
+    /// in the last, it asked for its path across the harbour anew every half second and, that path taking longer to
+    /// plan, never got one: it walked straight at a wall for the last 75 s.
     /// </summary>
     [Theory]
     [InlineData(8UL)]
     [InlineData(11UL)]
     [InlineData(17UL)]
+    [InlineData(24UL)]
     public void The_skilled_bot_gets_past_level_three_on_the_harbour(ulong seed)
     {
         var result = MatchSimulation.Play("MapHarbour", seed, PlayerBot.Skilled);
