@@ -2,8 +2,9 @@
 # A whole run of the balance lab timed as a process: MATCHES per bot (all three bots) on CORES cores (default: all of
 # them; fewer are pinned with taskset). Prints the wall time, matches per second per core, the multiple of real time
 # (played seconds over wall seconds, from report.md) overall and per core, and the resident memory sampled every two
-# seconds (at each quarter of the run and its peak), to show it stays flat.
-#   bench/simulate.sh [MATCHES] [CORES] [TOPPLE_DLL]
+# seconds (at each quarter of the run and its peak), to show it stays flat. CPUS=LIST pins to those cores instead of the
+# first CORES, so two builds can run side by side on cores of their own under the same load from the rest of the machine.
+#   [CPUS=LIST] bench/simulate.sh [MATCHES] [CORES] [TOPPLE_DLL]
 set -euo pipefail
 matches=${1:-334}
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -15,7 +16,7 @@ if [[ -z "$dll" ]]; then
 fi
 out=$(mktemp -d)
 start=$(date +%s.%N)
-DOTNET_PROCESSOR_COUNT=$cores taskset -c "0-$((cores - 1))" dotnet "$dll" simulate --matches "$matches" --out "$out" >/dev/null 2>"$out/stderr" &
+DOTNET_PROCESSOR_COUNT=$cores taskset -c "${CPUS:-0-$((cores - 1))}" dotnet "$dll" simulate --matches "$matches" --out "$out" >/dev/null 2>"$out/stderr" &
 pid=$!
 samples=()
 while kill -0 "$pid" 2>/dev/null; do

@@ -16,7 +16,8 @@ namespace Topple.Bench;
 /// and no batching, at the first level's zoom and at one that is not a whole number of pixels per texel, and
 /// against the batched bare program (<see cref="BatchedBareLoop"/>), the two taking turns so a change in the machine's
 /// load hits both. Frame pacing is off for all. <c>--frames N</c> sets the frames a round, <c>--no-naive</c> skips
-/// the slow one-DrawMesh-per-box loops. Run it under a display, e.g.
+/// the slow one-DrawMesh-per-box loops, <c>--only 300/2.75,3000/0</c> keeps the rows of those box counts and zooms
+/// (0: the first level's). Run it under a display, e.g.
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Topple.Bench -- window</c>.
 /// </summary>
 internal static unsafe class WindowBench
@@ -32,6 +33,8 @@ internal static unsafe class WindowBench
     {
         var frames = args is ["--frames", var n, ..] && int.TryParse(n, out var parsed) ? parsed : 300;
         var naive = !args.Contains("--no-naive");
+        var onlyAt = Array.IndexOf(args, "--only");
+        var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1].Split(',') : null;
         if (!RaylibWindow.TryOpen(new WindowOptions(), out var failure))
         {
             Console.Error.WriteLine($"window bench: {failure}");
@@ -45,6 +48,7 @@ internal static unsafe class WindowBench
             // The first level's zoom (whole: nearest scaling) and a later level's (not whole: the sharp scaling).
             foreach (var (count, zoom) in new[] { (300, 0f), (3000, 0f), (300, 2.75f), (3000, 2.75f) })
             {
+                if (only is not null && !only.Contains($"{count}/{zoom}")) continue;
                 var runtime = StartEngine(count, zoom, out var renderer);
                 using var _ = renderer;
                 var pass = runtime.GetModule<RenderModule>()!.LastFrame.Passes[0];

@@ -17,6 +17,7 @@ namespace Topple.Engine.Raylib;
 internal sealed class ViewTarget : IDisposable
 {
     private readonly Shader sharp;
+    private readonly Shader plain;
     private readonly int sourceSizeLocation;
     private readonly int texelSizeLocation;
     private readonly int scaleLocation;
@@ -27,6 +28,8 @@ internal sealed class ViewTarget : IDisposable
 
     public ViewTarget(Log log)
     {
+        plain = RL.LoadShaderFromMemory(null, PlainCopyShader.Fragment);
+        if (!RL.IsShaderValid(plain)) log.Error("Renderer: the plain copy shader did not compile; the view is copied with raylib's own");
         sharp = RL.LoadShaderFromMemory(null, SharpScaleShader.Fragment);
         if (!RL.IsShaderValid(sharp))
         {
@@ -64,29 +67,43 @@ internal sealed class ViewTarget : IDisposable
     }
 
     /// <summary>
-    /// Draws the used part with its bottom row on the window's bottom row, <paramref name="scale"/> window pixels per
-    /// texel, leaving out the window pixels that the solid quads among <paramref name="screen"/> will cover.
+    /// Brings the used part to the window with its bottom row on the window's bottom row, <paramref name="scale"/>
+    /// window pixels per texel: the texels <paramref name="texels"/> (x, y from its bottom-left corner) copied, the
+    /// rest filled with <paramref name="background"/>, which is all those texels hold; the window pixels that the
+    /// solid quads among <paramref name="screen"/> will cover get neither. Returns the window pixels of the copied part.
     /// </summary>
-    public void Blit(float scale, int windowHeight, ReadOnlySpan<ScreenQuad> screen)
+    public long Blit(float scale, int windowHeight, ReadOnlySpan<ScreenQuad> screen, (int X, int Y, int Width, int Height) texels, RlColor background)
     {
         var whole = PixelScale.IsWhole(scale, out var wholeScale);
         var useSharp = !whole && RL.IsShaderValid(sharp);
         SetFilter(useSharp || scale < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
         if (whole) scale = wholeScale;
         var copy = new RectangleF(0, windowHeight - Height * scale, Width * scale, Height * scale);
+        var part = DrawnArea.WindowPart(texels, scale, windowHeight, copy);
+        // The view covers what it is drawn over: written, not blended, which saves a read of every window pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // A solid fill costs the software rasteriser far less per pixel than a copy, and less than clearing the window.
+        if (part != copy) FillAround(copy, part, windowHeight, screen, background);
+        if (!part.IsEmpty) Copy(part, copy, scale, useSharp, windowHeight, screen);
+        Rlgl.EnableColorBlend();
+        return (long)(part.Width * part.Height);
+    }
+
+    private void Copy(RectangleF part, RectangleF copy, float scale, bool useSharp, int windowHeight, ReadOnlySpan<ScreenQuad> screen)
+    {
+        var shader = useSharp ? sharp : plain;
+        var custom = RL.IsShaderValid(shader);
+        if (custom) RL.BeginShaderMode(shader);
         if (useSharp)
         {
-            RL.BeginShaderMode(sharp);
             var size = new Vector2(target.Texture.Width, target.Texture.Height);
             RL.SetShaderValue(sharp, sourceSizeLocation, size, ShaderUniformDataType.Vec2);
             RL.SetShaderValue(sharp, texelSizeLocation, Vector2.One / size, ShaderUniformDataType.Vec2);
             RL.SetShaderValue(sharp, scaleLocation, new Vector2(scale), ShaderUniformDataType.Vec2);
             RL.SetShaderValue(sharp, flatHalfLocation, new Vector2(MathF.Max(0.5f - 0.5f / scale, 0f)), ShaderUniformDataType.Vec2);
         }
-        // The view covers what it is drawn over: copied, not blended, which saves a read of every window pixel.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        foreach (var piece in uncovered.Pieces(copy, screen, windowHeight))
+        foreach (var piece in uncovered.Pieces(part, screen, windowHeight))
         {
             // Render targets are stored bottom row first: the used part is the first rows, read upside down. Each
             // piece reads the texels the whole copy would put there, so the pieces join without a seam.
@@ -97,8 +114,22 @@ internal sealed class ViewTarget : IDisposable
             RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        if (useSharp) RL.EndShaderMode();
+        if (custom) RL.EndShaderMode();
+    }
+
+    /// <summary>Fills <paramref name="copy"/> outside <paramref name="part"/> with the background.</summary>
+    private void FillAround(RectangleF copy, RectangleF part, int windowHeight, ReadOnlySpan<ScreenQuad> screen, RlColor background)
+    {
+        Span<RectangleF> bands = stackalloc RectangleF[4];
+        var count = DrawnArea.Around(copy, part, bands);
+        for (var i = 0; i < count; i++) Fill(bands[i], windowHeight, screen, background);
+    }
+
+    private void Fill(RectangleF band, int windowHeight, ReadOnlySpan<ScreenQuad> screen, RlColor background)
+    {
+        foreach (var piece in uncovered.Pieces(band, screen, windowHeight))
+            RL.DrawRectangleRec(new RlRectangle(piece.X, piece.Y, piece.Width, piece.Height), background);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void SetFilter(TextureFilter wanted)
@@ -113,5 +144,6 @@ internal sealed class ViewTarget : IDisposable
         if (target.Id != 0) RL.UnloadRenderTexture(target);
         target = default;
         if (sharp.Id != 0) RL.UnloadShader(sharp);
+        if (plain.Id != 0) RL.UnloadShader(plain);
     }
 }

@@ -16,6 +16,8 @@ internal sealed class DistanceField
     private const int Far = 1 << 28;
 
     private int[] columns = [];
+    // The row of the nearest blocked square met so far in each column of a sweep (-1 for none yet).
+    private int[] nearest = [];
     private int[] line = [];
     private int[] lineOut = [];
     private int[] envelope = [];
@@ -30,7 +32,7 @@ internal sealed class DistanceField
         var w = outer.Width;
         var h = outer.Height;
         Ensure(w, h);
-        for (var x = 0; x < w; x++) Column(cover, gridWidth, outer, x, w, h);
+        Columns(cover, gridWidth, outer, w, h);
         for (var z = inner.Z0 - outer.Z0; z < inner.Z1 - outer.Z0; z++)
         {
             Array.Copy(columns, z * w, line, 0, w);
@@ -46,20 +48,31 @@ internal sealed class DistanceField
         }
     }
 
-    /// <summary>Squared half-cell distance from each centre of column <paramref name="x"/> to the nearest blocked square in the column.</summary>
-    private void Column(ushort[] cover, int gridWidth, CellRect outer, int x, int w, int h)
+    /// <summary>
+    /// Squared half-cell distance from each centre of every column to the nearest blocked square in its column: a sweep
+    /// down and one up, each a row at a time, so both the field and the columns are read in the order they are laid out.
+    /// </summary>
+    private void Columns(ushort[] cover, int gridWidth, CellRect outer, int w, int h)
     {
-        var last = -1;
+        Array.Fill(nearest, -1, 0, w);
         for (var z = 0; z < h; z++)
         {
-            if (cover[(outer.Z0 + z) * gridWidth + outer.X0 + x] != 0) last = z;
-            columns[z * w + x] = last < 0 ? Far : Square(z - last);
+            var row = (outer.Z0 + z) * gridWidth + outer.X0;
+            for (var x = 0; x < w; x++)
+            {
+                if (cover[row + x] != 0) nearest[x] = z;
+                columns[z * w + x] = nearest[x] < 0 ? Far : Square(z - nearest[x]);
+            }
         }
-        var next = -1;
+        Array.Fill(nearest, -1, 0, w);
         for (var z = h - 1; z >= 0; z--)
         {
-            if (cover[(outer.Z0 + z) * gridWidth + outer.X0 + x] != 0) next = z;
-            if (next >= 0) columns[z * w + x] = Math.Min(columns[z * w + x], Square(next - z));
+            var row = (outer.Z0 + z) * gridWidth + outer.X0;
+            for (var x = 0; x < w; x++)
+            {
+                if (cover[row + x] != 0) nearest[x] = z;
+                if (nearest[x] >= 0) columns[z * w + x] = Math.Min(columns[z * w + x], Square(nearest[x] - z));
+            }
         }
     }
 
@@ -112,6 +125,7 @@ internal sealed class DistanceField
     {
         var area = w * h;
         if (columns.Length < area) columns = new int[area];
+        if (nearest.Length < w) nearest = new int[w];
         var longest = Math.Max(w, h);
         if (line.Length >= longest) return;
         line = new int[longest];
