@@ -45,12 +45,13 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Makes ahead, on any thread, what a start leaves for later: the skins (the home screen shows one) and the music,
-    /// most of the sound's making (a quarter of a second of a core), which only the home screen plays. A host starts
+    /// Makes ahead, on any thread, what a start leaves for later: the cues handed out unmade (the logo's, heard from a
+    /// quarter second in), the skins (the home screen shows one) and the music, most of the sound's making (a quarter of a second of a core), which only the home screen plays. A host starts
     /// it once its first frame is shown; a start at home makes both there.
     /// </summary>
     public static void PrepareRest()
     {
+        SoundBank.Shared.MakeHandedOut();
         SkinLibrary.Prepare();
         _ = SoundBank.Shared.Get(HomeMusic.Name);
     }

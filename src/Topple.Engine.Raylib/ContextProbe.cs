@@ -60,6 +60,31 @@ internal static unsafe class ContextProbe
         return false;
     }
 
+    /// <summary>
+    /// Starts GLFW, which connects to the display, for a start that trusts a kept verdict on the context: raylib
+    /// crashes where that connection fails, which a display busy with many clients may refuse for a moment, so a
+    /// refusal is asked again twice, then reported. True when started (GLFW stays started for raylib) or when this
+    /// build of raylib does not let it be asked.
+    /// </summary>
+    public static bool CanReachDisplay(out string failure)
+    {
+        failure = "";
+        var f = GlfwFunctions.Find(Names);
+        if (f[0] == 0 || f[6] == 0) return true;
+        var init = (delegate* unmanaged<int>)f[0];
+        for (var attempt = 1; ; attempt++)
+        {
+            if (init() != 0) return true;
+            var reason = LastError((delegate* unmanaged<byte**, int>)f[6]);
+            if (attempt == 3)
+            {
+                failure = $"the windowing system could not be reached ({reason})";
+                return false;
+            }
+            Thread.Sleep(50 * attempt);
+        }
+    }
+
     private static string LastError(delegate* unmanaged<byte**, int> getError)
     {
         byte* description = null;

@@ -15,7 +15,7 @@ internal static class GlfwFunctions
 
     // Read once: the library file is megabytes, and the window, its placement and the input each look names up.
     // Kept only once the library was found loaded, so asking too early is asked again later. A start reads it on
-    // another thread while the window opens; a thread that asks meanwhile waits for that reading.
+    // another thread while it gathers the window's facts; a thread that asks meanwhile waits for that reading.
     private static readonly Lock Reading = new();
     private static volatile Dictionary<string, nint>? addresses;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using DrawBatch = Topple.Engine.Rendering.DrawBatch;
 using RL = Raylib_cs.Raylib;
@@ -8,8 +7,7 @@ namespace Topple.Engine.Raylib;
 /// <summary>
 /// The GPU copy of one engine batch: a dynamic raylib mesh sized to the batch's capacity. Only what changed since
 /// the last upload is sent: nothing for an unchanged batch, the dirty vertex range after a patch, all of it after a
-/// rebuild or a growth. It also keeps the world-space box round what it holds, so the renderer knows how much of
-/// the view is drawn on.
+/// rebuild or a growth.
 /// </summary>
 internal sealed unsafe class GpuBatch : IDisposable
 {
@@ -24,11 +22,6 @@ internal sealed unsafe class GpuBatch : IDisposable
 
     public Mesh Mesh => mesh;
 
-    /// <summary>Corners of a box holding every vertex uploaded since the last rebuild (min above max when empty).</summary>
-    public Vector3 WorldMin { get; private set; } = new(float.MaxValue);
-
-    public Vector3 WorldMax { get; private set; } = new(float.MinValue);
-
     /// <summary>Sends what changed; returns the bytes sent.</summary>
     public long Upload(DrawBatch batch)
     {
@@ -39,10 +32,7 @@ internal sealed unsafe class GpuBatch : IDisposable
         var end = patch ? batch.DirtyEnd : batch.VertexCount;
         uploadedVersion = batch.Version;
         mesh.TriangleCount = batch.IndexCount / 3;
-        // A patch only moves vertices of the dirty range: the box takes them in and shrinks again at the next rebuild.
-        if (!patch) (WorldMin, WorldMax) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
         if (end <= start) return 0;
-        TakeIn(batch.Positions[(start * 3)..(end * 3)]);
 
         var channels = batch.ChannelValues;
         for (var v = start; v < end; v++)
@@ -73,18 +63,6 @@ internal sealed unsafe class GpuBatch : IDisposable
         sent += Send(Mesh.VboIdIndexNormals, normals.AsSpan(start * 3, count * 3), start * 3);
         if (!patch) sent += Send(Mesh.VboIdIndexIndices, batch.Indices, 0);
         return sent;
-    }
-
-    private void TakeIn(ReadOnlySpan<float> positions)
-    {
-        Vector3 min = WorldMin, max = WorldMax;
-        for (var i = 0; i + 2 < positions.Length; i += 3)
-        {
-            var point = new Vector3(positions[i], positions[i + 1], positions[i + 2]);
-            min = Vector3.Min(min, point);
-            max = Vector3.Max(max, point);
-        }
-        (WorldMin, WorldMax) = (min, max);
     }
 
     private long Send<T>(int buffer, ReadOnlySpan<T> data, int firstElement) where T : unmanaged

@@ -21,7 +21,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly TextureCache textures = new();
     private readonly Dictionary<int, GpuBatch> batches = new();
     private readonly UncoveredView uncovered = new();
-    private readonly DrawnArea drawn = new();
     private ShaderLibrary shaders = null!;
     private ViewTarget target = null!;
     private bool loaded;
@@ -58,23 +57,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var height = RL.GetRenderHeight();
         meshDraws = 0;
         uploadedBytes = 0;
-        long copiedPixels = 0;
         RL.BeginDrawing();
         var hasView = frame.Passes.Count > 0 && width > 0 && height > 0;
-        var onlyBackground = hasView && DrawViewIntoTarget(frame, width, height);
+        if (hasView) DrawViewIntoTarget(frame, width, height);
         // The shake moves the finished picture only, after the view's own render pass.
         var (shakeX, shakeY) = Shake?.NextOffset(RL.GetFrameTime()) ?? (0, 0);
-        var shaken = shakeX != 0 || shakeY != 0;
-        // The view is written over every window pixel, so clearing the window first would only be written over; a
-        // shaken view leaves a strip uncovered. Where the one camera drew only its background, the window is filled
-        // with it instead of copying those texels.
-        if (!hasView || shaken) RL.ClearBackground(RlColor.Black);
+        // The view is copied over every window pixel, so clearing the window first would only be written over;
+        // a shaken view leaves a strip uncovered.
+        if (!hasView || shakeX != 0 || shakeY != 0) RL.ClearBackground(RlColor.Black);
         RL.BeginMode2D(new Camera2D(new Vector2(shakeX, shakeY), Vector2.Zero, 0f, 1f));
-        if (hasView)
-        {
-            var texels = onlyBackground ? drawn.Texels(target.Width, target.Height) : (0, 0, target.Width, target.Height);
-            copiedPixels = target.Blit(LastPixelsPerTexel, height, frame.Screen.Quads, texels, ToRaylib(frame.Passes[0].Background));
-        }
+        if (hasView) target.Blit(LastPixelsPerTexel, height, frame.Screen.Quads);
         DrawScreenLayer(frame.Screen, height);
         RL.EndMode2D();
         if (application.PendingCapture is { } path)
@@ -83,14 +75,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             application.ScreenshotWritten = Capture(path);
         }
         RL.EndDrawing();
-        LastFrameStats = new DrawStats(hasView ? frame.Passes.Count : 0, meshDraws, uploadedBytes, frame.Screen.Quads.Length, copiedPixels);
+        LastFrameStats = new DrawStats(hasView ? frame.Passes.Count : 0, meshDraws, uploadedBytes, frame.Screen.Quads.Length);
     }
 
-    /// <summary>
-    /// Draws every pass into the target; true when one pass covers the whole grid, so that outside
-    /// <see cref="drawn"/> the target holds that pass's background alone.
-    /// </summary>
-    private bool DrawViewIntoTarget(DrawList frame, int width, int height)
+    private void DrawViewIntoTarget(DrawList frame, int width, int height)
     {
         var first = frame.Passes[0];
         // Every pass shares the first one's grid: one texel size in the whole frame.
@@ -105,10 +93,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var (x, y, w, h) = TexelRect(first.PixelRect, scale);
         var firstCoversAll = x <= 0 && y <= 0 && x + w >= target.Width && y + h >= target.Height;
         if (!firstCoversAll) RL.ClearBackground(RlColor.Blank);
-        drawn.Clear();
         for (var p = 0; p < frame.Passes.Count; p++) DrawPass(frame, frame.Passes[p], scale, clearWhole: p == 0 && firstCoversAll);
         RL.EndTextureMode();
-        return firstCoversAll && frame.Passes.Count == 1;
     }
 
     /// <summary>A pass's rectangle in texels, widened to whole texels.</summary>
@@ -159,7 +145,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var batch = frame.Batches[pass.FirstBatch + b];
             // Transparent boxes test depth against the opaque ones but leave it alone, drawn back to front.
             if (b == pass.OpaqueBatchCount) Rlgl.DisableDepthMask();
-            DrawBatch(batch, view, new Vector2(x + halfWidth, y + halfHeight));
+            DrawBatch(batch);
         }
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -171,7 +157,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.Viewport(0, 0, target.Texture.Texture.Width, target.Texture.Texture.Height);
     }
 
-    private void DrawBatch(DrawBatch batch, in Matrix4x4 worldToView, Vector2 viewOrigin)
+    private void DrawBatch(DrawBatch batch)
     {
         if (batch.IndexCount == 0 || !shaders.TryGet(batch.Material.ShaderName, out var material)) return;
         if (!batches.TryGetValue(batch.Id, out var gpu))
@@ -183,7 +169,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         meshDraws++;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture is { } texture ? textures.Get(texture) : default;
         RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Identity);
-        drawn.Add(gpu.WorldMin, gpu.WorldMax, worldToView, viewOrigin);
     }
 
     private void DrawScreenLayer(ScreenLayer layer, int height)

@@ -18,23 +18,24 @@ public static class RaylibWindow
     /// <summary>
     /// Whether <see cref="TryOpen"/> can succeed, found out without opening the window: true; false with the reason;
     /// or null when only opening one would tell, which crashes the process where no 3.3 context can be had. Where
-    /// <paramref name="verdict"/> holds for today's display, drivers and settings, the answer is true without a test
-    /// window; the window that then opens renews it. <see cref="VerdictNote"/> says which way it went.
+    /// <paramref name="verdict"/> holds for today's display, drivers and settings, no test window is made, only the
+    /// display reached; the window that then opens renews it. <see cref="VerdictNote"/> says which way it went.
     /// </summary>
     public static bool? CanOpen(WindowVerdict verdict, out string failure)
     {
         if (NoDisplay(out failure)) return false;
         // Loads the raylib library, inside which GLFW is asked; raylib's own messages are not involved.
         _ = RL.IsWindowReady();
+        // Its GLFW functions are read from the file on another thread while the facts are gathered: the display
+        // check, the placing of the window and the input look names up in it.
+        _ = Task.Run(GlfwFunctions.ReadAhead);
         var facts = WindowFacts.Describe(GlfwFunctions.LoadedLibraryPath());
         if (facts is null) VerdictNote = "the display, the GL libraries or raylib's file could not be read; testing for a window";
         else if (verdict.TryTake(facts, out var note))
         {
             VerdictNote = note;
             renewal = (verdict, facts);
-            // Read on another thread while the window opens: placing the window looks up GLFW functions in it.
-            _ = Task.Run(GlfwFunctions.ReadAhead);
-            return true;
+            return ContextProbe.CanReachDisplay(out failure);
         }
         else VerdictNote = note;
         var answer = ContextProbe.CanCreateContext(out failure);

@@ -11,8 +11,9 @@ namespace Topple.Engine.Raylib;
 
 /// <summary>
 /// The low-resolution render target the 3D view is drawn into, one pixel per texel, and the step that brings it
-/// to the window: whole-pixel nearest when the scale is a whole number, the sharp scaling shader otherwise. It only
-/// grows: a zoom easing from one level to the next draws into a corner of it instead of reallocating every frame.
+/// to the window: whole-pixel nearest when the scale is a whole number (<see cref="PlainCopyShader"/>), the sharp
+/// scaling shader otherwise. It only grows: a zoom easing from one level to the next draws into a corner of it
+/// instead of reallocating every frame.
 /// </summary>
 internal sealed class ViewTarget : IDisposable
 {
@@ -67,31 +68,16 @@ internal sealed class ViewTarget : IDisposable
     }
 
     /// <summary>
-    /// Brings the used part to the window with its bottom row on the window's bottom row, <paramref name="scale"/>
-    /// window pixels per texel: the texels <paramref name="texels"/> (x, y from its bottom-left corner) copied, the
-    /// rest filled with <paramref name="background"/>, which is all those texels hold; the window pixels that the
-    /// solid quads among <paramref name="screen"/> will cover get neither. Returns the window pixels of the copied part.
+    /// Draws the used part with its bottom row on the window's bottom row, <paramref name="scale"/> window pixels per
+    /// texel, leaving out the window pixels that the solid quads among <paramref name="screen"/> will cover.
     /// </summary>
-    public long Blit(float scale, int windowHeight, ReadOnlySpan<ScreenQuad> screen, (int X, int Y, int Width, int Height) texels, RlColor background)
+    public void Blit(float scale, int windowHeight, ReadOnlySpan<ScreenQuad> screen)
     {
         var whole = PixelScale.IsWhole(scale, out var wholeScale);
         var useSharp = !whole && RL.IsShaderValid(sharp);
         SetFilter(useSharp || scale < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
         if (whole) scale = wholeScale;
         var copy = new RectangleF(0, windowHeight - Height * scale, Width * scale, Height * scale);
-        var part = DrawnArea.WindowPart(texels, scale, windowHeight, copy);
-        // The view covers what it is drawn over: written, not blended, which saves a read of every window pixel.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // A solid fill costs the software rasteriser far less per pixel than a copy, and less than clearing the window.
-        if (part != copy) FillAround(copy, part, windowHeight, screen, background);
-        if (!part.IsEmpty) Copy(part, copy, scale, useSharp, windowHeight, screen);
-        Rlgl.EnableColorBlend();
-        return (long)(part.Width * part.Height);
-    }
-
-    private void Copy(RectangleF part, RectangleF copy, float scale, bool useSharp, int windowHeight, ReadOnlySpan<ScreenQuad> screen)
-    {
         var shader = useSharp ? sharp : plain;
         var custom = RL.IsShaderValid(shader);
         if (custom) RL.BeginShaderMode(shader);
@@ -103,7 +89,10 @@ internal sealed class ViewTarget : IDisposable
             RL.SetShaderValue(sharp, scaleLocation, new Vector2(scale), ShaderUniformDataType.Vec2);
             RL.SetShaderValue(sharp, flatHalfLocation, new Vector2(MathF.Max(0.5f - 0.5f / scale, 0f)), ShaderUniformDataType.Vec2);
         }
-        foreach (var piece in uncovered.Pieces(part, screen, windowHeight))
+        // The view covers what it is drawn over: copied, not blended, which saves a read of every window pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var piece in uncovered.Pieces(copy, screen, windowHeight))
         {
             // Render targets are stored bottom row first: the used part is the first rows, read upside down. Each
             // piece reads the texels the whole copy would put there, so the pieces join without a seam.
@@ -114,22 +103,8 @@ internal sealed class ViewTarget : IDisposable
             RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (custom) RL.EndShaderMode();
-    }
-
-    /// <summary>Fills <paramref name="copy"/> outside <paramref name="part"/> with the background.</summary>
-    private void FillAround(RectangleF copy, RectangleF part, int windowHeight, ReadOnlySpan<ScreenQuad> screen, RlColor background)
-    {
-        Span<RectangleF> bands = stackalloc RectangleF[4];
-        var count = DrawnArea.Around(copy, part, bands);
-        for (var i = 0; i < count; i++) Fill(bands[i], windowHeight, screen, background);
-    }
-
-    private void Fill(RectangleF band, int windowHeight, ReadOnlySpan<ScreenQuad> screen, RlColor background)
-    {
-        foreach (var piece in uncovered.Pieces(band, screen, windowHeight))
-            RL.DrawRectangleRec(new RlRectangle(piece.X, piece.Y, piece.Width, piece.Height), background);
-        Rlgl.DrawRenderBatchActive();
     }
 
     private void SetFilter(TextureFilter wanted)

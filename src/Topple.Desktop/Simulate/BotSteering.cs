@@ -42,7 +42,7 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
     private const float StuckSeconds = 3f;
     private const float ShunSeconds = 15f;
 
-    /// <summary>Seconds of coming no nearer before the bot steps aside, and how long each step aside lasts.</summary>
+    /// <summary>Seconds of pushing without moving before the bot steps aside, and how long each step aside lasts.</summary>
     private const float DodgeSeconds = 0.5f;
 
     private static readonly Quaternion dodgeLeft = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
@@ -66,6 +66,11 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
     private SceneObject? asked;
     private bool awaiting;
     private int framesStuck;
+    private int framesBlocked;
+    private int framesDodging;
+    private int dodges;
+    private bool pushing;
+    private Vector3 lastPosition;
     private float nearest;
     private int frame;
     private int framesToReplan;
@@ -117,10 +122,10 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
         // a bot that waits to come nearer than that walks past the corner and back for good.
         var heading = Flat(Waypoint(position, MathF.Max(CornerReach, me.getMoveSpeed() / frameRate)) - position);
         if (bot == PlayerBot.Skilled) heading += Away(runtime, me, position);
-        // Pushing against something the path does not know of (another character in a narrow way, mostly), a person
-        // steps aside: a quarter turn one way, then the other, half a second each, until the way opens or it gives up.
-        if (framesStuck > dodgeFrames) heading = Vector3.Transform(heading, (framesStuck / dodgeFrames) % 2 == 0 ? dodgeLeft : dodgeRight);
-        if (heading.LengthSquared() < 1e-6f) return Vector2.Zero;
+        if (Dodging(me, position)) heading = Vector3.Transform(heading, dodges % 2 == 0 ? dodgeLeft : dodgeRight);
+        lastPosition = position;
+        pushing = heading.LengthSquared() >= 1e-6f;
+        if (!pushing) return Vector2.Zero;
         var stick = Vector3.Transform(Vector3.Normalize(heading), worldToStick);
         return new Vector2(stick.X, stick.Z);
     }
@@ -180,15 +185,38 @@ internal sealed class BotSteering(PlayerBot bot, int frameRate)
         return ++framesStuck > stuckFrames;
     }
 
-    /// <summary>Whether the planned path ends near enough to <paramref name="found"/> for the last straight steps to bring it into the swing.</summary>
-    private bool EndsInReach(SceneObject found)
+    /// <summary>
+    /// Whether the bot steps aside this frame. Pushing against something the path does not know of (another character
+    /// in a narrow way, mostly) and barely moving, a person steps aside: a quarter turn, one way and the next time the
+    /// other, for half a second. Not beside its target (it is lining up a swing) and not while down (it walks slowly).
+    /// </summary>
+    private bool Dodging(MyCharacter me, Vector3 position)
     {
-        var corners = agent!.Corners;
-        if (corners.Length == 0 || found.GetComponent<Obje>() is not { } obje) return false;
+        if (framesDodging > 0)
+        {
+            if (--framesDodging == 0) dodges++;
+            return framesDodging > 0;
+        }
+        var moved = Vector3.Distance(Flatten(position), Flatten(lastPosition));
+        var blocked = pushing && me.isNormal && moved < 0.2f * me.getMoveSpeed() / frameRate && target is not null && !InReach(target, position);
+        framesBlocked = blocked ? framesBlocked + 1 : 0;
+        if (framesBlocked <= dodgeFrames) return false;
+        framesBlocked = 0;
+        framesDodging = dodgeFrames;
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="point"/> is near enough to <paramref name="found"/> for the last straight steps to bring it into the swing.</summary>
+    private bool InReach(SceneObject found, Vector3 point)
+    {
+        if (found.GetComponent<Obje>() is not { } obje) return false;
         var box = obje.GetMaxBounds();
         var halfWidth = (box.Extents.X + box.Extents.Z) / MathF.Sqrt(2f);
-        return Vector3.Distance(Flatten(corners[^1]), Flatten(box.Center)) <= halfWidth + Reach + agent.Radius;
+        return Vector3.Distance(Flatten(point), Flatten(box.Center)) <= halfWidth + Reach + agent!.Radius;
     }
+
+    /// <summary>Whether the planned path ends near enough to <paramref name="found"/> for the last straight steps to bring it into the swing.</summary>
+    private bool EndsInReach(SceneObject found) => agent!.Corners is { Length: > 0 } corners && InReach(found, corners[^1]);
 
     private static Vector3 Flatten(Vector3 v) => new(v.X, 0f, v.Z);
 

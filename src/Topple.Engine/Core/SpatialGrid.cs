@@ -1,17 +1,19 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Topple.Engine.Core;
 
 /// <summary>
 /// A uniform grid over the ground plane (x and z) mapping cells to the ids of things (colliders for the physics
 /// broadphase, renderers for culling) whose bounds touch them. Ids are only re-filed when their bounds change
-/// cells; very large ones (a floor, a boundary wall) live in one list that every query visits. Cells stay allocated once made, so a steady
-/// game files and queries without allocating.
+/// cells; very large ones (a floor, a boundary wall) live in one list that every query visits. Cells stay once made,
+/// and keep their entries in chains of small blocks of one store shared by every cell: a crowd that moves on leaves its
+/// blocks to the next crowd anywhere on the ground, so the grid stops growing once the whole crowd has been filed, not
+/// once every cell has met the biggest crowd it will ever hold.
 /// <para>
 /// Taking an id out of its cells costs nothing however crowded they are: each filing of an id has a number, and a
 /// cell's entry counts only while it carries the id's current number. Entries left behind are dropped, in order, when
-/// a query meets them or a full cell would otherwise grow, so a cell holds at most about twice what is filed in it.
+/// a query meets them or a cell's last block is full; when the store has no free block left, every cell drops its
+/// own first, and the store grows only if that frees none.
 /// </para>
 /// </summary>
 internal sealed class SpatialGrid
@@ -19,8 +21,11 @@ internal sealed class SpatialGrid
     /// <summary>An id covering more cells than this is kept in the list every query visits.</summary>
     private const int MaxCellsPerCollider = 64;
 
-    /// <summary>Free entries a cell keeps, past what was first filed in it, for things that move through.</summary>
-    private const int RoomForMovers = 4;
+    /// <summary>Entries in one block of the store.</summary>
+    private const int BlockSize = 8;
+
+    /// <summary>A block index that is no block: the end of a chain.</summary>
+    private const int NoBlock = -1;
 
     /// <summary>The filing number of an id that is not filed: no entry carries it.</summary>
     private const int NotFiled = -1;
@@ -35,16 +40,23 @@ internal sealed class SpatialGrid
     private const int WindowMargin = 4;
 
     private readonly float inverseCellSize;
-    private readonly Dictionary<long, List<Slot>> cells = new();
+    private readonly Dictionary<long, Cell> cells = new();
     private readonly List<int> large = new();
     private Entry[] entries = new Entry[256];
     private Mark[] marks = NewMarks(256);
     private int stamp;
 
+    // The store: block b holds entries [b * BlockSize, (b + 1) * BlockSize); next[b] is the block after it in its
+    // cell's chain, or in the chain of free blocks. Blocks past blocksMade have never been handed out.
+    private Slot[] store = new Slot[BlockSize * 64];
+    private int[] next = new int[64];
+    private int freeBlocks = NoBlock;
+    private int blocksMade;
+
     // The cells made so far, laid out by their coordinates over the rectangle they span, so a query finds each cell
     // it covers by index rather than by hashing; the dictionary still holds every cell, and alone those beyond the
     // window's greatest size (something far off the map). Column x - windowX, row z - windowZ.
-    private List<Slot>?[] window = [];
+    private Cell?[] window = [];
     private int windowX, windowZ, windowWidth, windowHeight;
     private int outsideWindow;
 
@@ -71,7 +83,7 @@ internal sealed class SpatialGrid
         var slot = new Slot(id, entry.Filing);
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                Add(Cell(x, z), slot);
+                Add(CellAt(x, z), slot);
     }
 
     public void Remove(int id)
@@ -106,36 +118,89 @@ internal sealed class SpatialGrid
                 if (Find(x, z) is { } cell) VisitAll(cell, results);
     }
 
-    private void VisitAll(List<Slot> cell, List<int> results)
+    private void VisitAll(Cell cell, List<int> results)
     {
         var stale = false;
-        foreach (var slot in CollectionsMarshal.AsSpan(cell))
-        {
-            if (!IsCurrent(slot)) stale = true;
-            else Visit(slot.Id, results);
-        }
+        for (int block = cell.Head, i = 0; i < cell.Count; block = next[block])
+            for (var at = block * BlockSize; at < (block + 1) * BlockSize && i < cell.Count; at++, i++)
+            {
+                var slot = store[at];
+                if (!IsCurrent(slot)) stale = true;
+                else Visit(slot.Id, results);
+            }
         if (stale) DropStale(cell);
     }
 
     private bool IsCurrent(Slot slot) => marks[slot.Id].Filing == slot.Filing;
 
-    private void Add(List<Slot> cell, Slot slot)
+    private void Add(Cell cell, Slot slot)
     {
-        if (cell.Count == cell.Capacity) DropStale(cell);
-        // An id's first filing (a map being laid out, a thing made) leaves a cell room for a few things moving
-        // through, so a character walking into ground it has not crossed before does not make the cell grow then.
-        if (slot.Filing == 0 && cell.Capacity - cell.Count <= RoomForMovers) cell.EnsureCapacity(cell.Count + 1 + RoomForMovers);
-        cell.Add(slot);
+        // A full last block: entries left behind make room first, as they would in a full list.
+        if (cell.Count > 0 && cell.Count % BlockSize == 0) DropStale(cell);
+        if (cell.Count % BlockSize == 0)
+        {
+            var block = TakeBlock();
+            if (cell.Count == 0) cell.Head = block;
+            else next[cell.Tail] = block;
+            cell.Tail = block;
+        }
+        store[cell.Tail * BlockSize + cell.Count % BlockSize] = slot;
+        cell.Count++;
     }
 
-    /// <summary>Removes the entries of earlier filings, keeping the order of the rest.</summary>
-    private void DropStale(List<Slot> cell)
+    /// <summary>Removes the entries of earlier filings, keeping the order of the rest, and frees the blocks that emptied.</summary>
+    private void DropStale(Cell cell)
     {
-        var span = CollectionsMarshal.AsSpan(cell);
         var kept = 0;
-        for (var i = 0; i < span.Length; i++)
-            if (IsCurrent(span[i])) span[kept++] = span[i];
-        cell.RemoveRange(kept, span.Length - kept);
+        var write = cell.Head;
+        for (int block = cell.Head, i = 0; i < cell.Count; block = next[block])
+            for (var at = block * BlockSize; at < (block + 1) * BlockSize && i < cell.Count; at++, i++)
+            {
+                if (!IsCurrent(store[at])) continue;
+                store[write * BlockSize + kept % BlockSize] = store[at];
+                if (++kept % BlockSize == 0 && next[write] != NoBlock) write = next[write];
+            }
+        if (kept == cell.Count) return;
+        var last = cell.Head;
+        for (var i = BlockSize; i < kept; i += BlockSize) last = next[last];
+        var freed = kept == 0 ? cell.Head : next[last];
+        if (kept == 0) cell.Head = cell.Tail = NoBlock;
+        else
+        {
+            next[last] = NoBlock;
+            cell.Tail = last;
+        }
+        cell.Count = kept;
+        while (freed != NoBlock)
+        {
+            var after = next[freed];
+            next[freed] = freeBlocks;
+            freeBlocks = freed;
+            freed = after;
+        }
+    }
+
+    /// <summary>A free block; with none left, every cell first lets go of what its stale entries hold, and only then the store grows.</summary>
+    private int TakeBlock()
+    {
+        if (freeBlocks == NoBlock && blocksMade == next.Length)
+        {
+            foreach (var cell in cells.Values) DropStale(cell);
+            if (freeBlocks == NoBlock)
+            {
+                Array.Resize(ref next, next.Length * 2);
+                Array.Resize(ref store, next.Length * BlockSize);
+            }
+        }
+        int block;
+        if (freeBlocks != NoBlock)
+        {
+            block = freeBlocks;
+            freeBlocks = next[block];
+        }
+        else block = blocksMade++;
+        next[block] = NoBlock;
+        return block;
     }
 
     private void Visit(int id, List<int> results)
@@ -146,17 +211,17 @@ internal sealed class SpatialGrid
         results.Add(id);
     }
 
-    private List<Slot>? Find(int x, int z)
+    private Cell? Find(int x, int z)
     {
         var at = WindowIndex(x, z);
         if (at >= 0) return window[at];
         return outsideWindow > 0 && cells.TryGetValue(Key(x, z), out var cell) ? cell : null;
     }
 
-    private List<Slot> Cell(int x, int z)
+    private Cell CellAt(int x, int z)
     {
         if (Find(x, z) is { } found) return found;
-        var cell = new List<Slot>(4);
+        var cell = new Cell();
         cells[Key(x, z)] = cell;
         var at = WindowIndex(x, z);
         if (at >= 0) window[at] = cell;
@@ -183,7 +248,7 @@ internal sealed class SpatialGrid
             return;
         }
         (windowX, windowZ, windowWidth, windowHeight) = (x0, z0, x1 - x0 + 1, z1 - z0 + 1);
-        window = new List<Slot>?[windowWidth * windowHeight];
+        window = new Cell?[windowWidth * windowHeight];
         outsideWindow = 0;
         foreach (var (key, cell) in cells)
         {
@@ -223,6 +288,14 @@ internal sealed class SpatialGrid
     }
 
     private readonly record struct Slot(int Id, int Filing);
+
+    /// <summary>A cell's entries: <see cref="Count"/> of them along the chain of blocks from <see cref="Head"/> to <see cref="Tail"/>, in filing order.</summary>
+    private sealed class Cell
+    {
+        public int Head = NoBlock;
+        public int Tail = NoBlock;
+        public int Count;
+    }
 
     /// <summary>
     /// What a query reads of an id, side by side: its current filing number (<see cref="NotFiled"/> while not filed), so

@@ -121,7 +121,9 @@ public sealed class DrawBatch
         IndicesChanged = true;
     }
 
-    private static int Grow(int current, int needed, int limit) => (int)Math.Min(limit, Math.Max(needed, Math.Max(64L, current * 2L)));
+    // A new batch starts at what its run needs, with little spare: most runs are a figure or two of four-vertex quads, and a
+    // view that breaks into more runs than ever before makes a batch per new run. Handed a larger run later, it doubles.
+    private static int Grow(int current, int needed, int limit) => (int)Math.Min(limit, Math.Max(needed, Math.Max(8L, current * 2L)));
 
     public override string ToString() => $"Batch {Id}: {Material?.Name} / {Texture?.Name}, {MemberCount} renderers, {VertexCount} vertices";
 }

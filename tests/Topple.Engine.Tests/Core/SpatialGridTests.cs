@@ -71,4 +71,42 @@ public class SpatialGridTests
         Assert.Contains(20, there);
         Assert.Equal([21], widened);
     }
+
+    [Fact]
+    public void Crowds_roaming_the_ground_stop_growing_the_grid_once_every_one_is_filed()
+    {
+        // A still scatter in every cell of a 64 x 64 ground, and 12 crowds of 25 small things each (a character's
+        // parts) wandering it, bunching where they meet: cells keep meeting crowds bigger than any they held before.
+        const int cells = 64, still = 4096, crowds = 12, parts = 25;
+        var grid = new SpatialGrid(16f);
+        for (var i = 0; i < still; i++)
+        {
+            var at = new Vector3(i % cells * 16f + 2f, 0f, i / cells * 16f + 2f);
+            grid.Update(i, at, at + new Vector3(4f, 1f, 4f));
+        }
+        var random = new Rng(5);
+        var where = new Vector3[crowds];
+        for (var c = 0; c < crowds; c++) where[c] = new Vector3(random.Range(0f, cells * 16f), 0f, random.Range(0f, cells * 16f));
+        var found = new List<int>(still + crowds * parts);
+        void Step()
+        {
+            for (var c = 0; c < crowds; c++)
+            {
+                var moved = where[c] + new Vector3(random.Range(-6f, 6f), 0f, random.Range(-6f, 6f));
+                where[c] = Vector3.Clamp(moved, Vector3.Zero, new Vector3(cells * 16f - 8f, 0f, cells * 16f - 8f));
+                for (var p = 0; p < parts; p++)
+                {
+                    var at = where[c] + new Vector3(p % 5, 0f, p / 5);
+                    grid.Update(still + c * parts + p, at, at + Vector3.One);
+                }
+                found.Clear();
+                grid.Query(where[c] - new Vector3(8f), where[c] + new Vector3(8f), found);
+            }
+        }
+
+        for (var i = 0; i < 2000; i++) Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20000; i++) Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -51,6 +51,21 @@ public class SoundBankTests
         Assert.True(seam < meanStep, $"the wrap jumps {seam:0.0000}, an ordinary step is {meanStep:0.0000}");
     }
 
+    // The logo is the first scene: its cues are handed out unmade, so a start does not wait for them.
+    [Fact]
+    public void The_logo_cues_are_made_only_when_read_or_asked_for()
+    {
+        var bank = SoundBank.Generate();
+        var cues = new[] { "SELogoPop", "SELogoHop", "SELogoShine", "SELogoSparkle" }.Select(bank.Get).ToArray();
+        Assert.All(cues, clip => Assert.False(clip.IsMade, clip.Name));
+        Assert.All(cues, clip => Assert.True(clip.SampleCount > 0, clip.Name));
+
+        bank.MakeHandedOut();
+
+        Assert.All(cues, clip => Assert.True(clip.IsMade, clip.Name));
+        Assert.All(cues, clip => Assert.Equal(clip.SampleCount, clip.Samples.Length));
+    }
+
     [Fact]
     public void Generation_is_deterministic()
     {

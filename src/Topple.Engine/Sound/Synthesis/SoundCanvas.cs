@@ -13,7 +13,7 @@ public sealed class SoundCanvas
     private readonly float[] samples;
 
     public SoundCanvas(double seconds, bool loops = false)
-        : this((int)Math.Round(seconds * AudioClip.SampleRate), loops)
+        : this(SamplesFor(seconds), loops)
     {
     }
 
@@ -25,6 +25,9 @@ public sealed class SoundCanvas
     }
 
     public bool Loops { get; }
+
+    /// <summary>How many samples a canvas of <paramref name="seconds"/> holds: the length of the clip it makes.</summary>
+    public static int SamplesFor(double seconds) => (int)Math.Round(seconds * AudioClip.SampleRate);
 
     public int SampleCount => samples.Length;
 
