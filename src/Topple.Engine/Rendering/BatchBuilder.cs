@@ -18,10 +18,6 @@ internal sealed class BatchBuilder
     private readonly Vector4[] memberValues = new Vector4[Material.MaxVertexParameters];
     private long frame;
 
-    // By grid id: the batch that drew the item, and the frame after the one it was drawn in (so 0 is never current).
-    private int[] batchById = new int[256];
-    private long[] frameById = new long[256];
-
     // Where the poses of the renderers come from: as their camera culled them, kept in a row by grid id.
     private readonly RendererGrid poses;
 
@@ -62,11 +58,7 @@ internal sealed class BatchBuilder
             run.Batch = batch;
             Fill(batch, Items(run, opaque, transparent), run.Transparent, run.Vertices, run.Indices);
         }
-        foreach (var run in all)
-        {
-            list.AddBatch(run.Batch!);
-            if (run.Transparent) Note(Items(run, opaque, transparent), run.Batch!);
-        }
+        foreach (var run in all) list.AddBatch(run.Batch!);
         foreach (var batch in slots)
             if (batch.Claim != frame && batch.MemberCount > 0) Forget(batch);
         return (opaqueRuns, runs.Count - opaqueRuns);
@@ -88,7 +80,7 @@ internal sealed class BatchBuilder
             var start = i;
             var vertices = items[i].Mesh.VertexCount;
             var indexCount = items[i].Mesh.Triangles.Length;
-            for (i++; i < items.Length && items[i].SharesBatchWith(items[start]) && !KeepsApart(items[i - 1], items[i]); i++)
+            for (i++; i < items.Length && items[i].SharesBatchWith(items[start]); i++)
             {
                 var more = items[i].Mesh.VertexCount;
                 if (vertices + more > DrawBatch.MaxVertices) break;
@@ -98,36 +90,6 @@ internal sealed class BatchBuilder
             runs.Add(new Run { Start = start, End = i, Vertices = vertices, Indices = indexCount, Transparent = transparent });
         }
         return runs.Count - before;
-    }
-
-    /// <summary>
-    /// Whether two neighbouring items of different sorting groups were drawn by different batches last frame: figures
-    /// that share a picture and come next to each other in the back-to-front order keep their own batches then, so a
-    /// crowd's figures passing one another do not rewrite both batches each time they meet and part.
-    /// </summary>
-    private bool KeepsApart(in DrawItem before, in DrawItem item)
-    {
-        if (ReferenceEquals(before.Group, item.Group)) return false;
-        var a = before.Id;
-        var b = item.Id;
-        return a < batchById.Length && b < batchById.Length && frameById[a] == frame && frameById[b] == frame && batchById[a] != batchById[b];
-    }
-
-    /// <summary>Notes which batch drew each item, for <see cref="KeepsApart"/> next frame.</summary>
-    private void Note(ReadOnlySpan<DrawItem> items, DrawBatch batch)
-    {
-        foreach (ref readonly var item in items)
-        {
-            var id = item.Id;
-            if (id >= batchById.Length)
-            {
-                var size = Math.Max(id + 1, batchById.Length * 2);
-                Array.Resize(ref batchById, size);
-                Array.Resize(ref frameById, size);
-            }
-            batchById[id] = batch.Id;
-            frameById[id] = frame + 1;
-        }
     }
 
     private static ReadOnlySpan<DrawItem> Items(in Run run, ReadOnlySpan<DrawItem> opaque, ReadOnlySpan<DrawItem> transparent) =>

@@ -231,30 +231,6 @@ public class SpritePartTests
         }
     }
 
-    [Fact]
-    public void Figures_of_one_picture_that_come_next_to_each_other_keep_their_own_batches()
-    {
-        var host = WithCamera();
-        var other = new Texture("other", 2, 2, new byte[2 * 2 * 4]);
-        var far = MakeFigure("far", 6f, Sheet, 0, 1, 2);
-        var middle = MakeFigure("middle", 4f, other, 0, 1, 2);
-        var near = MakeFigure("near", 2f, Sheet, 0, 1, 2);
-        host.RunFrames(2);
-        Assert.Equal(3, host.Render.LastFrame.Passes[0].BatchCount);
-        var (farBatch, _) = Find(host, far.Parts[0]);
-        var (nearBatch, _) = Find(host, near.Parts[0]);
-        var versions = (farBatch.Version, nearBatch.Version);
-
-        // The middle figure steps behind both: the two of one picture are neighbours now, and neither batch is rewritten.
-        middle.Root.Transform.Position = new Vector3(0f, 0f, 8f);
-        host.RunFrames(2);
-        Assert.Equal(middle.Parts.Concat(far.Parts).Concat(near.Parts), DrawOrder(host));
-        Assert.Equal(3, host.Render.LastFrame.Passes[0].BatchCount);
-        Assert.Same(farBatch, Find(host, far.Parts[0]).Batch);
-        Assert.Same(nearBatch, Find(host, near.Parts[0]).Batch);
-        Assert.Equal(versions, (farBatch.Version, nearBatch.Version));
-    }
-
     private static (DrawBatch Batch, int Member) Find(HeadlessHost host, Renderer renderer)
     {
         foreach (var batch in host.Render.LastFrame.Batches)
