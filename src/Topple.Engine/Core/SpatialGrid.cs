@@ -73,9 +73,8 @@ internal sealed class SpatialGrid
         var range = CellRange.Of(min, max, inverseCellSize);
         ref var entry = ref entries[id];
         var isLarge = range.Count > MaxCellsPerCollider;
-        if (entry.Filed && entry.Large == isLarge && (isLarge || entry.Range == range)) return;
+        if (IsFiled(id) && entry.Large == isLarge && (isLarge || entry.Range == range)) return;
         Remove(id);
-        entry.Filed = true;
         marks[id].Filing = entry.Filing;
         entry.Large = isLarge;
         entry.Range = range;
@@ -88,10 +87,8 @@ internal sealed class SpatialGrid
 
     public void Remove(int id)
     {
-        if (id >= entries.Length) return;
+        if (id >= entries.Length || !IsFiled(id)) return;
         ref var entry = ref entries[id];
-        if (!entry.Filed) return;
-        entry.Filed = false;
         // The entries in its cells go stale with the old number.
         entry.Filing++;
         marks[id].Filing = NotFiled;
@@ -132,6 +129,8 @@ internal sealed class SpatialGrid
     }
 
     private bool IsCurrent(Slot slot) => marks[slot.Id].Filing == slot.Filing;
+
+    private bool IsFiled(int id) => marks[id].Filing != NotFiled;
 
     private void Add(Cell cell, Slot slot)
     {
@@ -279,11 +278,10 @@ internal sealed class SpatialGrid
 
     private struct Entry
     {
-        public bool Filed;
         public bool Large;
         public CellRange Range;
 
-        // Bumped each time the id leaves its cells.
+        // Bumped each time the id leaves its cells; while filed, its mark carries it too.
         public int Filing;
     }
 
