@@ -23,13 +23,13 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool dirty = true;
     private int version;
-    // The first listener is kept here and only the others in the array: nearly every listened-to transform has one
-    // (its renderer, or its collider), and a moving crowd tells thousands of them a frame.
     // The parent's transform and the children's, kept beside the object's own links: computing a world matrix and
     // marking a subtree moved then touch transforms only, not the objects between them.
     private Transform? parent;
     private Transform[] children = [];
     private int childCount;
+    // The first listener is kept here and only the others in the array: nearly every listened-to transform has one
+    // (its renderer, or its collider), and a moving crowd tells thousands of them a frame.
     private ITransformListener? firstListener;
     private ITransformListener[] listeners = [];
     private int listenerCount;
