@@ -200,9 +200,9 @@ public sealed class Transform
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
     // Bits, not values: a zero of the other sign or another NaN is a change (it can reach the matrices differently).
-    private static bool SameBits(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+    internal static bool SameBits(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
 
-    private static bool SameBits(Quaternion a, Quaternion b) =>
+    internal static bool SameBits(Quaternion a, Quaternion b) =>
         Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
 
     private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
