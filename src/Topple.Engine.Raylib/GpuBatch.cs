@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Topple.Engine.Raylib;
 
 /// <summary>
-/// The GPU copy of one engine batch: a dynamic raylib mesh sized to the batch's capacity. Only what changed since
+/// The GPU copy of one engine batch: a dynamic raylib mesh with at least the batch's room. Only what changed since
 /// the last upload is sent: nothing for an unchanged batch, the dirty vertex range after a patch, all of it after a
 /// rebuild or a growth.
 /// </summary>
@@ -25,7 +25,10 @@ internal sealed unsafe class GpuBatch : IDisposable
     /// <summary>Sends what changed; returns the bytes sent.</summary>
     public long Upload(DrawBatch batch)
     {
-        if (batch.VertexCapacity > vertexCapacity || batch.IndexCapacity > indexCapacity) Allocate(batch.VertexCapacity, batch.IndexCapacity);
+        // A batch's room is its run's size, and one batch holds runs of many sizes in turn: room here doubles, so
+        // the GPU buffers are made again only a few times.
+        if (batch.VertexCapacity > vertexCapacity || batch.IndexCapacity > indexCapacity)
+            Allocate(Room(vertexCapacity, batch.VertexCapacity), Room(indexCapacity, batch.IndexCapacity));
         if (uploadedVersion == batch.Version) return 0;
         var patch = uploadedVersion == batch.Version - 1 && !batch.IndicesChanged;
         var start = patch ? batch.DirtyStart : 0;
@@ -93,6 +96,8 @@ internal sealed unsafe class GpuBatch : IDisposable
         RL.UploadMesh(ref mesh, true);
         uploadedVersion = int.MinValue;
     }
+
+    private static int Room(int current, int needed) => needed <= current ? current : Math.Max(needed, current * 2);
 
     private static byte ToByte(float value) => (byte)(Math.Clamp(value, 0f, 1f) * 255f + 0.5f);
 

@@ -14,6 +14,9 @@ internal sealed class ClipBinding
     private int writerCount;
     private Transform[] eulerTargets;
     private Vector3[] eulerAngles;
+    // What each object's rotation was last set to from its angles, so a held rotation is not turned into a quaternion again.
+    private Vector3[] writtenAngles;
+    private Quaternion[] writtenRotations;
     private int eulerCount;
     private bool warned;
 
@@ -23,6 +26,8 @@ internal sealed class ClipBinding
         writers = new Writer[curves];
         eulerTargets = new Transform[curves];
         eulerAngles = new Vector3[curves];
+        writtenAngles = new Vector3[curves];
+        writtenRotations = new Quaternion[curves];
     }
 
     private struct Writer
@@ -43,6 +48,8 @@ internal sealed class ClipBinding
             writers = new Writer[count];
             eulerTargets = new Transform[count];
             eulerAngles = new Vector3[count];
+            writtenAngles = new Vector3[count];
+            writtenRotations = new Quaternion[count];
         }
         writerCount = count;
         eulerCount = 0;
@@ -74,8 +81,16 @@ internal sealed class ClipBinding
             Write(ref writer, value);
         }
         // Rotations are written once per object from the angles the clip keeps, so animating one axis never
-        // disturbs the others through a quaternion round trip.
-        for (var i = 0; i < eulerCount; i++) eulerTargets[i].LocalEulerAngles = eulerAngles[i];
+        // disturbs the others through a quaternion round trip. The same angles onto the rotation they made last
+        // time would make it again: that object is left alone.
+        for (var i = 0; i < eulerCount; i++)
+        {
+            var target = eulerTargets[i];
+            if (Transform.SameBits(eulerAngles[i], writtenAngles[i]) && Transform.SameBits(target.LocalRotation, writtenRotations[i])) continue;
+            target.LocalEulerAngles = eulerAngles[i];
+            writtenAngles[i] = eulerAngles[i];
+            writtenRotations[i] = target.LocalRotation;
+        }
     }
 
     private void Write(ref Writer writer, float value)
@@ -125,6 +140,8 @@ internal sealed class ClipBinding
             if (eulerTargets[i] == transform) return i;
         eulerTargets[eulerCount] = transform;
         eulerAngles[eulerCount] = transform.LocalEulerAngles;
+        // Nothing written yet: a rotation that is no unit quaternion never matches the transform's.
+        writtenRotations[eulerCount] = default;
         return eulerCount++;
     }
 }

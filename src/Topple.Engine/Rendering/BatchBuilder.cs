@@ -12,10 +12,15 @@ namespace Topple.Engine.Rendering;
 internal sealed class BatchBuilder
 {
     private readonly List<DrawBatch> slots = new();
+    private readonly Stack<DrawBatch> fresh = new();
     private readonly Dictionary<Renderer, DrawBatch> byFirstMember = new(ReferenceEqualityComparer.Instance);
     private readonly List<Run> runs = new();
     private readonly Func<DrawBatch> rent;
     private readonly Vector4[] memberValues = new Vector4[Material.MaxVertexParameters];
+    private readonly BatchStore store = new();
+    private readonly Action<DrawBatch> release;
+    private int filedRoom;
+    private int renderersAtStart = -1;
     private long frame;
 
     // Where the poses of the renderers come from: as their camera culled them, kept in a row by grid id.
@@ -25,10 +30,11 @@ internal sealed class BatchBuilder
     {
         this.rent = rent;
         this.poses = poses;
+        release = batch =>
+        {
+            if (batch.MemberCount > 0) Forget(batch);
+        };
     }
-
-    /// <summary>Every batch this builder holds, for returning them to the pool.</summary>
-    public List<DrawBatch> Slots => slots;
 
     /// <summary>
     /// Appends batches for the opaque, then the transparent items (each sorted so that batch-mates are adjacent) to
@@ -40,6 +46,7 @@ internal sealed class BatchBuilder
         runs.Clear();
         var opaqueRuns = Split(opaque, transparent: false);
         Split(transparent, transparent: true);
+        Reserve(list);
         var all = CollectionsMarshal.AsSpan(runs);
         // First every run that can have its own batch back, so none of those is taken for another run.
         foreach (ref var run in all)
@@ -53,7 +60,7 @@ internal sealed class BatchBuilder
         foreach (ref var run in all)
         {
             if (run.Batch is not null) continue;
-            var batch = Spare(run.Vertices, run.Indices);
+            var batch = Spare(run.Vertices, run.Indices, run.End - run.Start);
             batch.Claim = frame;
             run.Batch = batch;
             Fill(batch, Items(run, opaque, transparent), run.Transparent, run.Vertices, run.Indices);
@@ -64,11 +71,54 @@ internal sealed class BatchBuilder
         return (opaqueRuns, runs.Count - opaqueRuns);
     }
 
-    /// <summary>Lets go of the renderers held by every batch.</summary>
-    public void ReleaseAll()
+    /// <summary>Lets go of the renderers and the slices held by every batch and hands them all to <paramref name="pool"/>.</summary>
+    public void ReturnTo(Stack<DrawBatch> pool)
     {
         foreach (var batch in slots)
+        {
             if (batch.MemberCount > 0) Forget(batch);
+            batch.DropSlice();
+            // It may go to another camera's builder, whose frames are counted apart.
+            batch.Claim = 0;
+            pool.Push(batch);
+        }
+        slots.Clear();
+        while (fresh.Count > 0) pool.Push(fresh.Pop());
+    }
+
+    /// <summary>
+    /// Makes sure this frame's runs find batches and room without anything growing as they are built. A builder starts
+    /// with a batch and a member record for every renderer registered when its camera first draws (the scene as laid
+    /// out: a view draws no more renderers than there are), and every list that holds one per batch has room for them
+    /// all. They grow, to twice the need, only when a view breaks into more runs or draws more renderers than that.
+    /// The vertices and indices, which no count of renderers bounds, get twice the room of the fullest view so far.
+    /// </summary>
+    private void Reserve(DrawList list)
+    {
+        if (renderersAtStart < 0)
+        {
+            renderersAtStart = poses.Count;
+            Make(renderersAtStart);
+        }
+        if (runs.Count > slots.Count + fresh.Count) Make(2 * runs.Count);
+        list.Reserve(slots.Count + fresh.Count);
+        int vertices = 0, indices = 0, members = 0;
+        foreach (var run in runs)
+        {
+            vertices += run.Vertices;
+            indices += run.Indices;
+            members += run.End - run.Start;
+        }
+        store.Reserve(vertices, indices, Math.Max(members, renderersAtStart));
+    }
+
+    private void Make(int batches)
+    {
+        slots.EnsureCapacity(batches);
+        runs.EnsureCapacity(batches);
+        if (batches > filedRoom) filedRoom = byFirstMember.EnsureCapacity(Math.Max(batches, 2 * filedRoom));
+        while (slots.Count + fresh.Count < batches) fresh.Push(rent());
+        store.ReserveBatches(batches);
     }
 
     private int Split(ReadOnlySpan<DrawItem> items, bool transparent)
@@ -96,25 +146,25 @@ internal sealed class BatchBuilder
         (run.Transparent ? transparent : opaque)[run.Start..run.End];
 
     /// <summary>
-    /// A batch no run of this frame has claimed: the smallest with room for the run if there is one (so a small run does
-    /// not take the room a large one needs, and batches handed from one run to another stop growing once they have met
-    /// the largest), else the largest, or a new one.
+    /// A batch no run of this frame has claimed: of those used before, the one whose slice has the least room for the
+    /// run if any has room enough (so a small run does not take the room a large one needs), else the one holding the
+    /// least room (its slice goes, and a new one comes from the store); else one not used yet.
     /// </summary>
-    private DrawBatch Spare(int vertices, int indices)
+    private DrawBatch Spare(int vertices, int indices, int members)
     {
         DrawBatch? fits = null;
-        DrawBatch? largest = null;
+        DrawBatch? least = null;
         foreach (var batch in slots)
         {
             if (batch.Claim == frame) continue;
-            if (batch.VertexCapacity >= vertices && batch.IndexCapacity >= indices)
+            if (batch.Fits(vertices, indices, members))
             {
                 if (fits is null || batch.VertexCapacity < fits.VertexCapacity) fits = batch;
             }
-            else if (largest is null || batch.VertexCapacity > largest.VertexCapacity) largest = batch;
+            else if (least is null || batch.VertexCapacity < least.VertexCapacity) least = batch;
         }
-        if ((fits ?? largest) is { } spare) return spare;
-        var made = rent();
+        if ((fits ?? least) is { } spare) return spare;
+        var made = fresh.Count > 0 ? fresh.Pop() : rent();
         slots.Add(made);
         return made;
     }
@@ -149,8 +199,13 @@ internal sealed class BatchBuilder
             return;
         }
         Unfile(batch);
+        if (!batch.Fits(vertexCount, indexCount, items.Length))
+        {
+            if (batch.MemberCount > 0) batch.Forget();
+            batch.DropSlice();
+            store.Place(batch, vertexCount, indexCount, items.Length, slots, frame, release);
+        }
         byFirstMember[items[0].Renderer] = batch;
-        batch.EnsureCapacity(vertexCount, indexCount, items.Length);
         batch.Material = material;
         batch.Texture = items[0].Texture;
         batch.Transparent = transparent;
@@ -158,20 +213,23 @@ internal sealed class BatchBuilder
         var vertex = 0;
         var index = 0;
         var outIndices = batch.IndicesForWrite;
+        var members = batch.Members;
+        var meshes = batch.MemberMeshes;
+        var starts = batch.MemberVertexStart;
         for (var k = 0; k < items.Length; k++)
         {
             var mesh = items[k].Mesh;
-            batch.Members[k] = items[k].Renderer;
-            batch.MemberMeshes[k] = mesh;
-            batch.MemberVertexStart[k] = vertex;
+            members[k] = items[k].Renderer;
+            meshes[k] = mesh;
+            starts[k] = vertex;
             foreach (var t in mesh.Triangles) outIndices[index++] = (ushort)(vertex + t);
             WriteMember(batch, k, items[k]);
             vertex += mesh.VertexCount;
         }
         if (batch.MemberCount > items.Length)
         {
-            Array.Clear(batch.Members, items.Length, batch.MemberCount - items.Length);
-            Array.Clear(batch.MemberMeshes, items.Length, batch.MemberCount - items.Length);
+            members[items.Length..batch.MemberCount].Clear();
+            meshes[items.Length..batch.MemberCount].Clear();
         }
         batch.MemberCount = items.Length;
         batch.VertexCount = vertexCount;
@@ -186,10 +244,13 @@ internal sealed class BatchBuilder
     {
         if (batch.MemberCount != items.Length || !ReferenceEquals(batch.Material, material) || !ReferenceEquals(batch.Texture, items[0].Texture)
             || batch.Transparent != transparent || batch.MaterialDefaultsVersion != material.Defaults.Version) return false;
+        var members = batch.Members;
+        var meshes = batch.MemberMeshes;
+        var versions = batch.MemberVersions;
         for (var k = 0; k < items.Length; k++)
         {
-            if (!ReferenceEquals(batch.Members[k], items[k].Renderer) || !ReferenceEquals(batch.MemberMeshes[k], items[k].Mesh)) return false;
-            if (batch.MemberVersions[k * DrawBatch.VersionsPerMember + 2] != items[k].Mesh.Version) return false;
+            if (!ReferenceEquals(members[k], items[k].Renderer) || !ReferenceEquals(meshes[k], items[k].Mesh)) return false;
+            if (versions[k * DrawBatch.VersionsPerMember + 2] != items[k].Mesh.Version) return false;
         }
         return true;
     }
@@ -198,19 +259,21 @@ internal sealed class BatchBuilder
     {
         var dirtyStart = int.MaxValue;
         var dirtyEnd = 0;
+        var versions = batch.MemberVersions;
+        var starts = batch.MemberVertexStart;
         for (var k = 0; k < items.Length; k++)
         {
             var v = k * DrawBatch.VersionsPerMember;
             var version = poses.VersionOf(items[k].Id);
-            if (batch.MemberVersions[v + 1] != items[k].ValuesVersion) WriteMember(batch, k, items[k]);
-            else if (batch.MemberVersions[v] != version)
+            if (versions[v + 1] != items[k].ValuesVersion) WriteMember(batch, k, items[k]);
+            else if (versions[v] != version)
             {
                 // Only moved: texture coordinates and parameters stay, the positions and the anchor follow the move.
                 WritePositions(batch, k, items[k], everything: false);
-                batch.MemberVersions[v] = version;
+                versions[v] = version;
             }
             else continue;
-            var start = batch.MemberVertexStart[k];
+            var start = starts[k];
             dirtyStart = Math.Min(dirtyStart, start);
             dirtyEnd = Math.Max(dirtyEnd, start + items[k].Mesh.VertexCount);
         }
@@ -246,10 +309,10 @@ internal sealed class BatchBuilder
             for (var c = 0; c < DrawBatch.Channels; c++) channels[vertex * DrawBatch.Channels + c] = memberValues[c];
         }
         WritePositions(batch, k, item, everything: true);
-        var versions = k * DrawBatch.VersionsPerMember;
-        batch.MemberVersions[versions] = poses.VersionOf(item.Id);
-        batch.MemberVersions[versions + 1] = item.ValuesVersion;
-        batch.MemberVersions[versions + 2] = mesh.Version;
+        var versions = batch.MemberVersions.Slice(k * DrawBatch.VersionsPerMember, DrawBatch.VersionsPerMember);
+        versions[0] = poses.VersionOf(item.Id);
+        versions[1] = item.ValuesVersion;
+        versions[2] = mesh.Version;
     }
 
     /// <summary>
@@ -262,8 +325,9 @@ internal sealed class BatchBuilder
         ref readonly var world = ref poses.WorldOf(item.Id);
         var anchor = item.Material.AnchorChannel;
         var anchorValue = anchor >= 0 ? new Vector4(item.Group?.Transform.Position ?? world.Translation, 1f) : default;
-        if (anchor >= 0 && !everything && batch.MemberAnchors[k] == anchorValue) anchor = -1;
-        else batch.MemberAnchors[k] = anchorValue;
+        ref var kept = ref batch.MemberAnchors[k];
+        if (anchor >= 0 && !everything && kept == anchorValue) anchor = -1;
+        else kept = anchorValue;
         var positions = batch.PositionsForWrite;
         var channels = batch.ChannelsForWrite;
         var source = item.Mesh.Vertices;

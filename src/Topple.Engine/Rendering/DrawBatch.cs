@@ -16,11 +16,6 @@ public sealed class DrawBatch
 
     public const int Channels = Material.MaxVertexParameters;
 
-    private float[] positions = [];
-    private float[] uvs = [];
-    private Vector4[] channels = [];
-    private ushort[] indices = [];
-
     internal DrawBatch(int id) => Id = id;
 
     /// <summary>Stable for the life of the engine, so a backend can keep the GPU copy under it.</summary>
@@ -36,10 +31,10 @@ public sealed class DrawBatch
 
     public int IndexCount { get; internal set; }
 
-    /// <summary>Room for vertices before the arrays grow; a backend sizes its buffers by it.</summary>
-    public int VertexCapacity => positions.Length / 3;
+    /// <summary>Room for vertices in the batch's slice of its camera's store; a backend sizes its buffers by it.</summary>
+    public int VertexCapacity => VertexRoom;
 
-    public int IndexCapacity => indices.Length;
+    public int IndexCapacity => IndexRoom;
 
     /// <summary>Bumped whenever the vertex or index data changed.</summary>
     public int Version { get; internal set; }
@@ -54,64 +49,72 @@ public sealed class DrawBatch
     public bool IndicesChanged { get; internal set; }
 
     /// <summary>x, y, z per vertex, in world space.</summary>
-    public ReadOnlySpan<float> Positions => positions.AsSpan(0, VertexCount * 3);
+    public ReadOnlySpan<float> Positions => Store is { } store ? store.Positions.AsSpan(VertexStart * 3, VertexCount * 3) : default;
 
     /// <summary>u, v per vertex.</summary>
-    public ReadOnlySpan<float> Uvs => uvs.AsSpan(0, VertexCount * 2);
+    public ReadOnlySpan<float> Uvs => Store is { } store ? store.Uvs.AsSpan(VertexStart * 2, VertexCount * 2) : default;
 
     /// <summary><see cref="Channels"/> values per vertex: channel c of vertex i is at i × Channels + c.</summary>
-    public ReadOnlySpan<Vector4> ChannelValues => channels.AsSpan(0, VertexCount * Channels);
+    public ReadOnlySpan<Vector4> ChannelValues => Store is { } store ? store.Channels.AsSpan(VertexStart * Channels, VertexCount * Channels) : default;
 
-    public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
+    public ReadOnlySpan<ushort> Indices => Store is { } store ? store.Indices.AsSpan(IndexStart, IndexCount) : default;
 
-    // What the batch was built from, to tell next frame whether anything changed.
-    internal Renderer[] Members = [];
-    internal Mesh[] MemberMeshes = [];
+    // Where its data lies in its camera's store (none until it first holds a run): the start and room of its
+    // vertices, indices and members there.
+    internal BatchStore? Store;
+    internal int VertexStart;
+    internal int VertexRoom;
+    internal int IndexStart;
+    internal int IndexRoom;
+    internal int MemberStart;
+    internal int MemberRoom;
+
+    // What the batch was built from, to tell next frame whether anything changed: per member its renderer, mesh,
+    // versions (pose, values, mesh), first vertex in the batch and the anchor its vertices carry (so a move that
+    // leaves it in place need not write it again).
     internal const int VersionsPerMember = 3;
-    internal int[] MemberVersions = [];
-    internal int[] MemberVertexStart = [];
-
-    // The anchor each member's vertices carry, so a move that leaves it in place need not write it again.
-    internal Vector4[] MemberAnchors = [];
     internal int MemberCount;
     internal int MaterialDefaultsVersion;
+
+    internal Span<Renderer> Members => Store!.Members.AsSpan(MemberStart, MemberRoom);
+
+    internal Span<Mesh> MemberMeshes => Store!.MemberMeshes.AsSpan(MemberStart, MemberRoom);
+
+    internal Span<int> MemberVersions => Store!.MemberVersions.AsSpan(MemberStart * VersionsPerMember, MemberRoom * VersionsPerMember);
+
+    internal Span<int> MemberVertexStart => Store!.MemberVertexStart.AsSpan(MemberStart, MemberRoom);
+
+    internal Span<Vector4> MemberAnchors => Store!.MemberAnchors.AsSpan(MemberStart, MemberRoom);
 
     // The frame of its builder that last used it.
     internal long Claim;
 
-    internal Span<float> PositionsForWrite => positions;
+    internal Span<float> PositionsForWrite => Store!.Positions.AsSpan(VertexStart * 3, VertexRoom * 3);
 
-    internal Span<float> UvsForWrite => uvs;
+    internal Span<float> UvsForWrite => Store!.Uvs.AsSpan(VertexStart * 2, VertexRoom * 2);
 
-    internal Span<Vector4> ChannelsForWrite => channels;
+    internal Span<Vector4> ChannelsForWrite => Store!.Channels.AsSpan(VertexStart * Channels, VertexRoom * Channels);
 
-    internal Span<ushort> IndicesForWrite => indices;
+    internal Span<ushort> IndicesForWrite => Store!.Indices.AsSpan(IndexStart, IndexRoom);
 
-    internal void EnsureCapacity(int vertexCount, int indexCount, int memberCount)
+    /// <summary>Whether its slice can take a run of these counts as it stands.</summary>
+    internal bool Fits(int vertexCount, int indexCount, int memberCount) =>
+        Store is not null && VertexRoom >= vertexCount && IndexRoom >= indexCount && MemberRoom >= memberCount;
+
+    /// <summary>Lets go of its slice (the store takes the room back when it next slides).</summary>
+    internal void DropSlice()
     {
-        if (VertexCapacity < vertexCount)
-        {
-            var room = Grow(VertexCapacity, vertexCount, MaxVertices);
-            Array.Resize(ref positions, room * 3);
-            Array.Resize(ref uvs, room * 2);
-            Array.Resize(ref channels, room * Channels);
-        }
-        if (indices.Length < indexCount) Array.Resize(ref indices, Grow(indices.Length, indexCount, int.MaxValue));
-        if (Members.Length < memberCount)
-        {
-            var room = Grow(Members.Length, memberCount, int.MaxValue);
-            Array.Resize(ref Members, room);
-            Array.Resize(ref MemberMeshes, room);
-            Array.Resize(ref MemberVersions, room * VersionsPerMember);
-            Array.Resize(ref MemberVertexStart, room);
-            Array.Resize(ref MemberAnchors, room);
-        }
+        Store = null;
+        VertexStart = VertexRoom = IndexStart = IndexRoom = MemberStart = MemberRoom = 0;
     }
 
     internal void Forget()
     {
-        Array.Clear(Members, 0, MemberCount);
-        Array.Clear(MemberMeshes, 0, MemberCount);
+        if (MemberCount > 0)
+        {
+            Members[..MemberCount].Clear();
+            MemberMeshes[..MemberCount].Clear();
+        }
         MemberCount = 0;
         VertexCount = 0;
         IndexCount = 0;
@@ -120,10 +123,6 @@ public sealed class DrawBatch
         DirtyStart = DirtyEnd = 0;
         IndicesChanged = true;
     }
-
-    // A new batch starts at what its run needs, with little spare: most runs are a figure or two of four-vertex quads, and a
-    // view that breaks into more runs than ever before makes a batch per new run. Handed a larger run later, it doubles.
-    private static int Grow(int current, int needed, int limit) => (int)Math.Min(limit, Math.Max(needed, Math.Max(8L, current * 2L)));
 
     public override string ToString() => $"Batch {Id}: {Material?.Name} / {Texture?.Name}, {MemberCount} renderers, {VertexCount} vertices";
 }

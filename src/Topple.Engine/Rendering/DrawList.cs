@@ -38,5 +38,8 @@ public sealed class DrawList
 
     internal void AddBatch(DrawBatch batch) => batches.Add(batch);
 
+    /// <summary>Room for <paramref name="more"/> batches after those added so far, so that adding them grows nothing.</summary>
+    internal void Reserve(int more) => batches.EnsureCapacity(batches.Count + more);
+
     internal void AddPass(in CameraPass pass) => passes.Add(pass);
 }

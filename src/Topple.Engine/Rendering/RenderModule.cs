@@ -85,8 +85,7 @@ public sealed class RenderModule : RuntimeModule
     {
         cameras.Remove(camera);
         if (!orders.Remove(camera, out var order)) return;
-        order.Batches.ReleaseAll();
-        foreach (var batch in order.Batches.Slots) pool.Push(batch);
+        order.Batches.ReturnTo(pool);
     }
 
     private void Add(Renderer renderer)

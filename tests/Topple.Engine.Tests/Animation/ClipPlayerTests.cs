@@ -285,6 +285,48 @@ public class ClipPlayerTests
                 Near(v == vector && a == axis ? 45f : start[v][a], actual[v][a]);
     }
 
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("euler angles")]
+    [InlineData("rotation")]
+    [InlineData("rotation turned there and back")]
+    [InlineData("position and rotation")]
+    [InlineData("another clip")]
+    public void A_held_rotation_stays_what_the_clip_says_whatever_turned_the_bone_between_frames(string turn)
+    {
+        var rig = Make();
+        var held = new Vector3(0f, 30f, 45f);
+        rig.Player.AddClip("hold", new Clip(1f, loop: true)
+            .SetCurve("Root", "localEulerAngles.y", Curve.Constant(held.Y))
+            .SetCurve("Root", "localEulerAngles.z", Curve.Constant(held.Z)));
+        rig.Player.AddClip("other", new Clip(1f, loop: true).SetCurve("Root", "localEulerAngles.z", Curve.Constant(90f)));
+        rig.Player.Play("hold");
+        rig.Host.RunFrames(2);
+        var expected = rig.Root.Transform.LocalRotation;
+
+        var bone = rig.Root.Transform;
+        switch (turn)
+        {
+            case "euler angles": bone.LocalEulerAngles = new Vector3(0f, 10f, 0f); break;
+            case "rotation": bone.LocalRotation = Quaternion.Identity; break;
+            case "rotation turned there and back":
+                bone.LocalRotation = Quaternion.Identity;
+                bone.LocalRotation = expected;
+                break;
+            case "position and rotation": bone.SetLocalPositionAndRotation(Vector3.One, Quaternion.Identity); break;
+            case "another clip":
+                rig.Player.Play("other");
+                rig.Host.RunFrames(1);
+                rig.Player.Play("hold");
+                break;
+        }
+        rig.Host.RunFrames(1);
+
+        Assert.Equal(expected, bone.LocalRotation);
+        Near(held.Y, bone.LocalEulerAngles.Y);
+        Near(held.Z, bone.LocalEulerAngles.Z);
+    }
+
     [Fact]
     public void Destroyed_players_leave_the_module_and_one_added_later_takes_in_the_players_already_there()
     {

@@ -198,6 +198,53 @@ public class RenderModuleTests
         Assert.True(front.IsVisible && back.IsVisible);
     }
 
+    /// <summary>
+    /// A crowd that moves so that the view breaks into more runs than ever before, or into runs of other sizes each
+    /// frame, finds its batches and their room already there. Each number is the length of the runs of one texture
+    /// in a frame, back to front; before them every red box stands behind every blue one (two runs). The first crowd
+    /// only warms up what the process makes once (the first use of a sort's comparison).
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 1 })]
+    [InlineData(new[] { 1, 4, 2, 8, 1, 16 })]
+    public void A_view_breaking_into_more_runs_than_before_allocates_nothing(int[] runLengths)
+    {
+        Crowd(runLengths);
+        Assert.Equal(0, Crowd(runLengths));
+    }
+
+    private static long Crowd(int[] runLengths)
+    {
+        const int boxes = 64;
+        var host = WithCamera();
+        var reds = Enumerable.Range(0, boxes / 2).Select(_ => Box(Vector3.Zero, Red, alpha: 0.5f)).ToList();
+        var blues = Enumerable.Range(0, boxes / 2).Select(_ => Box(Vector3.Zero, Blue, alpha: 0.5f)).ToList();
+        void Arrange(int runLength)
+        {
+            int red = 0, blue = 0;
+            for (var place = 0; place < boxes; place++)
+            {
+                var box = place / runLength % 2 == 0 ? reds[red++] : blues[blue++];
+                box.Transform.Position = new Vector3(0f, 0f, boxes - place);
+            }
+        }
+        Arrange(boxes / 2);
+        host.RunFrames(3);
+        Assert.Equal(2, host.Render.LastFrame.Batches.Count);
+
+        long allocated = 0;
+        for (var frame = 0; frame < 3 * runLengths.Length; frame++)
+        {
+            var runLength = runLengths[frame % runLengths.Length];
+            Arrange(runLength);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(1);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(boxes / runLength, host.Render.LastFrame.Batches.Count);
+        }
+        return allocated;
+    }
+
     [Fact]
     public void Cameras_draw_in_depth_order_and_skip_layers_outside_their_mask()
     {

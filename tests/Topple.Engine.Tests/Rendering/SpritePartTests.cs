@@ -53,7 +53,7 @@ public class SpritePartTests
         for (var b = pass.OpaqueBatchCount; b < pass.BatchCount; b++)
         {
             var batch = frame.Batches[pass.FirstBatch + b];
-            order.AddRange(batch.Members.Take(batch.MemberCount));
+            order.AddRange(batch.Members[..batch.MemberCount].ToArray());
         }
         return order;
     }
