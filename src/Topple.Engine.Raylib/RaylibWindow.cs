@@ -30,17 +30,25 @@ public static class RaylibWindow
         // check, the placing of the window and the input look names up in it.
         _ = Task.Run(GlfwFunctions.ReadAhead);
         var facts = WindowFacts.Describe(GlfwFunctions.LoadedLibraryPath());
-        if (facts is null) VerdictNote = "the display, the GL libraries or raylib's file could not be read; testing for a window";
-        else if (verdict.TryTake(facts, out var note))
+        try
         {
-            VerdictNote = note;
-            renewal = (verdict, facts);
-            return ContextProbe.CanReachDisplay(out failure);
+            if (facts is null) VerdictNote = "the display, the GL libraries or raylib's file could not be read; testing for a window";
+            else if (verdict.TryTake(facts, out var note))
+            {
+                VerdictNote = note;
+                renewal = (verdict, facts);
+                return ContextProbe.CanReachDisplay(out failure);
+            }
+            else VerdictNote = note;
+            var answer = ContextProbe.CanCreateContext(out failure);
+            if (answer == true && facts is not null) renewal = (verdict, facts);
+            return answer;
         }
-        else VerdictNote = note;
-        var answer = ContextProbe.CanCreateContext(out failure);
-        if (answer == true && facts is not null) renewal = (verdict, facts);
-        return answer;
+        finally
+        {
+            // GLFW is connected by now (or could not be): the facts' connection can go without the server resetting.
+            WindowFacts.ReleaseDisplay();
+        }
     }
 
     /// <summary>How <see cref="CanOpen"/> came to its answer, and whether the verdict could be kept, for the log; empty before.</summary>

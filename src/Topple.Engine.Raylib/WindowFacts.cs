@@ -13,6 +13,7 @@ internal static unsafe class WindowFacts
 {
     private static readonly string[] SteeringPrefixes = ["MESA_", "LIBGL_", "__GLX_", "__GL_", "GALLIUM_", "LP_", "EGL_", "__EGL_"];
     private static readonly string[] SteeringNames = ["DISPLAY", "WAYLAND_DISPLAY", "XDG_SESSION_TYPE", "LD_LIBRARY_PATH", "LD_PRELOAD"];
+    private static (nint Display, nint Close)? held;
 
     /// <summary>The facts, or null when they cannot all be read (no X library, a display nobody serves, no raylib file), so the question must be asked.</summary>
     public static string? Describe(string? raylibPath)
@@ -69,20 +70,27 @@ internal static unsafe class WindowFacts
             || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query)) return false;
         var display = ((delegate* unmanaged<byte*, nint>)open)(null);
         if (display == 0) return false;
-        try
-        {
-            var name = "GLX\0"u8;
-            int opcode, firstEvent, firstError;
-            int glx;
-            fixed (byte* glxName = name) glx = ((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(display, glxName, &opcode, &firstEvent, &firstError);
-            text.Append("server ").Append(Marshal.PtrToStringUTF8(((delegate* unmanaged<nint, nint>)vendor)(display)))
-                .Append(' ').Append(((delegate* unmanaged<nint, int>)release)(display))
-                .Append(glx != 0 ? $" glx {opcode} {firstEvent} {firstError}" : " no glx").Append('\n');
-            return true;
-        }
-        finally
-        {
-            _ = ((delegate* unmanaged<nint, int>)close)(display);
-        }
+        ReleaseDisplay();
+        held = (display, close);
+        var name = "GLX\0"u8;
+        int opcode, firstEvent, firstError;
+        int glx;
+        fixed (byte* glxName = name) glx = ((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(display, glxName, &opcode, &firstEvent, &firstError);
+        text.Append("server ").Append(Marshal.PtrToStringUTF8(((delegate* unmanaged<nint, nint>)vendor)(display)))
+            .Append(' ').Append(((delegate* unmanaged<nint, int>)release)(display))
+            .Append(glx != 0 ? $" glx {opcode} {firstEvent} {firstError}" : " no glx").Append('\n');
+        return true;
+    }
+
+    /// <summary>
+    /// Closes the connection <see cref="Describe"/> left open to the X server; call it once GLFW has its own. An X
+    /// server resets itself when its last client leaves (as one started for a single program, under xvfb-run, does),
+    /// and the next client to connect, GLFW a moment later, waits for the reset: 50 ms or more.
+    /// </summary>
+    public static void ReleaseDisplay()
+    {
+        if (held is not var (display, close)) return;
+        held = null;
+        _ = ((delegate* unmanaged<nint, int>)close)(display);
     }
 }

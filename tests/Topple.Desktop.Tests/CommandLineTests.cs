@@ -51,7 +51,9 @@ public sealed class CommandLineTests : IDisposable
         { ["--bogus"], 1, "topple: there is no option '--bogus'; topple --help lists them." },
         { ["Sandbox"], 1, "topple: 'Sandbox' is not an option or the value of one; topple --help lists the options." },
         { ["simulate", "--matches", "0"], 1, "topple: --matches takes a whole number of matches from 1 to 100000, not '0'." },
-        { ["simulate", "--player-bot", "lazy"], 1, "topple: --player-bot takes one of idle, greedy, skilled, not 'lazy'." },
+        { ["simulate", "--player-bot", "lazy"], 1, "topple: --player-bot takes one of idle, greedy, skilled, or several of them joined by commas, not 'lazy'." },
+        { ["simulate", "--player-bot", "2"], 1, "topple: --player-bot takes one of idle, greedy, skilled, or several of them joined by commas, not '2'." },
+        { ["simulate", "--player-bot", "greedy,,skilled"], 1, "topple: --player-bot takes one of idle, greedy, skilled, or several of them joined by commas, not 'greedy,,skilled'." },
         { ["simulate", "--map", "Moon"], 1, "topple: --map takes one of MapHarbour, MapPark, MapTown, not 'Moon'." },
         { ["simulate", "--seconds", "0"], 1, "topple: --seconds takes a whole number of seconds from 1 to 3600, not '0'." },
         { ["simulate", "--map", "MapPark", "--map", "Moon"], 1, "topple: --map takes one of MapHarbour, MapPark, MapTown, not 'Moon'." },
@@ -94,6 +96,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(MatchSimulation.DefaultFrameRate, simulated.FrameRate);
         Run("simulate", "--frame-rate", "20");
         Assert.Equal(20, simulated.FrameRate);
+        Run("simulate", "--player-bot", "skilled, Greedy,skilled");
+        Assert.Equal("Skilled,Greedy", string.Join(",", simulated.Bots));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ internal sealed class SimulateOptions
     private readonly Option<string[]> map;
     private readonly Option<int?> seconds = new("--seconds") { Description = "Seconds of play per match (the map's own match length when left out)", HelpName = "S" };
     private readonly Option<ulong> seed = new("--seed") { Description = "Seed of the first match; match i plays with seed + i", DefaultValueFactory = _ => 1UL, HelpName = "S" };
-    private readonly Option<string?> bot = new("--player-bot") { Description = "How the player plays: idle, greedy or skilled (all three when left out)", HelpName = "BOT" };
+    private readonly Option<string?> bot = new("--player-bot") { Description = "How the player plays: idle, greedy or skilled, or several joined by commas (all three when left out)", HelpName = "BOT" };
     private readonly Option<int> frameRate = new("--frame-rate") { Description = "Frames per second the matches play at, as a desktop at that rate would", DefaultValueFactory = _ => MatchSimulation.DefaultFrameRate, HelpName = "FPS" };
     private readonly Option<string> folder = new("--out") { Description = "Folder to write matches.csv, report.md and the plots into", DefaultValueFactory = _ => "balance", HelpName = "DIR" };
 
@@ -26,7 +26,7 @@ internal sealed class SimulateOptions
         };
         accepts[matches] = () => "a whole number of matches from 1 to 100000";
         accepts[map] = () => $"one of {string.Join(", ", names.Value)}";
-        accepts[bot] = () => "one of idle, greedy, skilled";
+        accepts[bot] = () => "one of idle, greedy, skilled, or several of them joined by commas";
         accepts[seconds] = () => "a whole number of seconds from 1 to 3600";
         accepts[folder] = () => "the path of a folder to write into";
         accepts[frameRate] = () => "a whole number of frames per second from 10 to 60";
@@ -41,7 +41,7 @@ internal sealed class SimulateOptions
         });
         bot.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<string?>() is { } name && !Enum.TryParse<PlayerBot>(name, ignoreCase: true, out _)) result.AddError($"--player-bot takes {accepts[bot]()}, not '{name}'.");
+            if (result.GetValueOrDefault<string?>() is { } name && Bots(name) is null) result.AddError($"--player-bot takes {accepts[bot]()}, not '{name}'.");
         });
         folder.Validators.Add(result => DesktopCommandLine.CheckPath(result, accepts[folder](), mustBeFile: false));
         Command = new Command("simulate", "Play whole matches headless with a scripted player and write matches.csv and report.md") { matches, map, seconds, seed, bot, frameRate, folder };
@@ -59,7 +59,7 @@ internal sealed class SimulateOptions
     public SimulateCommand.Request Read(ParseResult parsed)
     {
         var asked = parsed.GetValue(map)!.Select(a => Maps.Value.First(m => string.Equals(m, a, StringComparison.OrdinalIgnoreCase))).Distinct().ToList();
-        var chosen = parsed.GetValue(bot) is { } name ? [Enum.Parse<PlayerBot>(name, ignoreCase: true)] : Enum.GetValues<PlayerBot>();
+        var chosen = parsed.GetValue(bot) is { } name ? Bots(name)! : Enum.GetValues<PlayerBot>();
         return new SimulateCommand.Request(
             parsed.GetValue(matches),
             asked,
@@ -68,5 +68,21 @@ internal sealed class SimulateOptions
             chosen,
             Path.GetFullPath(parsed.GetValue(folder)!),
             parsed.GetValue(frameRate));
+    }
+
+    /// <summary>
+    /// The bots a --player-bot value names, each once, or null when any part is no bot's name. Only names count:
+    /// the enum parser would also take "2" or fold "greedy,skilled" into one undefined bot that plays as neither.
+    /// </summary>
+    private static PlayerBot[]? Bots(string value)
+    {
+        var chosen = new List<PlayerBot>();
+        foreach (var part in value.Split(','))
+        {
+            var name = Array.Find(Enum.GetNames<PlayerBot>(), n => string.Equals(n, part.Trim(), StringComparison.OrdinalIgnoreCase));
+            if (name is null) return null;
+            chosen.Add(Enum.Parse<PlayerBot>(name));
+        }
+        return [.. chosen.Distinct()];
     }
 }

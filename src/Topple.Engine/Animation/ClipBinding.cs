@@ -6,7 +6,9 @@ namespace Topple.Engine.Animation;
 /// <summary>
 /// A clip's curves tied to the objects and components of one animated object. Resolved when the clip starts
 /// playing; applying it each frame only evaluates curves and writes floats. The arrays are reused from one
-/// resolution to the next, so playing the same clip again allocates nothing.
+/// resolution to the next, so playing the same clip again allocates nothing, and a clip started again while no object
+/// was made, renamed, moved among its siblings, given another parent or destroyed, no component added or destroyed
+/// and no curve set anywhere keeps the objects it found: a figure entering a state looks up no path by name.
 /// </summary>
 internal sealed class ClipBinding
 {
@@ -14,8 +16,13 @@ internal sealed class ClipBinding
     private int writerCount;
     private Transform[] eulerTargets;
     private Vector3[] eulerAngles;
+    // What each object's rotation was last set to from its angles, so a held rotation is not turned into a quaternion again.
+    private Vector3[] writtenAngles;
+    private Quaternion[] writtenRotations;
     private int eulerCount;
     private bool warned;
+    private Clip? boundClip;
+    private (int Shape, int Parents, int Curves) boundAt;
 
     /// <summary>A binding with room for <paramref name="curves"/> curves, so resolving a clip of that many allocates nothing.</summary>
     public ClipBinding(int curves = 0)
@@ -23,6 +30,8 @@ internal sealed class ClipBinding
         writers = new Writer[curves];
         eulerTargets = new Transform[curves];
         eulerAngles = new Vector3[curves];
+        writtenAngles = new Vector3[curves];
+        writtenRotations = new Quaternion[curves];
     }
 
     private struct Writer
@@ -37,12 +46,24 @@ internal sealed class ClipBinding
 
     public void Resolve(Clip clip, string clipName, Component owner)
     {
+        var objects = owner.Runtime.Objects;
+        var at = (objects.ShapeVersion, objects.ParentsVersion, clip.Version);
+        if (ReferenceEquals(boundClip, clip) && boundAt == at)
+        {
+            // The same objects: each rotation starts again from the angles its object has now, as a new binding's would.
+            for (var i = 0; i < eulerCount; i++) StartRotation(i);
+            return;
+        }
+        boundClip = clip;
+        boundAt = at;
         var count = clip.Curves.Count;
         if (writers.Length < count)
         {
             writers = new Writer[count];
             eulerTargets = new Transform[count];
             eulerAngles = new Vector3[count];
+            writtenAngles = new Vector3[count];
+            writtenRotations = new Quaternion[count];
         }
         writerCount = count;
         eulerCount = 0;
@@ -74,8 +95,16 @@ internal sealed class ClipBinding
             Write(ref writer, value);
         }
         // Rotations are written once per object from the angles the clip keeps, so animating one axis never
-        // disturbs the others through a quaternion round trip.
-        for (var i = 0; i < eulerCount; i++) eulerTargets[i].LocalEulerAngles = eulerAngles[i];
+        // disturbs the others through a quaternion round trip. The same angles onto the rotation they made last
+        // time would make it again: that object is left alone.
+        for (var i = 0; i < eulerCount; i++)
+        {
+            var target = eulerTargets[i];
+            if (Transform.SameBits(eulerAngles[i], writtenAngles[i]) && Transform.SameBits(target.LocalRotation, writtenRotations[i])) continue;
+            target.LocalEulerAngles = eulerAngles[i];
+            writtenAngles[i] = eulerAngles[i];
+            writtenRotations[i] = target.LocalRotation;
+        }
     }
 
     private void Write(ref Writer writer, float value)
@@ -124,7 +153,14 @@ internal sealed class ClipBinding
         for (var i = 0; i < eulerCount; i++)
             if (eulerTargets[i] == transform) return i;
         eulerTargets[eulerCount] = transform;
-        eulerAngles[eulerCount] = transform.LocalEulerAngles;
+        StartRotation(eulerCount);
         return eulerCount++;
+    }
+
+    private void StartRotation(int slot)
+    {
+        eulerAngles[slot] = eulerTargets[slot].LocalEulerAngles;
+        // Nothing written yet: a rotation that is no unit quaternion never matches the transform's.
+        writtenRotations[slot] = default;
     }
 }

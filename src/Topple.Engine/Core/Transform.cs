@@ -53,22 +53,40 @@ public sealed class Transform
         }
     }
 
+    // Writing what is already there, bit for bit, moves nothing: the transform stays clean and nobody is told. A clip
+    // holding a bone still writes it every frame, and a held pose then costs its parts no re-filing and no vertex writes.
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (SameBits(localPosition, value)) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (SameBits(localRotation, normalized)) return;
+            localRotation = normalized;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (SameBits(localScale, value)) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -150,8 +168,10 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        var normalized = Quaternion.Normalize(rotation);
+        if (SameBits(localPosition, position) && SameBits(localRotation, normalized)) return;
         localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
+        localRotation = normalized;
         MarkDirty();
     }
 
@@ -178,6 +198,14 @@ public sealed class Transform
     }
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
+
+    // Bits, not values: a zero of the other sign or another NaN is a change (it can reach the matrices differently).
+    internal static bool SameBits(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    internal static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 
     /// <summary>
     /// Tells <paramref name="listener"/> of the first move after each time the world matrix was brought up to date.

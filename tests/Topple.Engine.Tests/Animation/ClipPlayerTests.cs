@@ -285,6 +285,90 @@ public class ClipPlayerTests
                 Near(v == vector && a == axis ? 45f : start[v][a], actual[v][a]);
     }
 
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("euler angles")]
+    [InlineData("rotation")]
+    [InlineData("rotation turned there and back")]
+    [InlineData("position and rotation")]
+    [InlineData("another clip")]
+    public void A_held_rotation_stays_what_the_clip_says_whatever_turned_the_bone_between_frames(string turn)
+    {
+        var rig = Make();
+        var held = new Vector3(0f, 30f, 45f);
+        rig.Player.AddClip("hold", new Clip(1f, loop: true)
+            .SetCurve("Root", "localEulerAngles.y", Curve.Constant(held.Y))
+            .SetCurve("Root", "localEulerAngles.z", Curve.Constant(held.Z)));
+        rig.Player.AddClip("other", new Clip(1f, loop: true).SetCurve("Root", "localEulerAngles.z", Curve.Constant(90f)));
+        rig.Player.Play("hold");
+        rig.Host.RunFrames(2);
+        var expected = rig.Root.Transform.LocalRotation;
+
+        var bone = rig.Root.Transform;
+        switch (turn)
+        {
+            case "euler angles": bone.LocalEulerAngles = new Vector3(0f, 10f, 0f); break;
+            case "rotation": bone.LocalRotation = Quaternion.Identity; break;
+            case "rotation turned there and back":
+                bone.LocalRotation = Quaternion.Identity;
+                bone.LocalRotation = expected;
+                break;
+            case "position and rotation": bone.SetLocalPositionAndRotation(Vector3.One, Quaternion.Identity); break;
+            case "another clip":
+                rig.Player.Play("other");
+                rig.Host.RunFrames(1);
+                rig.Player.Play("hold");
+                break;
+        }
+        rig.Host.RunFrames(1);
+
+        Assert.Equal(expected, bone.LocalRotation);
+        Near(held.Y, bone.LocalEulerAngles.Y);
+        Near(held.Z, bone.LocalEulerAngles.Z);
+    }
+
+    [Theory]
+    [InlineData("nothing", "first")]
+    [InlineData("the first renamed", "second")]
+    [InlineData("the second put first", "second")]
+    [InlineData("the first given another parent", "second")]
+    [InlineData("the first destroyed", "second")]
+    [InlineData("a third made", "first")]
+    [InlineData("a curve set", "first, and the third raised")]
+    [InlineData("a picture added", "first, and the third hidden")]
+    public void A_clip_played_again_finds_what_its_paths_lead_to_now(string change, string written)
+    {
+        var rig = Make();
+        var second = new SceneObject("Root", rig.Character);
+        var third = new SceneObject("Third", rig.Character);
+        var clip = new Clip(1f, loop: true)
+            .SetCurve("Root", "localPosition.x", Curve.Constant(5f))
+            .SetCurve("Third", "visible", Curve.Constant(0f));
+        rig.Player.AddClip("clip", clip);
+        rig.Player.Play("clip");
+        rig.Host.RunFrames(1);
+        rig.Root.Transform.LocalPosition = Vector3.Zero;
+
+        switch (change)
+        {
+            case "the first renamed": rig.Root.Name = "Left"; break;
+            case "the second put first": second.SetSiblingIndex(0); break;
+            case "the first given another parent": rig.Root.SetParent(null); break;
+            case "the first destroyed": rig.Root.Destroy(); rig.Host.RunFrames(1); break;
+            case "a third made": _ = new SceneObject("Root", rig.Character); break;
+            case "a curve set": clip.SetCurve("Third", "localPosition.y", Curve.Constant(3f)); break;
+            case "a picture added": third.AddComponent(new Topple.Engine.Rendering.SpritePart()); break;
+        }
+        rig.Player.Play("clip");
+        rig.Host.RunFrames(1);
+
+        // A destroyed object is left where the clip last put it.
+        if (rig.Root.IsAlive) Assert.Equal(written.StartsWith("first", StringComparison.Ordinal) ? 5f : 0f, rig.Root.Transform.LocalPosition.X);
+        Assert.Equal(written == "second" ? 5f : 0f, second.Transform.LocalPosition.X);
+        if (written.EndsWith("hidden", StringComparison.Ordinal)) Assert.False(third.GetComponent<Topple.Engine.Rendering.SpritePart>()!.Visible);
+        Assert.Equal(written.EndsWith("raised", StringComparison.Ordinal) ? 3f : 0f, third.Transform.LocalPosition.Y);
+    }
+
     [Fact]
     public void Destroyed_players_leave_the_module_and_one_added_later_takes_in_the_players_already_there()
     {

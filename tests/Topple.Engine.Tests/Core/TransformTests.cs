@@ -173,4 +173,51 @@ public class TransformTests
             Assert.True((o.IsAlive && o.IsDescendantOf(root)) == (o.Transform.Version != before[i]), $"{o.Name} after '{change}'");
         }
     }
+
+    [Theory]
+    [InlineData("position, the same", false)]
+    [InlineData("position, x moved", true)]
+    [InlineData("position, a zero of the other sign", true)]
+    [InlineData("rotation, the same", false)]
+    [InlineData("rotation, the same scaled (normalised to the same)", false)]
+    [InlineData("rotation, turned", true)]
+    [InlineData("euler angles, the same", false)]
+    [InlineData("scale, the same", false)]
+    [InlineData("scale, z grown", true)]
+    [InlineData("position and rotation, the same", false)]
+    [InlineData("position and rotation, rotation turned", true)]
+    public void A_write_tells_the_listeners_and_the_children_only_when_it_changes_a_bit(string write, bool moves)
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent);
+        var at = parent.Transform;
+        at.LocalPosition = new Vector3(1f, 0f, 2f);
+        at.LocalEulerAngles = new Vector3(0f, 30f, 10f);
+        at.LocalScale = new Vector3(2f, 2f, 2f);
+        var listener = new Counting();
+        at.AddListener(listener);
+        var world = child.Transform.LocalToWorldMatrix;
+        var version = child.Transform.Version;
+        var rotation = at.LocalRotation;
+
+        switch (write)
+        {
+            case "position, the same": at.LocalPosition = new Vector3(1f, 0f, 2f); break;
+            case "position, x moved": at.LocalPosition = new Vector3(1.5f, 0f, 2f); break;
+            case "position, a zero of the other sign": at.LocalPosition = new Vector3(1f, -0f, 2f); break;
+            case "rotation, the same": at.LocalRotation = rotation; break;
+            case "rotation, the same scaled (normalised to the same)": at.LocalRotation = Quaternion.Normalize(rotation); break;
+            case "rotation, turned": at.LocalRotation = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f); break;
+            case "euler angles, the same": at.LocalEulerAngles = new Vector3(0f, 30f, 10f); break;
+            case "scale, the same": at.LocalScale = new Vector3(2f, 2f, 2f); break;
+            case "scale, z grown": at.LocalScale = new Vector3(2f, 2f, 3f); break;
+            case "position and rotation, the same": at.SetLocalPositionAndRotation(new Vector3(1f, 0f, 2f), rotation); break;
+            case "position and rotation, rotation turned": at.SetLocalPositionAndRotation(new Vector3(1f, 0f, 2f), Quaternion.Identity); break;
+        }
+
+        Assert.Equal(moves ? 1 : 0, listener.Told);
+        Assert.Equal(moves, child.Transform.Version != version);
+        if (!moves) Assert.Equal(world, child.Transform.LocalToWorldMatrix);
+    }
 }
