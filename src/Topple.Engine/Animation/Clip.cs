@@ -20,6 +20,9 @@ public sealed class Clip
 
     public float Length { get; }
 
+    /// <summary>Rises with every curve set, so a binding made for the clip knows to bind it again.</summary>
+    internal int Version { get; private set; }
+
     public bool Loop { get; }
 
     public IReadOnlyList<ClipCurve> Curves => curves;
@@ -56,6 +59,7 @@ public sealed class Clip
         ArgumentException.ThrowIfNullOrEmpty(property);
         ArgumentNullException.ThrowIfNull(curve);
         var entry = new ClipCurve(path, property, componentType, curve);
+        Version++;
         for (var i = 0; i < curves.Count; i++)
         {
             var existing = curves[i];

@@ -6,7 +6,9 @@ namespace Topple.Engine.Animation;
 /// <summary>
 /// A clip's curves tied to the objects and components of one animated object. Resolved when the clip starts
 /// playing; applying it each frame only evaluates curves and writes floats. The arrays are reused from one
-/// resolution to the next, so playing the same clip again allocates nothing.
+/// resolution to the next, so playing the same clip again allocates nothing, and a clip started again while no object
+/// was made, renamed, moved among its siblings, given another parent or destroyed, no component added or destroyed
+/// and no curve set anywhere keeps the objects it found: a figure entering a state looks up no path by name.
 /// </summary>
 internal sealed class ClipBinding
 {
@@ -19,6 +21,8 @@ internal sealed class ClipBinding
     private Quaternion[] writtenRotations;
     private int eulerCount;
     private bool warned;
+    private Clip? boundClip;
+    private (int Shape, int Parents, int Curves) boundAt;
 
     /// <summary>A binding with room for <paramref name="curves"/> curves, so resolving a clip of that many allocates nothing.</summary>
     public ClipBinding(int curves = 0)
@@ -42,6 +46,16 @@ internal sealed class ClipBinding
 
     public void Resolve(Clip clip, string clipName, Component owner)
     {
+        var objects = owner.Runtime.Objects;
+        var at = (objects.ShapeVersion, objects.ParentsVersion, clip.Version);
+        if (ReferenceEquals(boundClip, clip) && boundAt == at)
+        {
+            // The same objects: each rotation starts again from the angles its object has now, as a new binding's would.
+            for (var i = 0; i < eulerCount; i++) StartRotation(i);
+            return;
+        }
+        boundClip = clip;
+        boundAt = at;
         var count = clip.Curves.Count;
         if (writers.Length < count)
         {
@@ -139,9 +153,14 @@ internal sealed class ClipBinding
         for (var i = 0; i < eulerCount; i++)
             if (eulerTargets[i] == transform) return i;
         eulerTargets[eulerCount] = transform;
-        eulerAngles[eulerCount] = transform.LocalEulerAngles;
-        // Nothing written yet: a rotation that is no unit quaternion never matches the transform's.
-        writtenRotations[eulerCount] = default;
+        StartRotation(eulerCount);
         return eulerCount++;
+    }
+
+    private void StartRotation(int slot)
+    {
+        eulerAngles[slot] = eulerTargets[slot].LocalEulerAngles;
+        // Nothing written yet: a rotation that is no unit quaternion never matches the transform's.
+        writtenRotations[slot] = default;
     }
 }

@@ -94,6 +94,7 @@ public abstract class Component
     {
         if (owner is null || Destroyed) return;
         Destroyed = true;
+        owner.Runtime.Objects.NoteShapeChanged();
         owner.Runtime.Lifecycle.MarkDestroyed(this);
     }
 

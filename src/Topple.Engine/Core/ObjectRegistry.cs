@@ -33,6 +33,7 @@ public sealed class ObjectRegistry
     {
         objects.Add(obj);
         Version++;
+        ShapeVersion++;
     }
 
     internal void NoteChanged() => Version++;
@@ -41,6 +42,15 @@ public sealed class ObjectRegistry
     internal int ParentsVersion { get; private set; }
 
     internal void NoteReparented() => ParentsVersion++;
+
+    /// <summary>
+    /// Rises whenever what a path of child names or a look-up of an object's components could find changes, other than
+    /// by a change of parent: an object made, renamed, put elsewhere among its siblings or destroyed, a component added
+    /// or destroyed. A clip bound to the objects along its paths stays bound while this and <see cref="ParentsVersion"/> stay.
+    /// </summary>
+    internal int ShapeVersion { get; private set; }
+
+    internal void NoteShapeChanged() => ShapeVersion++;
 
     internal void NoteRemoved() => hasDead = true;
 

@@ -13,6 +13,7 @@ public sealed class SceneObject
     private SceneObject? parent;
     private bool activeSelf = true;
     private string tag = UntaggedTag;
+    private string name;
 
     public SceneObject(string name, SceneObject? parent = null)
         : this(Runtime.Current, name, parent)
@@ -22,7 +23,7 @@ public sealed class SceneObject
     public SceneObject(Runtime runtime, string name, SceneObject? parent = null)
     {
         Runtime = runtime;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
         if (parent is not null && !parent.IsAlive) throw new InvalidOperationException($"Cannot create '{name}' under destroyed '{parent.Name}'.");
         Scene = parent?.Scene ?? runtime.Scenes.SceneForNewObjects;
@@ -38,7 +39,17 @@ public sealed class SceneObject
 
     public Runtime Runtime { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            name = value;
+            // Paths through it now lead elsewhere.
+            Runtime.Objects.NoteShapeChanged();
+        }
+    }
 
     public string Tag
     {
@@ -142,6 +153,8 @@ public sealed class SceneObject
 
     public void SetSiblingIndex(int index)
     {
+        // Of two children of one name, a path finds the first.
+        Runtime.Objects.NoteShapeChanged();
         if (parent is null) { Scene.MoveRoot(this, index); return; }
         parent.RemoveChild(this);
         parent.InsertChild(Math.Clamp(index, 0, parent.children.Count), this);
@@ -181,6 +194,7 @@ public sealed class SceneObject
         components.Add(component);
         ComponentsVersion++;
         Runtime.Objects.NoteChanged();
+        Runtime.Objects.NoteShapeChanged();
         Runtime.Lifecycle.Register(component);
         return component;
     }
@@ -243,6 +257,7 @@ public sealed class SceneObject
     {
         if (!IsAlive) return;
         MarkDead();
+        Runtime.Objects.NoteShapeChanged();
         Runtime.Lifecycle.MarkDestroyed(this);
     }
 
@@ -257,6 +272,7 @@ public sealed class SceneObject
     internal void Detach()
     {
         IsAlive = false;
+        Runtime.Objects.NoteShapeChanged();
         if (parent is null) Scene.RemoveRoot(this);
         else parent.RemoveChild(this);
         parent = null;

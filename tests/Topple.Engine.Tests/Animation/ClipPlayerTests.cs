@@ -327,6 +327,48 @@ public class ClipPlayerTests
         Near(held.Z, bone.LocalEulerAngles.Z);
     }
 
+    [Theory]
+    [InlineData("nothing", "first")]
+    [InlineData("the first renamed", "second")]
+    [InlineData("the second put first", "second")]
+    [InlineData("the first given another parent", "second")]
+    [InlineData("the first destroyed", "second")]
+    [InlineData("a third made", "first")]
+    [InlineData("a curve set", "first, and the third raised")]
+    [InlineData("a picture added", "first, and the third hidden")]
+    public void A_clip_played_again_finds_what_its_paths_lead_to_now(string change, string written)
+    {
+        var rig = Make();
+        var second = new SceneObject("Root", rig.Character);
+        var third = new SceneObject("Third", rig.Character);
+        var clip = new Clip(1f, loop: true)
+            .SetCurve("Root", "localPosition.x", Curve.Constant(5f))
+            .SetCurve("Third", "visible", Curve.Constant(0f));
+        rig.Player.AddClip("clip", clip);
+        rig.Player.Play("clip");
+        rig.Host.RunFrames(1);
+        rig.Root.Transform.LocalPosition = Vector3.Zero;
+
+        switch (change)
+        {
+            case "the first renamed": rig.Root.Name = "Left"; break;
+            case "the second put first": second.SetSiblingIndex(0); break;
+            case "the first given another parent": rig.Root.SetParent(null); break;
+            case "the first destroyed": rig.Root.Destroy(); rig.Host.RunFrames(1); break;
+            case "a third made": _ = new SceneObject("Root", rig.Character); break;
+            case "a curve set": clip.SetCurve("Third", "localPosition.y", Curve.Constant(3f)); break;
+            case "a picture added": third.AddComponent(new Topple.Engine.Rendering.SpritePart()); break;
+        }
+        rig.Player.Play("clip");
+        rig.Host.RunFrames(1);
+
+        // A destroyed object is left where the clip last put it.
+        if (rig.Root.IsAlive) Assert.Equal(written.StartsWith("first", StringComparison.Ordinal) ? 5f : 0f, rig.Root.Transform.LocalPosition.X);
+        Assert.Equal(written == "second" ? 5f : 0f, second.Transform.LocalPosition.X);
+        if (written.EndsWith("hidden", StringComparison.Ordinal)) Assert.False(third.GetComponent<Topple.Engine.Rendering.SpritePart>()!.Visible);
+        Assert.Equal(written.EndsWith("raised", StringComparison.Ordinal) ? 3f : 0f, third.Transform.LocalPosition.Y);
+    }
+
     [Fact]
     public void Destroyed_players_leave_the_module_and_one_added_later_takes_in_the_players_already_there()
     {
