@@ -23,6 +23,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly UncoveredView uncovered = new();
     private ShaderLibrary shaders = null!;
     private ViewTarget target = null!;
+    private ScreenLayerShaders screenShaders = null!;
     private bool loaded;
 
     /// <summary>Touches nothing native until its first frame, which loads the shaders: it may be made before the window opens.</summary>
@@ -50,6 +51,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             shaders = new ShaderLibrary(log);
             target = new ViewTarget(log);
+            screenShaders = new ScreenLayerShaders(log);
             loaded = true;
         }
         application.ApplyPacing();
@@ -175,6 +177,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         var quads = layer.Quads;
         var blending = true;
+        screenShaders.Use(solid: false);
         for (var i = 0; i < quads.Length; i++)
         {
             var quad = quads[i];
@@ -188,6 +191,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 if (solid) Rlgl.DisableColorBlend();
                 else Rlgl.EnableColorBlend();
+                screenShaders.Use(solid);
                 blending = !solid;
             }
             if (quad.Rotation != 0f)
@@ -213,6 +217,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var source = new RlRectangle(quad.Source.X, quad.Source.Y, quad.Source.Width, quad.Source.Height);
             RL.DrawTexturePro(textures.Get(quad.Texture), source, rect, Vector2.Zero, 0f, colour);
         }
+        screenShaders.End();
         if (blending) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -258,5 +263,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (!loaded) return;
         shaders.Dispose();
         target.Dispose();
+        screenShaders.Dispose();
     }
 }

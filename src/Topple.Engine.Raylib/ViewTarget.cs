@@ -22,7 +22,9 @@ internal sealed class ViewTarget : IDisposable
     private readonly int sourceSizeLocation;
     private readonly int texelSizeLocation;
     private readonly int scaleLocation;
-    private readonly int flatHalfLocation;
+    private readonly int halfScaleLocation;
+    private readonly int texelShiftLocation;
+    private readonly int cellShiftLocation;
     private readonly UncoveredView uncovered = new();
     private RenderTexture2D target;
     private TextureFilter filter = TextureFilter.Point;
@@ -31,7 +33,7 @@ internal sealed class ViewTarget : IDisposable
     {
         plain = RL.LoadShaderFromMemory(null, PlainCopyShader.Fragment);
         if (!RL.IsShaderValid(plain)) log.Error("Renderer: the plain copy shader did not compile; the view is copied with raylib's own");
-        sharp = RL.LoadShaderFromMemory(null, SharpScaleShader.Fragment);
+        sharp = RL.LoadShaderFromMemory(SharpScaleShader.Vertex, SharpScaleShader.Fragment);
         if (!RL.IsShaderValid(sharp))
         {
             log.Error("Renderer: the sharp scaling shader did not compile; the view is scaled by nearest pixels");
@@ -40,7 +42,9 @@ internal sealed class ViewTarget : IDisposable
         sourceSizeLocation = RL.GetShaderLocation(sharp, "sourceSize");
         texelSizeLocation = RL.GetShaderLocation(sharp, "texelSize");
         scaleLocation = RL.GetShaderLocation(sharp, "scale");
-        flatHalfLocation = RL.GetShaderLocation(sharp, "flatHalf");
+        halfScaleLocation = RL.GetShaderLocation(sharp, "halfScale");
+        texelShiftLocation = RL.GetShaderLocation(sharp, "texelShift");
+        cellShiftLocation = RL.GetShaderLocation(sharp, "cellShift");
     }
 
     /// <summary>The part of the target in use this frame, in texels.</summary>
@@ -87,7 +91,10 @@ internal sealed class ViewTarget : IDisposable
             RL.SetShaderValue(sharp, sourceSizeLocation, size, ShaderUniformDataType.Vec2);
             RL.SetShaderValue(sharp, texelSizeLocation, Vector2.One / size, ShaderUniformDataType.Vec2);
             RL.SetShaderValue(sharp, scaleLocation, new Vector2(scale), ShaderUniformDataType.Vec2);
-            RL.SetShaderValue(sharp, flatHalfLocation, new Vector2(MathF.Max(0.5f - 0.5f / scale, 0f)), ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(sharp, halfScaleLocation, new Vector2(scale / 2f), ShaderUniformDataType.Vec2);
+            var shift = scale >= 1f ? 0.5f : 0f;
+            RL.SetShaderValue(sharp, texelShiftLocation, new Vector2(shift), ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(sharp, cellShiftLocation, new Vector2(0.5f - shift), ShaderUniformDataType.Vec2);
         }
         // The view covers what it is drawn over: copied, not blended, which saves a read of every window pixel.
         Rlgl.DrawRenderBatchActive();
