@@ -13,7 +13,7 @@ namespace Topple.Engine.Navigation;
 /// at the next frame's end, but only if its outline changed: an obstacle sinking straight down keeps its hole, and
 /// nobody's path goes stale for it, until it is gone. Any change of the carving makes the paths that pass near it stale.
 /// </remarks>
-public sealed class NavObstacle : Component
+public sealed class NavObstacle : Component, ITransformListener
 {
     private Vector3 center;
     private Vector3 size = Vector3.One;
@@ -23,6 +23,12 @@ public sealed class NavObstacle : Component
     internal readonly Footprint Measured = new();
     internal bool IsCarved;
     internal int MeasuredVersion = int.MinValue;
+
+    // Whether its object (or an ancestor) moved since the outline was last measured: the transform tells a listener
+    // of the first move after each read, so the many obstacles standing still are passed over without a look at it.
+    internal bool Moved = true;
+
+    void ITransformListener.TransformMoved() => Moved = true;
 
     /// <summary>Centre of the carved box in the object's local space.</summary>
     public Vector3 Center
@@ -41,6 +47,8 @@ public sealed class NavObstacle : Component
     /// <summary>Re-measures the outline if the object moved or the box changed; true when it covers other ground now.</summary>
     internal bool Remeasure()
     {
+        if (!Moved && MeasuredVersion != int.MinValue) return false;
+        Moved = false;
         var transform = Transform;
         var version = transform.Version;
         if (version == MeasuredVersion) return false;

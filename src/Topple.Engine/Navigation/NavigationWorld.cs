@@ -143,6 +143,7 @@ public sealed class NavigationWorld : RuntimeModule
         if (obstacle.World == this) return;
         obstacle.World = this;
         obstacle.MeasuredVersion = int.MinValue;
+        obstacle.Transform.AddListener(obstacle);
         obstacles.Add(obstacle);
     }
 
@@ -150,6 +151,7 @@ public sealed class NavigationWorld : RuntimeModule
     {
         if (obstacle.World != this) return;
         obstacle.World = null;
+        obstacle.Transform.RemoveListener(obstacle);
         obstacles.Remove(obstacle);
         if (mesh is not null) carver.Uncarve(mesh, obstacle);
     }

@@ -197,4 +197,40 @@ public class PathPlanningTests
         Assert.True(blocksTheLine == agent.Corners.Length > 2, because);
         Assert.False(rig.World.IsWalkable(holder.Transform.Position, 0f), because);
     }
+
+    [Theory]
+    [InlineData("its own object moved")]
+    [InlineData("its parent turned")]
+    [InlineData("it moved while switched off")]
+    public void A_carved_obstacle_is_carved_again_where_a_move_puts_it(string how)
+    {
+        // The 30 x 4 wall of the case above, first along the line z = 62, then over the point (50, 50).
+        var rig = new NavRig();
+        var holder = new Topple.Engine.Core.SceneObject(rig.Runtime, "Holder");
+        holder.Transform.Position = new Vector3(50f, 0f, 62f);
+        holder.Transform.LocalScale = new Vector3(30f, 4f, 4f);
+        var box = new Topple.Engine.Core.SceneObject(rig.Runtime, "Box", holder);
+        var obstacle = box.AddComponent(new NavObstacle { Size = Vector3.One });
+        var point = new Vector3(50f, 0f, 50f);
+        rig.Step(2);
+        Assert.True(rig.World.IsWalkable(point, 0f), how);
+
+        switch (how)
+        {
+            case "its own object moved": box.Transform.Position = point; break;
+            case "its parent turned": holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); break;
+            default:
+                obstacle.Enabled = false;
+                rig.Step();
+                box.Transform.Position = point;
+                rig.Step();
+                Assert.True(rig.World.IsWalkable(point, 0f), how);
+                obstacle.Enabled = true;
+                break;
+        }
+        rig.Step();
+
+        Assert.False(rig.World.IsWalkable(point, 0f), how);
+        Assert.True(rig.World.IsWalkable(new Vector3(70f, 0f, 62f), 0f), how);
+    }
 }
