@@ -42,6 +42,10 @@ public sealed class Lifecycle
             if (!component.Destroyed) TryCreate(component);
         }
         pendingCreate.Clear();
+        // All that lives may be destroyed in one frame: the queues take that room as things are built, not when a
+        // crowd is knocked out at once for the first time.
+        destroyQueue.EnsureCapacity(LiveComponentCount);
+        objectDestroyQueue.EnsureCapacity(runtime.Objects.Count);
     }
 
     /// <summary>Forgets components of a build that failed: they never ran a hook, so they leave silently.</summary>

@@ -17,14 +17,26 @@ internal sealed class Bridges
     private byte[] marked;
     private long[] links = new long[64];
 
-    public Bridges(int cells) => marked = new byte[cells];
+    public Bridges(int cells)
+    {
+        marked = new byte[cells];
+        Resize(links.Length);
+    }
 
     /// <summary>Moves there is room for before the list grows.</summary>
     public int Room => links.Length;
 
     public void Reserve(int moves)
     {
-        if (links.Length < moves) Array.Resize(ref links, moves);
+        if (links.Length < moves) Resize(moves);
+    }
+
+    // A mend takes away or makes at most every move there is room for, so its lists keep that room too.
+    private void Resize(int moves)
+    {
+        Array.Resize(ref links, moves);
+        Removed.EnsureCapacity(moves);
+        Added.EnsureCapacity(moves);
     }
 
     public int Count { get; private set; }
@@ -205,7 +217,7 @@ internal sealed class Bridges
 
     private void Add(int from, int to)
     {
-        if (Count == links.Length) Array.Resize(ref links, Count * 2);
+        if (Count == links.Length) Resize(Count * 2);
         links[Count++] = ((long)from << 32) | (uint)to;
         marked[from] = 1;
     }

@@ -45,7 +45,7 @@ internal sealed class GridSearch
         bridges = links;
         clearances = grid.Clearance2;
         width = grid.Width;
-        stamp = SearchNode.Renew(ref nodes, stamp, grid.CellCount, open);
+        stamp = SearchNode.Renew(ref nodes, stamp, grid, open, [Cells]);
         Cells.Clear();
         (start, goal, threshold) = (from, to, clearance);
         open.Clear();

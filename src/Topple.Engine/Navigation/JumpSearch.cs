@@ -44,7 +44,7 @@ internal sealed class JumpSearch
         bridges = links;
         clearances = grid.Clearance2;
         width = grid.Width;
-        stamp = SearchNode.Renew(ref nodes, stamp, grid.CellCount, open);
+        stamp = SearchNode.Renew(ref nodes, stamp, grid, open, [path, dense]);
         (start, goal, threshold) = (from, to, clearance);
         open.Clear();
         nodes[start] = new SearchNode { Cost = 0f, Parent = start, Seen = stamp };

@@ -11,14 +11,19 @@ internal struct SearchNode
     public int Seen;
     public int Closed;
 
-    /// <summary>Makes the buffers ready for a new search over <paramref name="cells"/> cells and returns its number.</summary>
-    public static int Renew(ref SearchNode[] nodes, int stamp, int cells, OpenList open)
+    /// <summary>
+    /// Makes the buffers ready for a new search over the cells of <paramref name="grid"/> and returns its number; the
+    /// lists a found path is traced into get room for a path that crosses the field back and forth twice.
+    /// </summary>
+    public static int Renew(ref SearchNode[] nodes, int stamp, NavField grid, OpenList open, ReadOnlySpan<List<int>> paths)
     {
+        var cells = grid.CellCount;
         if (nodes.Length != cells)
         {
             nodes = new SearchNode[cells];
             // Most cells enter the heap at most a few times; one per cell covers all but the longest searches.
             open.Reserve(cells);
+            foreach (var path in paths) path.EnsureCapacity(2 * (grid.Width + grid.Height));
             stamp = 0;
         }
         if (++stamp < int.MaxValue) return stamp;

@@ -19,6 +19,9 @@ internal sealed class BodyMover
 
     public BodyMover(PhysicsWorld world) => this.world = world;
 
+    /// <summary>Room for every collider of the world among a move's candidates.</summary>
+    public void Reserve(int colliders) => candidates.EnsureCapacity(colliders);
+
     /// <summary>Solid pairs that blocked or pushed a body in this step; the pair tracker reads them as contacts.</summary>
     public List<(Collider Own, Collider Other)> Touched { get; } = new();
 

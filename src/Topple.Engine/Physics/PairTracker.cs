@@ -78,6 +78,7 @@ internal sealed class PairTracker
         // An exit, an enter and a stay per trigger pair, and a contact's begin.
         reports.EnsureCapacity(2 * colliders);
         touched.EnsureCapacity(colliders);
+        candidates.EnsureCapacity(colliders);
     }
 
     public void BuildReports()

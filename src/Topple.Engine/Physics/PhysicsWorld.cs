@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : RuntimeModule
         mover = new BodyMover(this);
         pairs = new PairTracker(this, mover.Touched);
         queries = new WorldQueries(this);
+        ReserveForIds();
     }
 
     public override int Order => ModuleOrder.Physics;
@@ -126,13 +127,28 @@ public sealed class PhysicsWorld : RuntimeModule
     {
         if (collider.World == this) { collider.PendingRemoval = false; return; }
         var id = freeIds.Count > 0 ? freeIds.Pop() : idCount++;
-        if (id >= colliders.Length) Array.Resize(ref colliders, colliders.Length * 2);
+        if (id >= colliders.Length)
+        {
+            Array.Resize(ref colliders, colliders.Length * 2);
+            ReserveForIds();
+        }
         colliders[id] = collider;
         (collider.CachedTransform ??= collider.Transform).AddListener(collider);
         collider.World = this;
         collider.Id = id;
         collider.PendingRemoval = false;
         collider.ShapeChanged();
+    }
+
+    // Free ids, removals and moves of a step, and the candidates of a move or a query, are each at most one per id, so
+    // they grow with the ids, not when a crowd is knocked out, set moving or gathered in one place for the first time.
+    private void ReserveForIds()
+    {
+        freeIds.EnsureCapacity(colliders.Length);
+        pendingRemovals.EnsureCapacity(colliders.Length);
+        moved.EnsureCapacity(colliders.Length);
+        mover.Reserve(colliders.Length);
+        queries.Reserve(colliders.Length);
     }
 
     private void Unregister(Collider collider)

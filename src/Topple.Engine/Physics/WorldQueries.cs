@@ -14,6 +14,9 @@ internal sealed class WorldQueries
 
     public WorldQueries(PhysicsWorld world) => this.world = world;
 
+    /// <summary>Room for every collider of the world among a query's candidates.</summary>
+    public void Reserve(int colliders) => candidates.EnsureCapacity(colliders);
+
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float distance, ulong layerMask, List<PhysicsHit> results, bool includeTriggers)
     {
         results.Clear();

@@ -29,10 +29,11 @@ public abstract class Renderer : Component, ITransformListener
     internal bool GridQueued;
     internal Mesh? FiledMesh;
 
-    // How a mesh holds on to this renderer while it is filed by it: made once, so a swap of meshes allocates nothing.
-    private WeakReference<Renderer>? meshHandle;
+    // How a mesh holds on to this renderer while it is filed by it: made with the renderer, so neither a swap of
+    // meshes nor its first showing in play (an effect's part built switched off) allocates anything.
+    internal readonly WeakReference<Renderer> MeshHandle;
 
-    internal WeakReference<Renderer> MeshHandle => meshHandle ??= new WeakReference<Renderer>(this);
+    protected Renderer() => MeshHandle = new WeakReference<Renderer>(this);
 
     /// <summary>The world-space box enclosing what this renderer draws.</summary>
     public abstract Bounds WorldBounds { get; }

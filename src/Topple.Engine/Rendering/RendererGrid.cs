@@ -37,6 +37,8 @@ internal sealed class RendererGrid
     private int[] versionById = new int[256];
     private int idCount;
 
+    public RendererGrid() => ReserveForIds();
+
     public int Count => idCount - freeIds.Count;
 
     /// <summary>One past the highest id given out so far.</summary>
@@ -79,11 +81,21 @@ internal sealed class RendererGrid
             Array.Resize(ref boundsById, byId.Length);
             Array.Resize(ref worldById, byId.Length);
             Array.Resize(ref versionById, byId.Length);
+            ReserveForIds();
         }
         byId[id] = renderer;
         renderer.GridId = id;
         renderer.Transform.AddListener(renderer);
         Queue(renderer);
+    }
+
+    // Free ids, the queue of moved renderers and the wide ones are each at most one per id, so they grow with the ids,
+    // not when a burst of effects switches off (or a crowd moves) at once for the first time.
+    private void ReserveForIds()
+    {
+        freeIds.EnsureCapacity(byId.Length);
+        moved.EnsureCapacity(byId.Length);
+        wide.EnsureCapacity(byId.Length);
     }
 
     public void Remove(Renderer renderer)

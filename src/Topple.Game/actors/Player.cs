@@ -25,6 +25,7 @@ public partial class Player : BodyState
     private static readonly ProcessStatic<Dictionary<(float From, float To), Clip>> growthClips = new(() => new());
 
     private readonly List<string> killObjeIDs = new();
+    private int[] levelLayers = [];
     private long moneyValue;
     private bool facingRight;
 
@@ -206,7 +207,15 @@ public partial class Player : BodyState
         anim = SceneObject.GetComponent<ClipPlayer>();
         skinAnimator = skin is { IsAlive: true } ? skin.SceneObject.GetComponent<AnimationController>() : null;
         level = getLevelFromMoney(moneyValue);
+        // The collision layer of each level is looked up by its name now, so a level-up in play builds no name.
+        if (PlayerDataManager.Instance?.dataList is { } levels)
+        {
+            levelLayers = new int[levels.Count];
+            for (var i = 0; i < levels.Count; i++) levelLayers[i] = Runtime.Layers.NameToLayer(collisionLayerName(i));
+        }
         setupLevel(level, false);
+        // Each kind of thing is kept once, so the catalogue's size is all the room the list of knocked-out kinds needs.
+        killObjeIDs.EnsureCapacity(ObjeSkinDataManager.Instance?.dataList.Count ?? 0);
         // The clip of each step of the level table is made now, not at the level-up in the middle of play.
         // So is this character's entry for them, so a first level-up only swaps its clip in.
         if (PlayerDataManager.Instance?.dataList is { } rows)
@@ -244,17 +253,28 @@ public partial class Player : BodyState
 
     private void setCollisionLayer(SceneObject collision, int value)
     {
-        var name = collisionLayerName(value);
-        var layer = Runtime.Layers.NameToLayer(name);
+        var layer = (uint)value < (uint)levelLayers.Length ? levelLayers[value] : Runtime.Layers.NameToLayer(collisionLayerName(value));
         if (layer >= 0) collision.Layer = layer;
-        else Log.Warning($"{Name}: there is no physics layer '{name}'; its collider keeps its layer.");
+        else Log.Warning($"{Name}: there is no physics layer '{collisionLayerName(value)}'; its collider keeps its layer.");
     }
 
     private Clip growthClip(float startScale, float endScale)
     {
         var clips = growthClips.Get(Runtime);
-        if (!clips.TryGetValue((startScale, endScale), out var clip)) clips[(startScale, endScale)] = clip = createGrowthClip(startScale, endScale);
+        if (clips.TryGetValue((startScale, endScale), out var clip)) return clip;
+        clip = createGrowthClip(startScale, endScale);
+        // A level-up in the middle of another grows from wherever that one had got to: such a clip is played once,
+        // and kept it would add to the shared table at every one for as long as the process runs.
+        if (isLevelScale(startScale)) clips[(startScale, endScale)] = clip;
         return clip;
+    }
+
+    private static bool isLevelScale(float scale)
+    {
+        if (PlayerDataManager.Instance?.dataList is not { } rows) return false;
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].scale == scale) return true;
+        return false;
     }
 
     /// <summary>Swells the body to three quarters of the change, settles back to half of it, then reaches the new size.</summary>
