@@ -3,7 +3,8 @@ namespace Topple.Engine.Raylib;
 /// <summary>
 /// GLSL of the box-picture material. Per vertex it reads the batch channels: channel 0 (the added colour) as
 /// raylib's vertex colour, channel 1 (the tint, its alpha the strength) as the tangent, channel 2 (opacity, in x)
-/// as the second texture coordinate. Empty texels are discarded so they write no depth.
+/// as the second texture coordinate. Empty texels are discarded so they write no depth. The view is orthographic, so
+/// nothing is interpolated with perspective: the same values, without a division per pixel on a software rasteriser.
 /// </summary>
 public static class PseudoSpriteShader
 {
@@ -17,10 +18,10 @@ public static class PseudoSpriteShader
         in vec4 vertexTangent;
         in vec2 vertexTexCoord2;
         uniform mat4 mvp;
-        out vec2 uv;
-        out vec4 addColor;
-        out vec4 dotColor;
-        out float alpha;
+        noperspective out vec2 uv;
+        noperspective out vec4 addColor;
+        noperspective out vec4 dotColor;
+        noperspective out float alpha;
         void main()
         {
             // Pictures are uploaded top row first, while v counts up from the picture's bottom edge.
@@ -34,10 +35,10 @@ public static class PseudoSpriteShader
 
     public const string Fragment = """
         #version 330
-        in vec2 uv;
-        in vec4 addColor;
-        in vec4 dotColor;
-        in float alpha;
+        noperspective in vec2 uv;
+        noperspective in vec4 addColor;
+        noperspective in vec4 dotColor;
+        noperspective in float alpha;
         uniform sampler2D _MainTex;
         out vec4 finalColor;
         void main()

@@ -8,14 +8,15 @@ namespace Topple.Engine.Raylib;
 /// The screen layer's two fragment shaders. raylib's own multiplies every pixel by a white tint besides the texel and
 /// the vertex colour, and samples its one-texel white texture for every untextured quad; on the software rasteriser
 /// both are paid per window pixel, and the solid panels are the layer's largest quads. So a solid quad is written
-/// with its vertex colour alone and every other quad with texel × vertex colour: the same pixels, with less work.
+/// with its vertex colour alone and every other quad with texel × vertex colour, both fed by
+/// <see cref="QuadVertexShader"/>: the same pixels, with less work.
 /// When either fails to compile the layer is drawn with raylib's own.
 /// </summary>
 internal sealed class ScreenLayerShaders : IDisposable
 {
     private const string FlatFragment = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
@@ -25,8 +26,8 @@ internal sealed class ScreenLayerShaders : IDisposable
 
     private const string TintedFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
+        noperspective in vec2 fragTexCoord;
+        flat in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
@@ -41,8 +42,8 @@ internal sealed class ScreenLayerShaders : IDisposable
 
     public ScreenLayerShaders(Log log)
     {
-        flat = RL.LoadShaderFromMemory(null, FlatFragment);
-        tinted = RL.LoadShaderFromMemory(null, TintedFragment);
+        flat = RL.LoadShaderFromMemory(QuadVertexShader.Source, FlatFragment);
+        tinted = RL.LoadShaderFromMemory(QuadVertexShader.Source, TintedFragment);
         valid = RL.IsShaderValid(flat) && RL.IsShaderValid(tinted);
         if (!valid) log.Error("Renderer: the screen layer's shaders did not compile; it is drawn with raylib's own");
     }

@@ -7,6 +7,7 @@ namespace Topple.Engine.Raylib;
 /// anchor on a pixel corner, so a figure at rest shows every texel on one pixel and its parts never slip against
 /// each other; a part turned or scaled keeps its true shape instead of having each corner rounded on its own.
 /// See <see cref="SpritePixels"/> for how each pixel picks its texel.
+/// The view is orthographic, so nothing is interpolated with perspective (the same values, less work per pixel).
 /// </summary>
 public static class SpriteShader
 {
@@ -21,9 +22,9 @@ public static class SpriteShader
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform vec2 viewportSize;
-        out vec2 uv;
-        out vec4 tint;
-        out vec4 dotColor;
+        noperspective out vec2 uv;
+        noperspective out vec4 tint;
+        noperspective out vec4 dotColor;
         void main()
         {
             // Pictures are uploaded top row first, while v counts up from the picture's bottom edge.
@@ -44,9 +45,9 @@ public static class SpriteShader
 
     public const string Fragment = """
         #version 330
-        in vec2 uv;
-        in vec4 tint;
-        in vec4 dotColor;
+        noperspective in vec2 uv;
+        noperspective in vec4 tint;
+        noperspective in vec4 dotColor;
         uniform sampler2D _MainTex;
         out vec4 finalColor;
         """ + SpritePixels.Functions + """

@@ -31,7 +31,7 @@ internal sealed class ViewTarget : IDisposable
 
     public ViewTarget(Log log)
     {
-        plain = RL.LoadShaderFromMemory(null, PlainCopyShader.Fragment);
+        plain = RL.LoadShaderFromMemory(QuadVertexShader.Source, PlainCopyShader.Fragment);
         if (!RL.IsShaderValid(plain)) log.Error("Renderer: the plain copy shader did not compile; the view is copied with raylib's own");
         sharp = RL.LoadShaderFromMemory(SharpScaleShader.Vertex, SharpScaleShader.Fragment);
         if (!RL.IsShaderValid(sharp))
