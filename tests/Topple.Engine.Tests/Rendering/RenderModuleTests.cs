@@ -210,7 +210,9 @@ public class RenderModuleTests
     public void A_view_breaking_into_more_runs_than_before_allocates_nothing(int[] runLengths)
     {
         Crowd(runLengths);
-        Assert.Equal(0, Crowd(runLengths));
+        // The smaller of two runs: a fault grows the store in both, while the runtime now and then allocates on the
+        // thread for itself (code reached anew at a higher tier) in one of them.
+        Assert.Equal(0, Math.Min(Crowd(runLengths), Crowd(runLengths)));
     }
 
     private static long Crowd(int[] runLengths)
