@@ -14,7 +14,7 @@ internal static class GlfwFunctions
     private static readonly byte[] CheckBytes = System.Text.Encoding.ASCII.GetBytes(Check);
 
     // Read once: the library file is megabytes, and the window, its placement and the input each look names up.
-    // Kept only once the library was found loaded, so asking too early is asked again later. A start reads it on
+    // Kept only once the library was found, so a failed look is tried again later. A start reads it on
     // another thread while it gathers the window's facts; a thread that asks meanwhile waits for that reading.
     private static readonly Lock Reading = new();
     private static volatile Dictionary<string, nint>? addresses;
@@ -52,6 +52,16 @@ internal static class GlfwFunctions
         return found;
     }
 
-    /// <summary>The raylib library file loaded into this process, or null while it is not loaded.</summary>
-    public static string? LoadedLibraryPath() => LoadedLibraries.Paths(name => name.StartsWith("libraylib", StringComparison.Ordinal)).FirstOrDefault();
+    /// <summary>
+    /// The raylib library file in this process (loaded now if it was not yet), or null when it cannot be found. The file is named by the
+    /// dynamic loader for one of its functions: the map of the process is read only where the loader cannot say, as it
+    /// is long and reading it waits for every thread that is mapping memory, which a starting runtime keeps doing.
+    /// </summary>
+    public static string? LoadedLibraryPath()
+    {
+        if (NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var raylib)
+            && NativeLibrary.TryGetExport(raylib, Check, out var function)
+            && LoadedLibraries.FileOf(function) is { } file) return file;
+        return LoadedLibraries.Paths(name => name.StartsWith("libraylib", StringComparison.Ordinal)).FirstOrDefault();
+    }
 }

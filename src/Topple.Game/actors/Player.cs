@@ -261,8 +261,20 @@ public partial class Player : BodyState
     private Clip growthClip(float startScale, float endScale)
     {
         var clips = growthClips.Get(Runtime);
-        if (!clips.TryGetValue((startScale, endScale), out var clip)) clips[(startScale, endScale)] = clip = createGrowthClip(startScale, endScale);
+        if (clips.TryGetValue((startScale, endScale), out var clip)) return clip;
+        clip = createGrowthClip(startScale, endScale);
+        // A level-up in the middle of another grows from wherever that one had got to: such a clip is played once,
+        // and kept it would add to the shared table at every one for as long as the process runs.
+        if (isLevelScale(startScale)) clips[(startScale, endScale)] = clip;
         return clip;
+    }
+
+    private static bool isLevelScale(float scale)
+    {
+        if (PlayerDataManager.Instance?.dataList is not { } rows) return false;
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].scale == scale) return true;
+        return false;
     }
 
     /// <summary>Swells the body to three quarters of the change, settles back to half of it, then reaches the new size.</summary>

@@ -67,6 +67,9 @@ public partial class GameRuleRanking : GameRule
 
     public GameRuleRanking() => state = State.Null;
 
+    /// <summary>Where this frame's plates held at the screen's edge stand, so they do not cover one another.</summary>
+    internal HeldPlates heldPlates { get; } = new();
+
     public override void Initialize(Player? myCharacter, IReadOnlyList<Player?> playerList, SceneObject? menuScreenCoverCreate, MapData? mapData, PlayerSkinData? myCharacterSkinData)
     {
         ArgumentNullException.ThrowIfNull(playerList);

@@ -135,10 +135,17 @@ public class UIPlayerInfo : Component
         var r = MathF.Max(ratio(p.X, room.X), ratio(p.Y, room.Y));
         isClamped = behind || r > 1f;
         if (isClamped) p /= r;
+        // The arrow points the way to the character even when the plate has to make way for another on the edge.
+        var way = p;
+        var position = Transform.Position;
+        if (isClamped && gameRuleRanking is { } rule)
+        {
+            var toCentre = plate.Center - new Vector2(position.X, position.Y);
+            p = rule.heldPlates.Place(Runtime.Time.FrameCount, p, toCentre, size, room);
+        }
 
-        var z = Transform.Position.Z;
-        Transform.Position = new Vector3(p + centre, z);
-        updateArrow(p, size);
+        Transform.Position = new Vector3(p + centre, position.Z);
+        updateArrow(way, size);
     }
 
     private void updateArrow(Vector2 p, Vector2 size)

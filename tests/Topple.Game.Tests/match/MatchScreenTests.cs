@@ -72,6 +72,39 @@ public class MatchScreenTests
         Assert.False(Plate(rig, far).arrow!.Enabled);
     }
 
+    [Theory]
+    [InlineData(600f, -600f, "→")] // off the right edge
+    [InlineData(-600f, 600f, "←")] // off the left edge
+    [InlineData(-900f, -900f, "↓")] // off the bottom edge: the plates make way sideways
+    public void Plates_held_on_one_edge_make_way_for_each_other_and_keep_pointing_at_their_characters(float x, float z, string glyph)
+    {
+        var rig = new MatchRig(opponents: 5);
+        rig.RunToPlay();
+        // A crowd far off one side, a step apart: their plates would all come to the same spot on the edge.
+        for (var i = 0; i < rig.Opponents.Count; i++) rig.Opponents[i].Transform.Position = MatchRig.Start + new Vector3(x + (i * 3f), 0f, z + (i * 3f));
+        rig.Host.RunFrames(2);
+
+        var safe = rig.Host.Screen.SafeArea;
+        var rects = new List<UIRect>();
+        foreach (var opponent in rig.Opponents)
+        {
+            var plate = Plate(rig, opponent);
+            var rect = plate.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(plate.isClamped, opponent.nickname);
+            Assert.Equal(glyph, plate.arrow!.Text);
+            Assert.True(rect.XMin >= safe.Left - 0.5f && rect.XMax <= safe.Right + 0.5f && rect.YMin >= safe.Top - 0.5f && rect.YMax <= safe.Bottom + 0.5f, $"{opponent.nickname} at {rect} in {safe}");
+            Assert.All(rects, other => Assert.True(rect.Intersect(other).Width * rect.Intersect(other).Height == 0f, $"{opponent.nickname} at {rect} covers {other}"));
+            rects.Add(rect);
+        }
+
+        // Once the crowd scatters back onto the screen the plates follow their characters again, wherever they stood.
+        var camera = rig.Host.Runtime.Objects.FindFirst<QuaterView>()!.targetCamera;
+        rig.Opponents[0].Transform.Position = MatchRig.Start + new Vector3(10f, 0f, 10f);
+        rig.Host.RunFrames(1);
+        Assert.False(Plate(rig, rig.Opponents[0]).isClamped);
+        Assert.Equal(camera.WorldToScreenPoint(rig.Opponents[0].Transform.Position).X, Plate(rig, rig.Opponents[0]).Transform.Position.X, 2);
+    }
+
     [Fact]
     public void A_nickname_of_twelve_wide_letters_is_drawn_smaller_to_stay_inside_its_plate_and_its_ranking_line()
     {
