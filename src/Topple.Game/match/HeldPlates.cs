@@ -19,9 +19,10 @@ internal sealed class HeldPlates
     /// <summary>
     /// Where a held plate goes: <paramref name="p"/> is its position from the screen's centre as the edge gave it,
     /// <paramref name="toCentre"/> the way from its position to the middle of its rectangle, <paramref name="room"/>
-    /// how far from the centre its position may go per axis. Returns the position slid clear of the plates before it.
+    /// how far from the centre its position may go per axis, <paramref name="onSide"/> whether the edge that holds it
+    /// is the left or right one. Returns the position slid clear of the plates before it.
     /// </summary>
-    public Vector2 Place(long frame, Vector2 p, Vector2 toCentre, Vector2 size, Vector2 room)
+    public Vector2 Place(long frame, Vector2 p, Vector2 toCentre, Vector2 size, Vector2 room, bool onSide)
     {
         if (frame != this.frame)
         {
@@ -30,7 +31,7 @@ internal sealed class HeldPlates
         }
         // A plate on the left or right edge slides up and down it, one on the top or bottom edge sideways: the
         // nearest free step along the edge either way, and with the edge full there, a row further in.
-        var axis = Share(p.X, room.X) >= Share(p.Y, room.Y) ? 1 : 0;
+        var axis = onSide ? 1 : 0;
         var across = 1 - axis;
         var along = new Vector2 { [axis] = size[axis] + gap };
         var inwards = new Vector2 { [across] = (p[across] > 0f ? -1f : 1f) * (size[across] + gap) };
@@ -66,6 +67,4 @@ internal sealed class HeldPlates
         }
         return false;
     }
-
-    private static float Share(float offset, float room) => room > 0f ? MathF.Abs(offset / room) : 0f;
 }

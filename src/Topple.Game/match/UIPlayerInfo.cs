@@ -132,7 +132,8 @@ public class UIPlayerInfo : Component
             if (MathF.Abs(p.Y) < 1e-4f) p.Y = -half.Y;
         }
         var room = half - (size * overhangScale);
-        var r = MathF.Max(ratio(p.X, room.X), ratio(p.Y, room.Y));
+        var (across, upDown) = (ratio(p.X, room.X), ratio(p.Y, room.Y));
+        var r = MathF.Max(across, upDown);
         isClamped = behind || r > 1f;
         if (isClamped) p /= r;
         // The arrow points the way to the character even when the plate has to make way for another on the edge.
@@ -141,7 +142,7 @@ public class UIPlayerInfo : Component
         if (isClamped && gameRuleRanking is { } rule)
         {
             var toCentre = plate.Center - new Vector2(position.X, position.Y);
-            p = rule.heldPlates.Place(Runtime.Time.FrameCount, p, toCentre, size, room);
+            p = rule.heldPlates.Place(Runtime.Time.FrameCount, p, toCentre, size, room, onSide: across >= upDown);
         }
 
         Transform.Position = new Vector3(p + centre, position.Z);
